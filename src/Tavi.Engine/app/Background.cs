@@ -1,0 +1,54 @@
+namespace Tavi.Engine;
+
+/// <summary>Runs I/O and decoding off the main thread. Results come back at the start of a frame, in the order of asking.</summary>
+public static class Background
+{
+    static readonly List<(Task Work, Action Finish)> jobs = [];
+    static CancellationTokenSource stopping = new();
+
+    static Background() => StaticState.StartsAs(() =>
+    {
+        jobs.Clear();
+        stopping = new();
+    });
+
+    /// <summary>How many jobs are still at work.</summary>
+    public static int Running => jobs.Count(job => !job.Work.IsCompleted);
+
+    /// <param name="work">Gets a token that is cancelled when the engine stops.</param>
+    /// <param name="finish">Gets the ended task, on the main thread; not called once the engine has stopped.</param>
+    internal static void Run<T>(Func<CancellationToken, Task<T>> work, Action<Task<T>> finish)
+    {
+        var token = stopping.Token;
+        var task = Task.Run(() => work(token), CancellationToken.None);
+        jobs.Add((task, () => finish(task)));
+    }
+
+    /// <summary>Calls back at the start of the next frame.</summary>
+    internal static void NextFrame(Action action) => jobs.Add((Task.CompletedTask, action));
+
+    internal static void Deliver()
+    {
+        using var ended = Scratch<Action>.Rent();
+        var kept = 0;
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            if (jobs[i].Work.IsCompleted)
+                ended.List.Add(jobs[i].Finish);
+            else
+                jobs[kept++] = jobs[i];
+        }
+
+        jobs.RemoveRange(kept, jobs.Count - kept);
+        foreach (var finish in ended.List)
+            Guard.Run(finish);
+    }
+
+    internal static void Stop()
+    {
+        stopping.Cancel();
+        var all = Task.WhenAll(jobs.Select(job => job.Work));
+        Task.WaitAny([all], TimeSpan.FromSeconds(5));
+        jobs.Clear();
+    }
+}

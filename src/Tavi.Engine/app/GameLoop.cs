@@ -1,0 +1,73 @@
+namespace Tavi.Engine;
+
+/// <summary>Starts the engine, steps its frames and stops it. One world runs at a time, on the thread that started it.</summary>
+public static class GameLoop
+{
+    static int mainThread;
+
+    static GameLoop() => StaticState.StartsAs(() =>
+    {
+        mainThread = 0;
+        DrawList.Clear();
+    });
+
+    /// <summary>What the last frame drew. The next frame fills the same list again.</summary>
+    public static DrawList DrawList { get; } = new();
+
+    public static bool IsRunning => mainThread != 0;
+
+    public static bool OnMainThread => mainThread == Environment.CurrentManagedThreadId;
+
+    public static void Start(EngineOptions options)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("The engine is already running.");
+
+        StaticState.Reset();
+        mainThread = Environment.CurrentManagedThreadId;
+        App.Start(options);
+        Log.WriteTo(options.LogOutput);
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Rng.Seed(options.Seed);
+        ContentTypes.Allow(options.ContentAssemblies);
+        if (!options.RealTimeFollowsSteps)
+            Clock.FollowWallClock();
+    }
+
+    /// <summary>Runs one frame that lasts <paramref name="seconds"/> of unscaled time. It never throws.</summary>
+    public static void Step(float seconds)
+    {
+        Clock.Advance(seconds);
+        Guard.Run(Background.Deliver);
+        Guard.Run(InputFeed.Deliver);
+        Guard.Run(FrameCalls.FirstFrame);
+
+        while (Clock.NextFixedStep())
+        {
+            Guard.Run(FrameCalls.FixedStep);
+            Guard.Run(Routines.ResumeAfterFixedStep);
+        }
+
+        Guard.Run(FrameCalls.Frame);
+        Guard.Run(DelayedCalls.RunDue);
+        Guard.Run(Routines.Resume);
+        Guard.Run(FrameCalls.AfterFrame);
+        Guard.Run(FrameCalls.GuiPass);
+        Guard.Run(Destruction.Flush);
+        Guard.Run(DrawList, FramePainter.Paint);
+        Guard.Run(KeyValueStore.SaveInBackground);
+    }
+
+    /// <summary>Announces the quit, destroys every object, ends background work and saves the key-value store.</summary>
+    public static void Stop()
+    {
+        if (!IsRunning)
+            return;
+
+        App.AnnounceQuit();
+        Scenes.DestroyAll();
+        Background.Stop();
+        KeyValueStore.Save();
+        mainThread = 0;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tavi.Engine;
+
+/// <summary>A machine without a window or a sound device.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    public string GraphicsName => "none";
+
+    public string Clipboard { get; set; } = "";
+
+    public void WarmUp(Shader shader)
+    {
+    }
+}

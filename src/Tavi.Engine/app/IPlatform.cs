@@ -1,0 +1,16 @@
+namespace Tavi.Engine;
+
+/// <summary>
+/// All that the engine asks of the machine. The rest of the boundary runs the other way: a host feeds
+/// <see cref="InputFeed"/>, <see cref="Screen.Resize"/>, <see cref="App.SetFocused"/> and <see cref="App.SetPaused"/>,
+/// calls <see cref="GameLoop.Step"/>, and plays back <see cref="GameLoop.DrawList"/>.
+/// </summary>
+public interface IPlatform
+{
+    string GraphicsName { get; }
+
+    string Clipboard { get; set; }
+
+    /// <summary>Compiles the shader now, so that the first frame that uses it does not have to.</summary>
+    void WarmUp(Shader shader);
+}

@@ -1,0 +1,18 @@
+using System.Text.Json;
+
+namespace Tavi.Engine;
+
+/// <summary>What reading fields needs of the bundle that they came from.</summary>
+sealed class FieldReader(IReadOnlyList<byte[]> data, Func<ObjectAddress, EngineObject?> follow)
+{
+    int listItems;
+
+    public byte[] Data(int index) =>
+        index >= 0 && index < data.Count ? data[index] : throw new InvalidDataException($"there is no data entry {index}");
+
+    public EngineObject? Follow(JsonElement reference) => follow(ObjectAddress.Read(reference));
+
+    /// <summary>Books list entries before they are made: two bytes of JSON can stand for a large record.</summary>
+    public int Count(int items) =>
+        (listItems += items) <= BundleFormat.MaxListItems ? items : throw new InvalidDataException("its lists are too long");
+}

@@ -1,0 +1,176 @@
+namespace Tavi.Engine;
+
+/// <summary>
+/// One GET or POST of an <see cref="Address"/>. Make it, <see cref="Send"/> it, and yield it or watch it. It never throws and
+/// has no time-out: whatever goes wrong becomes <see cref="Error"/>, and disposing of it abandons it.
+/// </summary>
+public sealed class WebRequest : Operation, IDisposable
+{
+    readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    readonly CancellationTokenSource abandon = new();
+    readonly Transfer transfer = new();
+    readonly WebForm? form;
+    readonly Expect expect;
+    readonly string? cacheFile;
+    BundleFile? decodedBundle;
+    Texture? texture;
+    Bundle? bundle;
+    bool sent, triedBundle;
+
+    WebRequest(string url, Expect expect, WebForm? form = null, string? cacheFile = null) =>
+        (Url, this.expect, this.form, this.cacheFile) = (url ?? "", expect, form, cacheFile);
+
+    enum Expect
+    {
+        Anything,
+        Picture,
+        Bundle,
+    }
+
+    public string Url { get; }
+
+    /// <summary>Null unless it has ended and failed: no connection, a status outside 2xx, or not the data that was asked for.</summary>
+    public string? Error { get; private set; }
+
+    public bool Succeeded => IsDone && Error == null;
+
+    public override float Progress => IsDone ? 1 : transfer.Progress;
+
+    public long BytesReceived => transfer.Received;
+
+    /// <summary>0 until it has ended, and when no server answered.</summary>
+    public int StatusCode => IsDone ? transfer.StatusCode : 0;
+
+    /// <summary>The body once it has ended, that of an error status too. Never part of one.</summary>
+    public byte[] Bytes => IsDone ? transfer.Bytes : [];
+
+    public string Text => TextAsset.Decode(Bytes);
+
+    /// <summary>The body as a picture, or null. Unless <see cref="GetTexture"/> made the request, it is decoded right now.</summary>
+    public Texture? Texture => Succeeded ? texture ??= Texture.Decode(Bytes) : null;
+
+    /// <summary>
+    /// The body as a bundle, or null. Unless <see cref="GetBundle(string)"/> made the request, it is unpacked right now.
+    /// The bundle opens at the first read and outlives the request: the reader unloads it.
+    /// </summary>
+    public Bundle? Bundle
+    {
+        get
+        {
+            if (triedBundle || !Succeeded)
+                return bundle;
+            triedBundle = true;
+            return bundle = decodedBundle != null ? new(decodedBundle) : BundleFile.LooksLikeOne(Bytes) ? Bundle.Open(Bytes) : null;
+        }
+    }
+
+    public static WebRequest Get(string url) => new(url, Expect.Anything);
+
+    public static WebRequest Post(string url, WebForm form) => new(url, Expect.Anything, form);
+
+    /// <summary>Fails unless the body is a picture.</summary>
+    public static WebRequest GetTexture(string url) => new(url, Expect.Picture);
+
+    /// <summary>Fails unless the body is a sound bundle.</summary>
+    public static WebRequest GetBundle(string url) => new(url, Expect.Bundle);
+
+    /// <summary>Takes a network address through the <see cref="DownloadCache"/>; a local one is simply read.</summary>
+    public static WebRequest GetBundle(string url, string cacheName, UInt128 version) =>
+        new(url, Expect.Bundle, cacheFile: DownloadCache.FileOf(cacheName, version));
+
+    public WebRequest SetHeader(string name, string value)
+    {
+        if (!sent)
+            headers[name] = value;
+        return this;
+    }
+
+    /// <summary>Null until it has ended, and when the answer has no such header.</summary>
+    public string? GetResponseHeader(string name) => IsDone ? transfer.Headers.GetValueOrDefault(name) : null;
+
+    /// <summary>Starts it, once. It ends at the start of a later frame.</summary>
+    public WebRequest Send()
+    {
+        if (!sent)
+            Background.Run(Run, End);
+        sent = true;
+        return this;
+    }
+
+    public void Dispose() => abandon.Cancel();
+
+    async Task<string?> Run(CancellationToken stopping)
+    {
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(stopping, abandon.Token);
+        try
+        {
+            if (Address.IsNetwork(Url))
+            {
+                await Download(either.Token);
+            }
+            else
+            {
+                var path = Address.ToLocalPath(Url) ?? throw new IOException($"\"{Url}\" is not an address that can be read.");
+                await transfer.ReadFile(form == null ? path : throw new IOException("A file cannot be posted to."), either.Token);
+                Decode();
+            }
+
+            return null;
+        }
+        catch (Exception failure)
+        {
+            return either.IsCancellationRequested ? "The request was abandoned." : failure.Message;
+        }
+    }
+
+    async Task Download(CancellationToken cancel)
+    {
+        if (cacheFile != null && await TryCache(cacheFile, cancel))
+            return;
+        await transfer.Fetch(Url, form?.ToContent(), headers, cancel);
+        Decode();
+        if (cacheFile != null)
+            DownloadCache.Store(cacheFile, transfer.Bytes);
+    }
+
+    // A copy that has gone bad on disk counts as none, and the download replaces it.
+    async Task<bool> TryCache(string file, CancellationToken cancel)
+    {
+        try
+        {
+            if (!File.Exists(file))
+                return false;
+            var cached = new Transfer();
+            await cached.ReadFile(file, cancel);
+            decodedBundle = BundleFile.Read(cached.Bytes);
+            transfer.TakeOver(cached);
+            return true;
+        }
+        catch (Exception failure) when (failure is InvalidDataException || AtomicFile.IsFileFailure(failure))
+        {
+            return false;
+        }
+    }
+
+    void Decode()
+    {
+        if (expect == Expect.Picture)
+            texture = Texture.Decode(transfer.Bytes) ?? throw new InvalidDataException("The answer is not a picture.");
+        if (expect != Expect.Bundle)
+            return;
+        try
+        {
+            decodedBundle = BundleFile.Read(transfer.Bytes);
+        }
+        catch (InvalidDataException failure)
+        {
+            throw new InvalidDataException($"The answer is not a sound bundle: {failure.Message}", failure);
+        }
+    }
+
+    void End(Task<string?> run)
+    {
+        Error = run.Result;
+        Finish();
+    }
+}
