@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tavi.Engine.Desktop;
+
+/// <summary>The one window of the process. It feeds the engine what the user does and shows what the engine draws.</summary>
+public sealed class DesktopWindow : IPlatform, IDisposable
+{
+    // After a stall the game goes on where it was, instead of leaping ahead.
+    const float LongestStep = 0.25f;
+
+    readonly GlRenderer renderer = new();
+    readonly DesktopInput input = new();
+    bool? heldLandscape;
+
+    DesktopWindow(string graphicsName) => GraphicsName = graphicsName;
+
+    /// <summary>In pixels, which on a Mac are finer than the window's own units.</summary>
+    public static (int Width, int Height) PixelSize => OperatingSystem.IsMacOS()
+        ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
+        : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public string GraphicsName { get; }
+
+    public string Clipboard
+    {
+        get => Raylib.GetClipboardText_();
+        set => Raylib.SetClipboardText(value);
+    }
+
+    /// <param name="fitMonitor">Whether to keep only the shape of the size, and make the window as large as suits the monitor.</param>
+    /// <param name="giveUp">
+    /// Gets one line for the user when there can be no window. It must end the process: the window library cannot go on from there.
+    /// </param>
+    public static DesktopWindow Open(string title, int width, int height, bool fitMonitor, Action<string> giveUp)
+    {
+        if (X11.IsExpected && !X11.CanConnect())
+            giveUp("There is no display to open a window on. Start this from a desktop (DISPLAY must name an X server), or add --headless.");
+
+        RaylibLog.Listen(giveUp);
+
+        // Elsewhere a window is measured in real pixels anyway, and the flag would only upset the mouse position.
+        var sharp = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | sharp);
+        Raylib.InitWindow(width, height, title);
+        RaylibLog.WindowIsOpen();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Min(width, 160), Math.Min(height, 160));
+        Place(new(width, height), fitMonitor ? float.MaxValue : null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.PollInputEvents();
+        return new(RaylibLog.GraphicsName);
+    }
+
+    public void WarmUp(Shader shader) => renderer.WarmUp(shader);
+
+    /// <summary>Steps and shows frames until the game quits or the window is closed.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double lastFrame = 0, nextFrame = 0;
+        while (true)
+        {
+            Poll();
+            if (App.ExitCode != null)
+                return;
+
+            var now = clock.Elapsed.TotalSeconds;
+            if (App.IsPaused)
+            {
+                lastFrame = now;
+                Idle(0.05);
+            }
+            else if (now < nextFrame)
+            {
+                // In short naps: where input is polled, a click between two polls is lost.
+                Idle(Math.Min(nextFrame - now, 0.004));
+            }
+            else
+            {
+                GameLoop.Step(Math.Min((float)(now - lastFrame), LongestStep));
+                Show();
+                lastFrame = now;
+                nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
+            }
+        }
+    }
+
+    /// <summary>Passes on what has happened to the window since the last call.</summary>
+    public void Poll()
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose())
+            App.Quit();
+
+        var minimised = (bool)Raylib.IsWindowMinimized();
+        App.SetFocused(Raylib.IsWindowFocused() && !minimised);
+        App.SetPaused(minimised);
+        if (minimised)
+            return;
+
+        TurnAsAsked();
+        var (width, height) = PixelSize;
+        Screen.Resize(width, height);
+        input.Feed(pixelsPerUnit: width / (float)Math.Max(Raylib.GetScreenWidth(), 1));
+    }
+
+    /// <summary>Plays back the engine's last frame.</summary>
+    public void Show()
+    {
+        renderer.Draw(GameLoop.DrawList);
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Draws the engine's last frame and reads it back: RGBA, the top row first.</summary>
+    public unsafe byte[] Capture()
+    {
+        renderer.Draw(GameLoop.DrawList);
+        var pixels = Rlgl.ReadScreenPixels(Screen.Width, Screen.Height);
+        var copy = new ReadOnlySpan<byte>(pixels, Screen.Width * Screen.Height * 4).ToArray();
+        Raylib.MemFree(pixels);
+        return copy;
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+#pragma warning disable RS0030 // The one place where passing real time is the job.
+    static void Idle(double seconds) => Thread.Sleep((int)Math.Ceiling(seconds * 1000));
+#pragma warning restore RS0030
+
+    /// <summary>Centres the window. With a zoom limit, the size is first scaled to leave a margin on the monitor.</summary>
+    static void Place(Vector2 size, float? zoomLimit)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var room = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (room.X <= 0 || room.Y <= 0)
+            return;
+
+        var fit = room * 0.88f / size;
+        size = Vector2.Round(size * (zoomLimit is { } limit ? Math.Min(limit, Math.Min(fit.X, fit.Y)) : 1));
+        var corner = Raylib.GetMonitorPosition(monitor) + Vector2.Max((room - size) / 2, Vector2.Zero);
+        Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        Raylib.SetWindowPosition((int)corner.X, (int)corner.Y);
+    }
+
+    // Only when the wish changes: afterwards the user may drag the window into any shape.
+    void TurnAsAsked()
+    {
+        if (heldLandscape == Screen.WantsLandscape)
+            return;
+        heldLandscape = Screen.WantsLandscape;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (heldLandscape is { } wide && wide != width > height)
+            Place(new(height, width), zoomLimit: 1);
+    }
+}
