@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+using Tavi.Engine;
+using Tavi.Engine.Desktop;
+
+namespace Lumo.Desktop;
+
+static class Program
+{
+    const int DesignWidth = 750, DesignHeight = 1334;
+
+    static int Main(string[] arguments) => PlayOptions.Run(arguments, Play);
+
+    static int Play(PlayOptions options)
+    {
+        var (width, height) = options.Size ?? (DesignWidth, DesignHeight);
+        using var window = options.Headless ? null : DesktopWindow.Open("Lumo", width, height, fitMonitor: options.Size == null, GiveUp);
+        GameLoop.Start(new()
+        {
+            PackagedFolder = options.App,
+            DataFolder = options.Data,
+            Identifier = "com.lumo.client",
+            Language = options.Language,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Seed = options.Seed,
+            ContentAssemblies = [typeof(TitleLoader).Assembly],
+            Platform = window ?? (IPlatform)new HeadlessPlatform(),
+        });
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        BootScene.Load();
+        if (window != null)
+            window.Run();
+        else
+            RunHeadless();
+
+        GameLoop.Stop();
+        return App.ExitCode ?? 0;
+    }
+
+    static void RunHeadless()
+    {
+        while (App.ExitCode == null)
+            GameLoop.Step(1 / 60f);
+    }
+
+    // A second signal is let through, in case the game hangs.
+    static void QuitInOrder(PosixSignalContext signal)
+    {
+        signal.Cancel = App.ExitCode == null;
+        App.Quit();
+    }
+
+    static void GiveUp(string reason)
+    {
+        Console.Error.WriteLine(reason);
+        Environment.Exit(1);
+    }
+}
