@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace Lumo.Benchmarks;
+
+/// <summary>A running engine with a camera that shows 100 pixels to a unit, and ways to measure it.</summary>
+sealed class Bench : IDisposable
+{
+    public const int Width = 750, Height = 1334;
+    public const float FrameSeconds = 1 / 60f;
+
+    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
+
+    public Bench(IPlatform? platform = null)
+    {
+        GameLoop.Start(new()
+        {
+            PackagedFolder = folder.FullName,
+            DataFolder = folder.FullName,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Seed = 1,
+            Platform = platform ?? new HeadlessPlatform(),
+        });
+        Node("Camera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.IsMain) = (Height / 200f, true)).Clone();
+    }
+
+    public static void Step() => GameLoop.Step(FrameSeconds);
+
+    /// <summary>The median time of one call, in milliseconds, once the compiler has had time to optimise it.</summary>
+    public static double Milliseconds(Action action, int samples = 200) => Milliseconds([action], samples)[0];
+
+    /// <summary>Times several things in turns, so that whatever else the machine does falls on all alike.</summary>
+    public static double[] Milliseconds(Action[] actions, int samples)
+    {
+        Array.ForEach(actions, WarmUp);
+        var times = Array.ConvertAll(actions, _ => new double[samples]);
+        for (var sample = 0; sample < samples; sample++)
+        {
+            for (var i = 0; i < actions.Length; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                actions[i]();
+                times[i][sample] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+
+        return Array.ConvertAll(times, all => all.Order().ElementAt(samples / 2));
+    }
+
+    /// <summary>What one call allocates on average, once its buffers have grown.</summary>
+    public static double Bytes(Action action, int samples = 200)
+    {
+        WarmUp(action);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < samples; i++)
+            action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)samples;
+    }
+
+    public void Dispose()
+    {
+        GameLoop.Stop();
+        folder.Delete(recursive: true);
+    }
+
+    static void WarmUp(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var calls = 0; calls < 100 || clock.Elapsed.TotalSeconds < 1.5; calls++)
+            action();
+    }
+}

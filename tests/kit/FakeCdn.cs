@@ -1,0 +1,117 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+
+namespace Lumo.Tests;
+
+public enum Fault
+{
+    None,
+    NotFound,
+    ServerError,
+
+    /// <summary>The right length, with one byte in the middle changed.</summary>
+    WrongBytes,
+
+    /// <summary>Announces the whole and hangs up after half.</summary>
+    CutShort,
+
+    /// <summary>Says nothing until the client gives up.</summary>
+    Stall,
+
+    /// <summary>Sends half, and then nothing until the client gives up.</summary>
+    StallHalfway,
+}
+
+public sealed record ReceivedRequest(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body);
+
+/// <summary>A real web server on the loopback interface that serves what a test publishes, badly if asked to.</summary>
+public sealed class FakeCdn : IDisposable
+{
+    readonly ConcurrentDictionary<string, Published> files = [];
+    readonly ConcurrentQueue<ReceivedRequest> requests = [];
+    readonly WebApplication server;
+    int stalled;
+
+    public FakeCdn()
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        server = builder.Build();
+        server.Run(Answer);
+
+        // Off the test's own thread, whose synchronisation context the server must not wait on.
+        Task.Run(() => server.StartAsync()).Wait();
+        Url = server.Urls.Single();
+    }
+
+    /// <summary>Without a closing slash.</summary>
+    public string Url { get; }
+
+    public IReadOnlyList<ReceivedRequest> Requests => [.. requests];
+
+    /// <summary>How many requests it is holding up right now.</summary>
+    public int Stalled => Volatile.Read(ref stalled);
+
+    /// <param name="times">How many requests meet the fault before the file is served properly.</param>
+    /// <returns>The file's address.</returns>
+    public string Publish(string path, byte[] bytes, Fault fault = Fault.None, int times = int.MaxValue)
+    {
+        files["/" + path] = new(bytes, fault) { FaultsLeft = times };
+        return $"{Url}/{path}";
+    }
+
+    /// <inheritdoc cref="Publish(string, byte[], Fault, int)"/>
+    public string Publish(string path, string text, Fault fault = Fault.None, int times = int.MaxValue) =>
+        Publish(path, Encoding.UTF8.GetBytes(text), fault, times);
+
+    public void Dispose() => Task.Run(async () =>
+    {
+        await server.StopAsync(new CancellationToken(canceled: true));
+        await server.DisposeAsync();
+    }).Wait();
+
+    async Task Answer(HttpContext context)
+    {
+        var (request, response) = (context.Request, context.Response);
+        var body = new MemoryStream();
+        await request.Body.CopyToAsync(body);
+        var headers = request.Headers.ToDictionary(header => header.Key, header => header.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        requests.Enqueue(new(request.Method, request.Path.Value!, request.QueryString.Value ?? "", headers, body.ToArray()));
+
+        var file = files.GetValueOrDefault(request.Path.Value!) ?? new([], Fault.NotFound);
+        var fault = Interlocked.Decrement(ref file.FaultsLeft) >= 0 ? file.Fault : Fault.None;
+        if (fault is Fault.NotFound or Fault.ServerError)
+        {
+            response.StatusCode = fault == Fault.NotFound ? 404 : 500;
+            await response.WriteAsync(fault.ToString());
+            return;
+        }
+
+        byte[] bytes = [.. file.Bytes];
+        if (fault == Fault.WrongBytes)
+            bytes[bytes.Length / 2] ^= 0x55;
+        response.ContentLength = bytes.Length;
+
+        // The server itself drops the connection when an answer ends before its announced length.
+        if (fault != Fault.Stall)
+            await response.Body.WriteAsync(fault is Fault.CutShort or Fault.StallHalfway ? bytes[..(bytes.Length / 2)] : bytes);
+        if (fault is Fault.Stall or Fault.StallHalfway)
+            await HoldUp(context.RequestAborted);
+    }
+
+    async Task HoldUp(CancellationToken clientGaveUp)
+    {
+        Interlocked.Increment(ref stalled);
+        await Task.Delay(Timeout.Infinite, clientGaveUp).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        Interlocked.Decrement(ref stalled);
+    }
+
+    sealed record Published(byte[] Bytes, Fault Fault)
+    {
+        public int FaultsLeft = int.MaxValue;
+    }
+}

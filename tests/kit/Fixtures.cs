@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Lumo.Tests;
+
+/// <summary>Small things that many tests need. They belong to the world that is running.</summary>
+public static class Fixtures
+{
+    public static readonly Color Red = new(1, 0, 0), Green = new(0, 1, 0), Blue = new(0, 0, 1), Yellow = new(1, 1, 0);
+
+    /// <summary>An orthographic main camera that looks at the origin, with 100 pixels to a unit unless a size is given.</summary>
+    public static Camera MainCamera(float? size = null) => Node("Camera").At(0, 0, -10)
+        .With<Camera>(camera => (camera.Size, camera.IsMain) = (size ?? Screen.Height / 200f, true)).Spawn().Part<Camera>();
+
+    /// <summary>A sprite of one colour; at the default size, one unit square.</summary>
+    public static Sprite Swatch(Color32 color, float width = 100, float height = 100) =>
+        new(new(1, 1, [color.R, color.G, color.B, color.A]) { Name = "swatch" }) { Name = "swatch", Size = new(width, height) };
+
+    /// <summary>A sprite painted from the inside of an SVG file.</summary>
+    public static Sprite Painted(int width, int height, string shapes, string attributes = "")
+    {
+        using var folder = new TempFolder();
+        folder.Write("painted.svg", Svg(width, height, shapes, attributes));
+        return new Sources(folder.Root).Sprite("painted.svg");
+    }
+
+    public static string Svg(int width, int height, string shapes, string attributes = "") => string.Create(
+        CultureInfo.InvariantCulture, $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' {attributes}>{shapes}</svg>");
+
+    /// <summary>Clones a template into the scene under its own name.</summary>
+    public static SceneObject Spawn(this SceneObject template, Transform? parent = null)
+    {
+        var clone = template.Clone(parent);
+        clone.Name = template.Name;
+        return clone;
+    }
+
+    public static byte[] BundleBytes(params EngineObject[] assets)
+    {
+        var set = new BundleSet();
+        set.Add("test.assetbundle", assets);
+        return set.Write()[0].Bytes;
+    }
+
+    /// <summary>The asset or template as the game would get it: packed into a bundle, and loaded again.</summary>
+    public static T ThroughBundle<T>(this T asset) where T : EngineObject => Bundle.Open(BundleBytes(asset))!.Load<T>(asset.Name)!;
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, but it is {actual}.");
+
+    public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        AssertNear(new Vector3(expected, 0), new Vector3(actual, 0), tolerance);
+}
