@@ -40,6 +40,9 @@ public static class GameLoop
         Clock.Advance(seconds);
         Guard.Run(Background.Deliver);
         Guard.Run(InputFeed.Deliver);
+        Guard.Run(Canvas.FitAll);
+        Guard.Run(PointerEvents.Dispatch);
+        Guard.Run(Gestures.Recognise);
         Guard.Run(FrameCalls.FirstFrame);
 
         while (Clock.NextFixedStep())
@@ -54,6 +57,7 @@ public static class GameLoop
         Guard.Run(FrameCalls.AfterFrame);
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
+        Guard.Run(UIFrame.Refresh);
         Guard.Run(DrawList, FramePainter.Paint);
         Guard.Run(KeyValueStore.SaveInBackground);
     }

@@ -24,6 +24,8 @@ static class FramePainter
             PaintSources(list, camera);
             camera.PlayCommandBuffers(list);
         }
+
+        CanvasPainter.PaintOverlays(list);
     }
 
     static void PaintSources(DrawList list, Camera camera)
@@ -58,11 +60,14 @@ static class FramePainter
         }
     }
 
-    // Layer, order, nearness and index in one number, so that sorting compares plain integers and is stable.
-    static ulong SortKey(IDrawSource source, float distance)
+    /// <summary>
+    /// Layer, order and nearness in one number that rises from back to front. Its low bits are left free for an index, so that
+    /// sorting compares plain integers and is stable.
+    /// </summary>
+    public static ulong SortKey(IDrawSource? source, float distance)
     {
-        var layer = (ulong)SortingLayers.IndexOf(source.SortingLayer);
-        var order = (ulong)(Math.Clamp(source.SortingOrder, -short.MaxValue, short.MaxValue) + short.MaxValue);
+        var layer = (ulong)SortingLayers.IndexOf(source?.SortingLayer);
+        var order = (ulong)(Math.Clamp(source?.SortingOrder ?? 0, -short.MaxValue, short.MaxValue) + short.MaxValue);
 
         // The bits of a positive float rise with its value. Rounding them keeps 10 and 9.999999 together.
         const int Dropped = 31 - DepthBits;
