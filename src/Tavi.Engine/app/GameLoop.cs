@@ -54,6 +54,7 @@ public static class GameLoop
         Guard.Run(FrameCalls.Frame);
         Guard.Run(DelayedCalls.RunDue);
         Guard.Run(Routines.Resume);
+        Guard.Run(Tweens.Advance);
         Guard.Run(FrameCalls.AfterFrame);
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
