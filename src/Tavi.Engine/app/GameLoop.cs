@@ -55,6 +55,8 @@ public static class GameLoop
         Guard.Run(DelayedCalls.RunDue);
         Guard.Run(Routines.Resume);
         Guard.Run(Tweens.Advance);
+        Guard.Run(ParticleDraw.AdvanceAll);
+        Guard.Run(TrailDraw.AdvanceAll);
         Guard.Run(FrameCalls.AfterFrame);
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
