@@ -81,8 +81,12 @@ public class Texture : Asset
         Version++;
     }
 
-    internal override void OnRestored() =>
-        Require(IsSize(Width, Height) && pixels.Length == Width * Height * 4, $"{pixels.Length} bytes are not {Width} by {Height} pixels");
+    internal override void OnRestored()
+    {
+        // The message is built only when needed: a video comes through here with every picture.
+        if (!IsSize(Width, Height) || pixels.Length != Width * Height * 4)
+            Require(false, $"{pixels.Length} bytes are not {Width} by {Height} pixels");
+    }
 
     internal override void TearDown() => pixels = [];
 
