@@ -22,6 +22,9 @@ public sealed class DesktopWindow : IPlatform, IDisposable
 
     public string GraphicsName { get; }
 
+    /// <summary>What there is to hear. Only <see cref="Run"/> connects it to the sound device.</summary>
+    public Mixer Mixer { get; } = new();
+
     public string Clipboard
     {
         get => Raylib.GetClipboardText_();
@@ -54,9 +57,12 @@ public sealed class DesktopWindow : IPlatform, IDisposable
 
     public void WarmUp(Shader shader) => renderer.WarmUp(shader);
 
-    /// <summary>Steps and shows frames until the game quits or the window is closed.</summary>
+    public IVideoDecoder OpenVideo(VideoRequest request) => new FfmpegDecoder(request, Mixer);
+
+    /// <summary>Steps, sounds and shows frames until the game quits or the window is closed.</summary>
     public void Run()
     {
+        using var speaker = Speaker.Open(Mixer);
         var clock = Stopwatch.StartNew();
         double lastFrame = 0, nextFrame = 0;
         while (true)
@@ -79,6 +85,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
             else
             {
                 GameLoop.Step(Math.Min((float)(now - lastFrame), LongestStep));
+                if (speaker != null)
+                    Mixer.Play(GameLoop.SoundCommands);
                 Show();
                 lastFrame = now;
                 nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
@@ -96,6 +104,7 @@ public sealed class DesktopWindow : IPlatform, IDisposable
         var minimised = (bool)Raylib.IsWindowMinimized();
         App.SetFocused(Raylib.IsWindowFocused() && !minimised);
         App.SetPaused(minimised);
+        Mixer.Held = minimised;
         if (minimised)
             return;
 

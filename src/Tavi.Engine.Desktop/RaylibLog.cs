@@ -32,9 +32,12 @@ static unsafe class RaylibLog
     /// <summary>The warnings since the last call.</summary>
     public static string TakeWarnings()
     {
-        var all = string.Join(' ', warnings).ReplaceLineEndings(" ");
-        warnings.Clear();
-        return all;
+        lock (warnings)
+        {
+            var all = string.Join(' ', warnings).ReplaceLineEndings(" ");
+            warnings.Clear();
+            return all;
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -46,8 +49,12 @@ static unsafe class RaylibLog
         if (level < (int)TraceLogLevel.Warning)
             return;
 
-        if (warnings.Count < 16)
-            warnings.Add(line);
+        // The sound device's thread logs here too.
+        lock (warnings)
+        {
+            if (warnings.Count < 16)
+                warnings.Add(line);
+        }
 
         // The library logs this, goes on, and crashes at its first GL call.
         if (line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))

@@ -40,6 +40,9 @@ public sealed partial class World : IDisposable
 
     public FakeCdn Cdn => field ??= StartServer();
 
+    /// <summary>Null unless the world is <see cref="InWindow"/>.</summary>
+    public DesktopWindow? Window => window;
+
     /// <summary>A world that is drawn in a real window on a virtual display, for <see cref="Screenshot"/>.</summary>
     public static World InWindow(int width = 400, int height = 400)
     {

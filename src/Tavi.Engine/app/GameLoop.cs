@@ -14,6 +14,9 @@ public static class GameLoop
     /// <summary>What the last frame drew. The next frame fills the same list again.</summary>
     public static DrawList DrawList { get; } = new();
 
+    /// <summary>What the last frame asks of the sound device. A host plays each frame's commands once, in order.</summary>
+    public static ReadOnlySpan<SoundCommand> SoundCommands => Sounds.Commands;
+
     public static bool IsRunning => mainThread != 0;
 
     public static bool OnMainThread => mainThread == Environment.CurrentManagedThreadId;
@@ -38,6 +41,7 @@ public static class GameLoop
     public static void Step(float seconds)
     {
         Clock.Advance(seconds);
+        Guard.Run(Sounds.Advance);
         Guard.Run(Background.Deliver);
         Guard.Run(InputFeed.Deliver);
         Guard.Run(Canvas.FitAll);
@@ -57,11 +61,13 @@ public static class GameLoop
         Guard.Run(Tweens.Advance);
         Guard.Run(ParticleDraw.AdvanceAll);
         Guard.Run(TrailDraw.AdvanceAll);
+        Guard.Run(VideoPlayer.AdvanceAll);
         Guard.Run(FrameCalls.AfterFrame);
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
         Guard.Run(UIFrame.Refresh);
         Guard.Run(DrawList, FramePainter.Paint);
+        Guard.Run(Sounds.Publish);
         Guard.Run(KeyValueStore.SaveInBackground);
     }
 

@@ -10,4 +10,6 @@ public sealed class HeadlessPlatform : IPlatform
     public void WarmUp(Shader shader)
     {
     }
+
+    public IVideoDecoder? OpenVideo(VideoRequest request) => null;
 }

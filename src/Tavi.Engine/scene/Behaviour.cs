@@ -19,6 +19,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled on an active object in a scene: true from <see cref="OnEnabled"/> until <see cref="OnDisabled"/>.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>Like <see cref="IsRunning"/>, but already true while the components before it hear of their creation.</summary>
+    private protected bool MayRun => Enabled && !IsEnding && SceneObject.IsActiveInScene;
+
     /// <summary>Once, when its object is first active, enabled or not. In a clone, every field is in place by then.</summary>
     protected virtual void OnCreated()
     {
@@ -66,7 +69,7 @@ public abstract class Behaviour : Component
 
     internal virtual void SyncRunning()
     {
-        var wanted = created && Enabled && !IsEnding && SceneObject.IsActiveInScene;
+        var wanted = created && MayRun;
         if (wanted == IsRunning)
             return;
 
