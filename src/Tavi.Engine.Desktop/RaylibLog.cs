@@ -9,6 +9,13 @@ static unsafe class RaylibLog
 {
     const string RendererLine = "> Renderer:";
 
+    const string NoGl = "Cannot open a window with OpenGL 3.3. "
+        + "Install or update the graphics driver (Debian: libgl1-mesa-dri), or add --headless.";
+
+    // After any of these the library goes on without a window, and crashes. The numbers mean no GL, too old a GL, no pixel format.
+    static readonly string[] fatalLines =
+        ["GLFW: Error: 65542", "GLFW: Error: 65543", "GLFW: Error: 65545", "GLFW: Failed to initialize"];
+
     [ProcessWide] static readonly List<string> warnings = [];
     [ProcessWide] static Action<string>? giveUp;
 
@@ -56,8 +63,7 @@ static unsafe class RaylibLog
                 warnings.Add(line);
         }
 
-        // The library logs this, goes on, and crashes at its first GL call.
-        if (line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
-            giveUp?.Invoke("Cannot open a window with OpenGL 3.3. Install or update the graphics driver (Debian: libgl1-mesa-dri), or add --headless.");
+        if (Array.Exists(fatalLines, start => line.StartsWith(start, StringComparison.Ordinal)))
+            giveUp?.Invoke(NoGl);
     }
 }
