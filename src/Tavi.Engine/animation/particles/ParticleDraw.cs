@@ -66,7 +66,7 @@ public sealed class ParticleDraw : Drawer
         schedule.Stop();
 
         // Another component of a fresh clone may say so before this one has had its turn to start.
-        stoppedEarly = !IsRunning && Enabled && SceneObject.IsActiveInScene;
+        stoppedEarly = !IsRunning && MayRun;
     }
 
     /// <summary>Removes the particles that live.</summary>
