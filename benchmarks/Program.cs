@@ -8,6 +8,7 @@ static class Program
     [
         ("sprites", SpriteBenchmark.Run),
         ("frame", FrameBenchmark.Run),
+        ("ui", UIBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

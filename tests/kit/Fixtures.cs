@@ -19,11 +19,11 @@ public static class Fixtures
     public static Sprite Painted(int width, int height, string shapes, string attributes = "")
     {
         using var folder = new TempFolder();
-        folder.Write("painted.svg", Svg(width, height, shapes, attributes));
+        folder.Write("painted.svg", SvgText(width, height, shapes, attributes));
         return new Sources(folder.Root).Sprite("painted.svg");
     }
 
-    public static string Svg(int width, int height, string shapes, string attributes = "") => string.Create(
+    public static string SvgText(int width, int height, string shapes, string attributes = "") => string.Create(
         CultureInfo.InvariantCulture, $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' {attributes}>{shapes}</svg>");
 
     /// <summary>Clones a template into the scene under its own name.</summary>

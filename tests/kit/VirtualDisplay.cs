@@ -9,8 +9,6 @@ public sealed partial class VirtualDisplay : IDisposable
 {
     public const int Width = 1600, Height = 1400;
 
-    static VirtualDisplay? shared;
-
     readonly TempFolder? frames;
     readonly Process server;
 
@@ -31,14 +29,11 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    /// <summary>Sends the windows of this process to a display that all tests share.</summary>
-    public static void UseForThisProcess()
-    {
-        shared ??= new(capturable: false);
+    /// <summary>One for all tests that only draw.</summary>
+    public static VirtualDisplay Shared => field ??= new(capturable: false);
 
-        // The C library's environment, which is the one that the window library reads.
-        Assert.Equal(0, setenv("DISPLAY", shared.Name, 1));
-    }
+    /// <summary>Sends this process's next window here, through the C library's environment, which the window library reads.</summary>
+    public void UseForThisProcess() => Assert.Equal(0, setenv("DISPLAY", Name, 1));
 
     /// <param name="area">From the display's top left, as X counts.</param>
     public Screenshot Capture(Rect area)

@@ -14,11 +14,10 @@ public sealed partial class World : IDisposable
     readonly List<LogMessage> logged = [];
     readonly List<FakeCdn> servers = [];
     readonly EngineOptions options;
-    readonly DesktopWindow? window;
 
     public World(int width = 750, int height = 1334, int seed = 1, IPlatform? platform = null)
     {
-        window = platform as DesktopWindow;
+        Window = platform as DesktopWindow;
         options = new()
         {
             PackagedFolder = Files.PathOf("app"),
@@ -41,12 +40,12 @@ public sealed partial class World : IDisposable
     public FakeCdn Cdn => field ??= StartServer();
 
     /// <summary>Null unless the world is <see cref="InWindow"/>.</summary>
-    public DesktopWindow? Window => window;
+    public DesktopWindow? Window { get; }
 
     /// <summary>A world that is drawn in a real window on a virtual display, for <see cref="Screenshot"/>.</summary>
-    public static World InWindow(int width = 400, int height = 400)
+    public static World InWindow(int width = 400, int height = 400, VirtualDisplay? display = null)
     {
-        VirtualDisplay.UseForThisProcess();
+        (display ?? VirtualDisplay.Shared).UseForThisProcess();
         return new(width, height, platform: DesktopWindow.Open("Test", width, height, fitMonitor: false, Environment.FailFast));
     }
 
@@ -115,15 +114,15 @@ public sealed partial class World : IDisposable
     /// <summary>Steps a frame and draws it. The picture is also left in artifacts/screenshots, for a person to look at.</summary>
     public Screenshot Screenshot(string name)
     {
-        Assert.NotNull(window);
+        Assert.NotNull(Window);
         Step();
-        return new Screenshot(Screen.Width, Screen.Height, window.Capture()).Save(name);
+        return new Screenshot(Screen.Width, Screen.Height, Window.Capture()).Save(name);
     }
 
     public void Dispose()
     {
         GameLoop.Stop();
-        window?.Dispose();
+        Window?.Dispose();
         servers.ForEach(server => server.Dispose());
         Files.Dispose();
         if (TakeErrors() is [_, ..] errors)

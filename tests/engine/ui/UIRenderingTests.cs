@@ -97,8 +97,8 @@ public sealed class UIRenderingTests : IDisposable
                 .With<UIOutline>(outline => (outline.Color, outline.Distance) = (Blue, new(3))),
             Line("Italic with a shadow", 310).Set<UIText>(text => text.Style = FontStyle.Italic).With<UIShadow>(),
             Line("Small print stays legible: illicit millimetres, 0123456789, Æøå ñ é", 360, 13),
-            Line("Best fit", 400, height: 130).Set<UIText>(text => (text.BestFit, text.MaxSize) = (true, 400)),
-            Line("Scaled up and still sharp", 545, 12).Scaled(3));
+            Line("Best fit", 390, height: 130).Set<UIText>(text => (text.BestFit, text.MaxSize) = (true, 400)),
+            Line("Scaled up and still sharp", 500, 12).Scaled(3));
 
         var shot = world.Screenshot("ui-text");
 

@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace Lumo.Tests;
+
+public sealed class PackerTests : IDisposable
+{
+    readonly World world = new();
+    readonly Sources sources;
+
+    public PackerTests()
+    {
+        sources = new(world.Files.PathOf("content"), world.Files.PathOf("overlay"));
+        world.Files.Write("content/art/dot.svg", SvgText(10, 10, "<rect width='10' height='10' fill='red'/>"));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_games_content_packs_to_the_same_bytes_each_time() =>
+        Assert.Equal(GameContent.Build(Repository.Content).Finish(), GameContent.Build(Repository.Content).Finish());
+
+    [Fact]
+    public void An_atlas_spills_onto_further_pages_and_each_sprite_finds_its_own_picture_and_measures()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var shapes = $"<rect width='600' height='500' fill='#{i}0{i}0{i}0'/><rect y='250' width='600' height='250' fill='#0f0'/>";
+            world.Files.Write($"content/art/big/{i}.svg", SvgText(600, 500, shapes, "data-pivot='0.5 0' data-border='1 2 3 4' data-pixels-per-unit='50'"));
+        }
+
+        var atlas = sources.Atlas("Art", "art/big", density: 1.5f).ThroughBundle();
+
+        Assert.Equal(2, atlas.Sprites.Select(sprite => sprite!.Texture).Distinct().Count());
+        for (var i = 0; i < 6; i++)
+        {
+            var sprite = atlas.Get($"{i}");
+            int GreenAt(Vector2 texel) => sprite.Texture!.Pixels[(4 * (((int)texel.Y * sprite.Texture.Width) + (int)texel.X)) + 1];
+            Assert.Equal((new Rect(-6, 0, 12, 10), new Insets(1, 2, 3, 4)), (sprite.Extent, sprite.Border));
+            Assert.Equal((255, 16 * i), (GreenAt(sprite.Region.Min - Vector2.One), GreenAt(sprite.Region.Max + Vector2.One)));
+        }
+    }
+
+    [Fact]
+    public void Overlay_files_replace_or_join_those_of_the_content()
+    {
+        world.Files.Write("content/art/kept.svg", SvgText(1, 1, ""));
+        world.Files.Write("overlay/art/dot.svg", SvgText(20, 20, ""));
+        world.Files.Write("overlay/art/added.svg", SvgText(3, 3, ""));
+
+        var sprites = sources.Atlas("Art", "art").Sprites;
+
+        Assert.Equal([("added", 3f), ("dot", 20f), ("kept", 1f)], sprites.Select(sprite => (sprite!.Name, sprite.Size.X)));
+    }
+
+    [Fact]
+    public void The_dependency_map_follows_the_references_and_an_old_pack_leaves_nothing_behind()
+    {
+        var atlas = sources.Atlas("Art", "art");
+        var (unit, loose) = (Picture("unit", atlas.Get("dot")), new Material(null));
+        var stale = world.Files.Write("app/stale.assetbundle", "old");
+
+        new Pack().Bundle("art", atlas).Bundle("unit", unit.Set<SpriteDraw>(draw => draw.Material = loose))
+            .Bundle("level", Node("level").With<Joystick>(stick => stick.Driven = unit.Transform).With<MeshDraw>(draw => draw.Material = loose))
+            .WriteTo(App.PackagedFolder);
+
+        var map = Bundle.Open(Path.Combine(App.PackagedFolder, Pack.DependencyMapPath))!.Load<TextAsset>("dependencies")!;
+        Assert.Equal(new() { ["art"] = [], ["unit"] = ["art"], ["level"] = ["unit"] }, JsonSerializer.Deserialize<Dictionary<string, string[]>>(map.Text));
+        Assert.False(File.Exists(stale));
+    }
+
+    [Theory]
+    [InlineData("missing sprite", "the atlas Art has no sprite \"nope\"")]
+    [InlineData("missing file", "art/nope.svg: there is no such file")]
+    [InlineData("broken SVG", "broken.svg: ")]
+    [InlineData("detached node", "a: screen/slider (UISlider).Fill: it refers to fill (UIRect), which is in no bundle")]
+    [InlineData("missing method", "a: button (UIButton).Clicked: UIButton has no public method Nope")]
+    [InlineData("not a number", "a: eye (Camera).Size: a number is not finite")]
+    [InlineData("not alone", "a: view (SpriteDraw).Sprite: it refers to art, but this bundle must stand alone")]
+    [InlineData("listed twice", "a: Art (SpriteAtlas) is already in art")]
+    [InlineData("circle", "in a circle: a -> b -> a")]
+    public void Wrong_content_is_refused_with_its_place(string fault, string message)
+    {
+        var atlas = sources.Atlas("Art", "art");
+        var pack = new Pack().Bundle("art", atlas);
+        SceneObject one = Node("one").With<Joystick>(), other = Node("other").With<Joystick>();
+        (one.Part<Joystick>().Driven, other.Part<Joystick>().Driven) = (other.Transform, one.Transform);
+        world.Files.Write("content/broken.svg", "<svg");
+
+        var failure = Assert.Throws<InvalidDataException>(() => (fault switch
+        {
+            "missing sprite" => pack.Bundle("a", Picture("view", atlas.Get("nope"))),
+            "missing file" => pack.Bundle("a", sources.Sprite("art/nope.svg")),
+            "broken SVG" => pack.Bundle("a", sources.Sprite("broken.svg")),
+            "detached node" => pack.Bundle("a", Box("screen", Box("slider").With<UISlider>(slider => slider.Fill = Box("fill").Part<UIRect>()))),
+            "missing method" => pack.Bundle("a", Box("button").With<UIButton>(button => button.Clicked.Bind(button, "Nope"))),
+            "not a number" => pack.Bundle("a", Node("eye").With<Camera>(camera => camera.Size = float.NaN)),
+            "not alone" => pack.StandAloneBundle("a", Picture("view", atlas.Get("dot"))),
+            "listed twice" => pack.Bundle("a", atlas),
+            _ => pack.Bundle("a", one).Bundle("b", other),
+        }).Finish());
+
+        Assert.Contains(message, failure.Message, StringComparison.Ordinal);
+    }
+}

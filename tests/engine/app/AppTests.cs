@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Tavi.Engine.Desktop;
+
+namespace Lumo.Tests;
+
+public sealed class AppTests : IDisposable
+{
+    readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Every_class_with_static_state_says_how_it_starts()
+    {
+        static bool IsState(FieldInfo field) => !field.IsLiteral && !field.IsDefined(typeof(ProcessWideAttribute))
+            && !field.IsDefined(typeof(ThreadStaticAttribute))
+            && (!field.IsInitOnly || field.FieldType.Name.StartsWith("Roster", StringComparison.Ordinal)
+                || (field.FieldType.IsAssignableTo(typeof(IEnumerable)) && field.FieldType.GetMethod("Clear", Type.EmptyTypes) != null));
+
+        var stateful = new[] { typeof(GameLoop), typeof(DesktopWindow), typeof(TitleLoader) }
+            .SelectMany(type => type.Assembly.GetTypes()).Where(type => !type.FullName!.Contains('<', StringComparison.Ordinal))
+            .Where(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(IsState)).ToList();
+        stateful.ForEach(type => RuntimeHelpers.RunClassConstructor(type.TypeHandle));
+
+        Assert.Contains(typeof(Clock), stateful);
+        Assert.Empty(stateful.FindAll(type => !StaticState.IsDeclaredBy(type)));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_numbers_and_whole_ones_exclude_their_upper_bound()
+    {
+        static int[] Draw() => [.. Enumerable.Range(0, 200).Select(_ => Rng.Range(-1, 2))];
+        var first = Draw();
+
+        world.Restart();
+
+        Assert.Equal(first, Draw());
+        Assert.Equal([-1, 0, 1], first.Distinct().Order());
+        Assert.Equal(4, Rng.Range(4, 4));
+    }
+
+    [Fact]
+    public void A_log_listener_may_log_or_throw_without_looping_or_silencing_the_next()
+    {
+        var seen = new List<string>();
+        Log.Written += _ => throw new InvalidOperationException();
+        Log.Written += message =>
+        {
+            seen.Add(message.Text);
+            Log.Info("echo");
+        };
+
+        Log.Warning("once");
+
+        Assert.Equal(["once"], seen);
+    }
+
+    [Fact]
+    public void Stored_values_outlast_a_restart_and_a_half_written_file_beside_them()
+    {
+        KeyValueStore.SetText("name", "露\"mo");
+        KeyValueStore.SetFloat("volume", 0.25f);
+        KeyValueStore.SetInt("gone", 1);
+        world.Step();
+        KeyValueStore.Remove("gone");
+        world.Files.Write("data/store.json.123.partial", "{\"name\":\"ha");
+
+        world.Restart();
+
+        Assert.Equal(("露\"mo", 0.25f, -1, -1), (KeyValueStore.GetText("name"), KeyValueStore.GetFloat("volume"),
+            KeyValueStore.GetInt("gone", -1), KeyValueStore.GetInt("name", -1)));
+    }
+
+    [Fact]
+    public void A_damaged_store_is_set_aside_and_one_that_cannot_be_written_still_serves_this_run()
+    {
+        var path = world.Files.Write("data/store.json", "{\"level\":\"3");
+        Assert.False(KeyValueStore.Contains("level"));
+        world.ExpectWarning("damaged");
+        Assert.Equal("{\"level\":\"3", File.ReadAllText(path + ".damaged"));
+
+        Directory.CreateDirectory(path);
+        KeyValueStore.SetInt("level", 1);
+        KeyValueStore.Save();
+
+        world.ExpectError("Cannot save");
+        Assert.Equal(1, KeyValueStore.GetInt("level"));
+        Assert.Empty(Directory.GetFiles(App.DataFolder, "*.partial"));
+    }
+
+    [Theory]
+    [InlineData("#f80", 255, 136, 0, 255)]
+    [InlineData("#FF800080", 255, 128, 0, 128)]
+    [InlineData("Orange", 255, 165, 0, 255)]
+    [InlineData("#12345", -1, 0, 0, 0)]
+    [InlineData("ff8000", -1, 0, 0, 0)]
+    public void Colours_are_read_as_HTML_has_them(string text, int r, byte g, byte b, byte a)
+    {
+        Assert.Equal(r >= 0, Color.TryParse(text, out var color));
+        Assert.Equal(r >= 0 ? new((byte)r, g, b, a) : Color32.White, (Color32)color);
+    }
+}
