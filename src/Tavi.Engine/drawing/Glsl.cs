@@ -40,11 +40,11 @@ public static class Glsl
         uniform vec4 _Color;
         out vec4 result;
 
-        // A texel under the tint of vertex and material, and under the flash.
+        // A texel under the tint of vertex and material, and then under the flash, which whitens a tinted part too.
         vec4 shade(vec4 texel)
         {
             vec4 tint = color * _Color;
-            return vec4(texel.rgb * tint.rgb + (texel.a - texel.rgb) * flash, texel.a) * tint.a;
+            return vec4(mix(texel.rgb * tint.rgb, vec3(texel.a), flash), texel.a) * tint.a;
         }
 
         """;
