@@ -59,6 +59,8 @@ public static class GameLoop
         Guard.Run(DelayedCalls.RunDue);
         Guard.Run(Routines.Resume);
         Guard.Run(Tweens.Advance);
+        Guard.Run(Animator.AdvanceAll);
+        Guard.Run(SkeletonPlayer.AdvanceAll);
         Guard.Run(ParticleDraw.AdvanceAll);
         Guard.Run(TrailDraw.AdvanceAll);
         Guard.Run(VideoPlayer.AdvanceAll);

@@ -19,4 +19,18 @@ public abstract class Asset : EngineObject
         if (!holds)
             throw new InvalidDataException($"{this}: {otherwise}");
     }
+
+    /// <summary>Each name's place in its list. Refuses an empty name, one given twice, and too many.</summary>
+    private protected Dictionary<string, int> Number(IEnumerable<string> names, string kind, int most)
+    {
+        var numbers = new Dictionary<string, int>();
+        foreach (var name in names)
+        {
+            Require(numbers.Count < most, $"it has more than {most} {kind}s");
+            Require(name != "", $"a {kind} has no name");
+            Require(numbers.TryAdd(name, numbers.Count), $"two {kind}s are named \"{name}\"");
+        }
+
+        return numbers;
+    }
 }

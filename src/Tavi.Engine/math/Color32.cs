@@ -10,7 +10,7 @@ public record struct Color32(byte R, byte G, byte B, byte A = 255)
 
     public static Color32 operator *(Color32 a, Color32 b) => new(Scale(a.R, b.R), Scale(a.G, b.G), Scale(a.B, b.B), Scale(a.A, b.A));
 
-    static byte ToByte(float channel) => (byte)MathF.Round(Maths.Clamp01(channel) * 255);
+    internal static byte ToByte(float channel) => (byte)MathF.Round(Maths.Clamp01(channel) * 255);
 
     static byte Scale(byte a, byte b) => (byte)(((a * b) + 127) / 255);
 }
