@@ -9,6 +9,7 @@ static class Program
         ("sprites", SpriteBenchmark.Run),
         ("frame", FrameBenchmark.Run),
         ("ui", UIBenchmark.Run),
+        ("skeletons", SkeletonBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
