@@ -7,6 +7,9 @@ namespace Tavi.Engine;
 /// </summary>
 public sealed class SkeletonSlice : Drawer
 {
+    // Each asks all the others where it ends, so a bundle must not bring thousands. Those beyond draw nothing.
+    const int MaxOfOneSkeleton = 32;
+
     Skeleton? skeleton;
     (Rig? Rig, string? Part, int Index) found;
 
@@ -57,7 +60,7 @@ public sealed class SkeletonSlice : Drawer
     void Follow(Skeleton? other)
     {
         skeleton?.Slices.Remove(this);
-        skeleton = other;
+        skeleton = other is { Slices.Count: < MaxOfOneSkeleton } ? other : null;
         skeleton?.Slices.Add(this);
     }
 }
