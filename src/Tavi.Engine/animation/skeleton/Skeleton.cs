@@ -37,35 +37,16 @@ public sealed class Skeleton : Drawer
         return end;
     }
 
-    internal void DrawParts(DrawList list, in Paint paint, int first, int end)
-    {
-        if (Player is not { Puppet: { IsDestroyed: false } puppet, Pose: { } pose })
-            return;
-
-        ref readonly var toWorld = ref Transform.ToWorld;
-        var (x, y, plain) = (toWorld.X * UnitsPerPixel, toWorld.Y * UnitsPerPixel, paint.Tint == Color32.White);
-        end = Math.Min(end, pose.Rig.Parts.Length);
-        for (var part = first; part < end; part++)
-        {
-            if (!pose.TryGetPiece(puppet, part, out var piece))
-                continue;
-            var place = Matrix4x4.Create((x * piece.Right.X) + (y * piece.Right.Y), (x * piece.Up.X) + (y * piece.Up.Y),
-                toWorld.Z, toWorld.W + (x * piece.Corner.X) + (y * piece.Corner.Y));
-            var tint = plain ? piece.Tint : piece.Tint * paint.Tint;
-            list.AddQuad(paint with { Texture = piece.Texture, Tint = tint }, place, Rect.Unit, piece.Uv);
-        }
-    }
+    internal void DrawParts(DrawList list, in Paint paint, int first, int end) =>
+        Player.Draw(list, paint, Transform.ToWorld, first, end);
 
     /// <summary>The box around some parts, in the space that <paramref name="into"/> takes the object's own to.</summary>
     internal Bounds BoundsOf(int first, int end, in Matrix4x4 into)
     {
-        if (Player is not { Puppet: { IsDestroyed: false } puppet, Pose: { } pose })
-            return default;
-
         Bounds? box = null;
-        for (var part = first; part < Math.Min(end, pose.Rig.Parts.Length); part++)
+        for (var part = first; part < Math.Min(end, Player.PartCount); part++)
         {
-            if (!pose.TryGetPiece(puppet, part, out var piece))
+            if (!Player.TryGetPiece(part, out var piece))
                 continue;
             foreach (var offset in (ReadOnlySpan<Vector2>)[Vector2.Zero, piece.Right, piece.Up, piece.Right + piece.Up])
             {

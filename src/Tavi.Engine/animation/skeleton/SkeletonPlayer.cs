@@ -91,6 +91,8 @@ public sealed class SkeletonPlayer
         }
     }
 
+    internal int PartCount => puppet is { IsDestroyed: false, Rig: { } rig } ? rig.Parts.Length : 0;
+
     // Not in OnRestored: the rig's own may come later.
     int ClipIndex => clipIndex ??= puppet?.Rig?.IndexOfClip(clipName) ?? -1;
 
@@ -168,6 +170,25 @@ public sealed class SkeletonPlayer
     internal void Leave() => running.Remove(this);
 
     internal Vector3 PointToWorld(Vector2 pixels) => owner.Transform.PointToWorld(new(pixels * unitsPerPixel, 0));
+
+    /// <param name="part">Below <see cref="PartCount"/>.</param>
+    internal bool TryGetPiece(int part, out RigPose.Piece piece) => Pose!.TryGetPiece(puppet!, part, out piece);
+
+    /// <summary>Draws the parts from <paramref name="first"/> up to <paramref name="end"/>, each with its own texture.</summary>
+    internal void Draw(DrawList list, in Paint paint, in Matrix4x4 toWorld, int first, int end)
+    {
+        var (x, y, plain) = (toWorld.X * unitsPerPixel, toWorld.Y * unitsPerPixel, paint.Tint == Color32.White);
+        end = Math.Min(end, PartCount);
+        for (var part = first; part < end; part++)
+        {
+            if (!TryGetPiece(part, out var piece))
+                continue;
+            var place = Matrix4x4.Create((x * piece.Right.X) + (y * piece.Right.Y), (x * piece.Up.X) + (y * piece.Up.Y),
+                toWorld.Z, toWorld.W + (x * piece.Corner.X) + (y * piece.Corner.Y));
+            var tint = plain ? piece.Tint : piece.Tint * paint.Tint;
+            list.AddQuad(paint with { Texture = piece.Texture, Tint = tint }, place, Rect.Unit, piece.Uv);
+        }
+    }
 
     void Rewind()
     {
