@@ -27,12 +27,18 @@ static class SkeletonBenchmark
         var time = Bench.Milliseconds(Bench.Step);
         if (GameLoop.DrawList.Vertices.Length != Count * biped.Rig.Parts.Length * 4)
             throw new InvalidOperationException("Not every part was drawn.");
-        return
-        [
-            new("500 animated skeletons of 10 parts: update and draw list", time, "ms", 4),
-            new("500 animated skeletons: draw calls", GameLoop.DrawList.Batches.Length, "", 8),
-            new("500 animated skeletons: allocated by a frame", Bench.Bytes(Bench.Step), "bytes", 0),
-        ];
+        yield return new("500 animated skeletons of 10 parts: update and draw list", time, "ms", 4);
+        yield return new("500 animated skeletons: draw calls", GameLoop.DrawList.Batches.Length, "", 8);
+        yield return new("500 animated skeletons: allocated by a frame", Bench.Bytes(Bench.Step), "bytes", 0);
+
+        var hero = biped.Dress("hero", atlas);
+        Node("board", Enumerable.Range(0, 20).Select(_ => RiggedUI("hero", hero, "move"))).With<Canvas>().Clone();
+        var enemy = Node("enemy", Picture("body", atlas.Get("torso"))).Animated(new ChartPlan("Enemy")
+            .Once("step", 0.3f, state => state.Turn("body", (0, 0), (0.3f, 9)).Show("body", atlas.Get("leg")), then: "blink")
+            .Once("blink", 0.1f, state => state.Fade("body", (0, 0), (0.1f, 1)), then: "step"));
+        for (var i = 0; i < 100; i++)
+            enemy.Clone();
+        yield return new("with 20 more in the UI and 100 animators: allocated by a frame", Bench.Bytes(Bench.Step), "bytes", 0);
     }
 
     static RigPlan Biped() => new RigPlan("Biped")

@@ -45,6 +45,43 @@ public sealed class AnimationPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_shows_the_same_puppets_tinted_clipped_and_from_several_textures()
+    {
+        var (plan, atlas) = (Knights.Plan(), Knights.Atlas());
+        var knight = plan.Dress("Knight", atlas, outfit => outfit.Tint(Blue, "torso"));
+        var boxHead = plan.Dress("Box head", atlas, outfit => outfit.Tint(Red, "torso"));
+        boxHead.Looks[3] = new(Swatch(Green, 50, 50), Color32.White);
+        var screen = Node("screen",
+            Placed(RiggedUI("striking", knight, "attack"), -200, 30),
+            Placed(RiggedUI("changed", knight), 0, 30),
+            Placed(RiggedUI("gilded", knight).Set<UISkeleton>(skeleton => skeleton.Color = Yellow), 200, 30),
+            Placed(Node("window", Placed(RiggedUI("clipped", boxHead), 0, -100)).With<RectMask>(), 0, -70))
+            .With<Canvas>().ThroughBundle().Spawn();
+        var striking = screen.Part<UISkeleton>("striking").Player;
+        striking.Cued += _ => striking.Speed = 0;
+        world.Run(1);
+        screen.Part<UISkeleton>("changed").Player.Puppet = boxHead;
+
+        var shot = world.Screenshot("ui-skeletons");
+
+        AssertNear(new(64, 296), striking.FindBone("tip")!.Position.XY());
+        AssertNear(new(64, 296), shot.BoxOf(Yellow, new(0, 200, 200, 200)).Center, tolerance: 2);
+        shot.AssertColor(Blue, 88, 270);
+        shot.AssertColor(Red, 292, 270);
+        shot.AssertColor(Green, 300, 310);
+        shot.AssertColor(Yellow, 490, 240);
+        shot.AssertColor(Green, 300, 110);
+        shot.AssertColor(sky, 292, 70);
+
+        var built = UIFrame.MeshesBuilt;
+        world.Step(3);
+        Assert.Equal(built, UIFrame.MeshesBuilt);
+
+        static SceneObject Placed(SceneObject node, float x, float y) =>
+            node.Set<UIRect>(rect => rect.AnchoredPosition = new(x, y));
+    }
+
+    [Fact]
     public void An_animator_shows_the_sprite_place_and_colour_of_its_state()
     {
         var enemy = Node("enemy", Picture("body", Swatch(Color.White, 100, 40))).Animated(new ChartPlan("Enemy")

@@ -1,8 +1,8 @@
 namespace Tavi.Engine;
 
 /// <summary>
-/// Plays a puppet's clips, one at a time, for a <see cref="Skeleton"/> or its twin in the UI. The clip that a template was told
-/// to play is saved with it, and each clone starts it from the beginning.
+/// Plays a puppet's clips, one at a time, for a <see cref="Skeleton"/> or a <see cref="UISkeleton"/>. The clip that a
+/// template was told to play is saved with it, and each clone starts it from the beginning.
 /// <para>
 /// Time stops at each cue and at each end to tell the listeners, who see the pose of that moment, so the length of a step
 /// changes nothing. When one starts another clip, that gets the rest of the step and the old one says no more. When one switches
@@ -27,7 +27,7 @@ public sealed class SkeletonPlayer
     double time;
     int nextCue;
     bool ended;
-    Action? onCompleted;
+    Action? onCompleted, onChanged;
 
     static SkeletonPlayer() => StaticState.StartsAs(() => running.Clear());
 
@@ -40,9 +40,6 @@ public sealed class SkeletonPlayer
 
     /// <summary>A clip has reached its end, which a looping one does on every round.</summary>
     public event Action<RigClip>? Completed;
-
-    /// <summary>The pose or the puppet may be another than before.</summary>
-    internal event Action? Changed;
 
     /// <summary>With the same rig the clip goes on. With another, its clip of the same name starts, if it has one.</summary>
     public Puppet? Puppet
@@ -58,7 +55,7 @@ public sealed class SkeletonPlayer
                 Rewind();
             }
 
-            Changed?.Invoke();
+            onChanged?.Invoke();
         }
     }
 
@@ -131,7 +128,7 @@ public sealed class SkeletonPlayer
             if (ended || !(Speed > 0 && clipSpeed > 0) || Clip is not { } clip)
                 return;
 
-            Changed?.Invoke();
+            onChanged?.Invoke();
             var stop = nextCue < clip.Cues.Length ? clip.Cues[nextCue].Time : clip.Seconds;
             var reach = left > 0 ? time + (left * rate) : time;
             if (!Clock.HasReached(reach, stop))
@@ -158,7 +155,9 @@ public sealed class SkeletonPlayer
     internal static void AdvanceAll() => running.Run(static player => player.Advance(Clock.Delta));
 
     /// <summary>Cloning and loading make a new player, so its skeleton says this again when it has been restored.</summary>
-    internal void BelongTo(Behaviour skeleton, float unitsPerPixel) => (owner, this.unitsPerPixel) = (skeleton, unitsPerPixel);
+    /// <param name="onChanged">Called whenever the pose or the puppet may be another than before.</param>
+    internal void BelongTo(Behaviour skeleton, float unitsPerPixel, Action? onChanged = null) =>
+        (owner, this.unitsPerPixel, this.onChanged) = (skeleton, unitsPerPixel, onChanged);
 
     internal void Join()
     {
@@ -175,7 +174,7 @@ public sealed class SkeletonPlayer
     internal bool TryGetPiece(int part, out RigPose.Piece piece) => Pose!.TryGetPiece(puppet!, part, out piece);
 
     /// <summary>Draws the parts from <paramref name="first"/> up to <paramref name="end"/>, each with its own texture.</summary>
-    internal void Draw(DrawList list, in Paint paint, in Matrix4x4 toWorld, int first, int end)
+    internal void Draw(DrawList list, in Paint paint, in Matrix4x4 toWorld, int first = 0, int end = int.MaxValue)
     {
         var (x, y, plain) = (toWorld.X * unitsPerPixel, toWorld.Y * unitsPerPixel, paint.Tint == Color32.White);
         end = Math.Min(end, PartCount);
@@ -193,7 +192,7 @@ public sealed class SkeletonPlayer
     void Rewind()
     {
         (time, nextCue, ended) = (0, 0, false);
-        Changed?.Invoke();
+        onChanged?.Invoke();
     }
 
     // The state is settled first: a listener may play or advance.

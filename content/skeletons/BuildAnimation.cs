@@ -10,6 +10,14 @@ public static partial class Build
             Start(skeleton.Player, puppet, clip, loop);
         });
 
+    /// <summary>A skeleton for a screen. It stands on its rectangle's bottom edge, and lets the pointer by.</summary>
+    public static SceneObject RiggedUI(string name, Puppet puppet, string? clip = null, bool loop = true) =>
+        Node(name).With<UISkeleton>(skeleton =>
+        {
+            (skeleton.UIRect.Pivot, skeleton.CatchesPointer) = (new(0.5f, 0), false);
+            Start(skeleton.Player, puppet, clip, loop);
+        });
+
     /// <summary>A skeleton that plays its clip once each time that it comes out of its pool.</summary>
     public static SceneObject RiggedEffect(string name, Puppet puppet, string clip, int order = 0) =>
         Rigged(name, puppet, clip, loop: false, order).Set<Skeleton>(skeleton => skeleton.Player.RewindsWhenEnabled = true);
