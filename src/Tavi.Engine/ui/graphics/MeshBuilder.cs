@@ -26,14 +26,15 @@ public sealed class MeshBuilder
         return vertices.Count - 1;
     }
 
-    public void AddTriangle(int a, int b, int c) => triangles.AddRange([a, b, c]);
+    // Loose arguments travel as a span; a collection expression would pick the list's own AddRange, which allocates.
+    public void AddTriangle(int a, int b, int c) => triangles.AddRange(a, b, c);
 
     /// <summary>As the triangles (0, 1, 2) and (2, 3, 0).</summary>
     public void AddQuad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         var first = vertices.Count;
-        vertices.AddRange([a, b, c, d]);
-        triangles.AddRange([first, first + 1, first + 2, first + 2, first + 3, first]);
+        vertices.AddRange(a, b, c, d);
+        triangles.AddRange(first, first + 1, first + 2, first + 2, first + 3, first);
     }
 
     /// <summary>A quad from the bottom left clockwise: its third corner is the top right.</summary>
