@@ -52,6 +52,8 @@ public static class GameLoop
         while (Clock.NextFixedStep())
         {
             Guard.Run(FrameCalls.FixedStep);
+            Guard.Run(FlatPhysics.FixedStep);
+            Guard.Run(VolumePhysics.FixedStep);
             Guard.Run(Routines.ResumeAfterFixedStep);
         }
 

@@ -30,6 +30,9 @@ public static class Maths
 
     public static Vector2 XY(this Vector3 vector) => new(vector.X, vector.Y);
 
+    /// <summary>What the matrix does to the xy plane, seen along z.</summary>
+    internal static Matrix3x2 Flattened(this in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+
     /// <summary>The vector at length 1, or zero when it is too short to have a direction.</summary>
     public static Vector3 Unit(this Vector3 vector) => vector.Length() is var length and > Tiny ? vector / length : Vector3.Zero;
 
