@@ -10,6 +10,7 @@ static class Program
         ("frame", FrameBenchmark.Run),
         ("ui", UIBenchmark.Run),
         ("skeletons", SkeletonBenchmark.Run),
+        ("triggers", TriggerBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
