@@ -178,7 +178,7 @@ public sealed class BodyTests : IDisposable
     [InlineData(2, -0.5f)]
     public void A_body_moves_and_turns_in_the_world_whatever_its_parent_does(float scaleX, float scaleY)
     {
-        var parent = Node("parent").Turned(20).Stretched(scaleX, scaleY).Spawn();
+        var parent = Node("parent").Turned(20).ScaledBy(scaleX, scaleY).Spawn();
         var body = Slab("plank").Falling(0).Spawn(parent.Transform).Part<Body>();
         var before = AngleOnScreen();
 
@@ -214,8 +214,12 @@ public sealed class BodyTests : IDisposable
     public void A_ghost_stepped_by_script_foretells_the_shot_in_a_scaled_canvas()
     {
         var wall = Slab("wall", 50, 2000).At(300, 0).Set<FlatCollider>(rect => rect.Material = new() { Bounce = 0.8f });
-        var canvas = Node("canvas", wall, Node("shot", Disc("hull", 30)).With<Ear>().Falling(0.3f))
-            .At(4, 2, 90).Scaled(0.01f).Spawn();
+        var camera = MainCamera();
+        camera.Transform.Position = new(40, 20, -10);
+        var canvas = Box("canvas", wall, Box("shot", Disc("hull", 30)).With<Ear>().Falling(0.3f))
+            .With<Canvas>(canvas => (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, camera)).Spawn();
+        world.Step(seconds: 0);
+        Assert.Equal(0.01f, canvas.Transform.Scale.X, 1e-5f);
         var shot = canvas.Part<Body>("shot");
         var ghost = shot.Clone(canvas.Transform);
         var start = new Vector3(-20, -100, 0);

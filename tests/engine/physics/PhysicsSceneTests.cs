@@ -16,7 +16,7 @@ public sealed class PhysicsSceneTests
         Drawn(Slab("floor", 6, 0.5f), Swatch(grey, 600, 50)).At(0, -2.75f).Spawn();
         Drawn(Slab("block", 0.6f, 0.8f), Swatch(grey, 60, 80)).At(-2.5f, -2.1f).Spawn();
         Drawn(Edge("ramp", new(-1.6f, 0), new(1.6f, 0)), Swatch(Color.Black, 320, 4)).At(-1.2f, 0.8f).Turned(-15).Spawn();
-        Drawn(Polygon("cup", Cup), cup).At(1.5f, -2.5f).Stretched(-0.9f, 1.2f).Spawn();
+        Drawn(Polygon("cup", Cup), cup).At(1.5f, -2.5f).ScaledBy(-0.9f, 1.2f).Spawn();
         Drawn(Slab("plank", 2, 0.2f), Swatch(orange, 200, 20)).Falling().At(-1.6f, -1.2f).Spawn();
         var gate = Drawn(Slab("gate", 0.15f, 0.9f), Swatch(Color.White, 15, 90)).AsTrigger().At(-0.8f, 1.2f).Spawn();
         gate.Part<Ear>().Then = (_, other) => gate.Part<SpriteDraw>().Color = other.Name == "ball" ? Green : Yellow;

@@ -31,7 +31,7 @@ static class Props
     public static SceneObject Falling(this SceneObject node, float gravityScale = 1) =>
         node.With<Body>(body => body.GravityScale = gravityScale);
 
-    public static SceneObject Stretched(this SceneObject node, float x, float y, float z = 1) =>
+    public static SceneObject ScaledBy(this SceneObject node, float x, float y, float z = 1) =>
         node.Set<Transform>(transform => transform.LocalScale = new(x, y, z));
 
     public static string Heard(this SceneObject node) => node.Part<Ear>().Take();

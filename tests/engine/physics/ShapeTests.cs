@@ -1,3 +1,4 @@
+using System.Reflection;
 using static Lumo.Tests.Props;
 
 namespace Lumo.Tests;
@@ -11,11 +12,11 @@ public sealed class ShapeTests : IDisposable
         ["square"] = () => Slab("square"),
         ["diamond"] = () => Slab("diamond").Turned(45),
         ["cup"] = () => Polygon("cup", Cup),
-        ["hanging cup"] = () => Polygon("cup", Cup).Stretched(1, -2),
+        ["hanging cup"] = () => Polygon("cup", Cup).ScaledBy(1, -2),
         ["slope"] = () => Edge("slope", new(-1, -1), new(1, 1)),
         ["ball"] = () => Ball("ball"),
         ["cube"] = () => Cube("cube"),
-        ["mirrored bar"] = () => Cube("bar").Stretched(-4, 1),
+        ["mirrored bar"] = () => Cube("bar").ScaledBy(-4, 1),
         ["ridge along z"] = () => Cube("ridge").Turned(45),
         ["ridge along x"] = () => Cube("ridge").Set<Transform>(transform => transform.LocalAngles = new(45, 0, 0)),
     };
@@ -66,7 +67,7 @@ public sealed class ShapeTests : IDisposable
     {
         var star = Enumerable.Range(0, 60)
             .Select(i => Maths.Direction(i * (clockwise ? -6 : 6)) * Rng.Range(0.3f, 2)).ToArray();
-        var polygon = Polygon("star", [.. star, star[0]]).At(3, 1).Turned(30).Stretched(-2, 1).Spawn().Part<PolygonCollider>();
+        var polygon = Polygon("star", [.. star, star[0]]).At(3, 1).Turned(30).ScaledBy(-2, 1).Spawn().Part<PolygonCollider>();
 
         for (var i = 0; i < 1000; i++)
         {
@@ -95,8 +96,11 @@ public sealed class ShapeTests : IDisposable
         FlatPhysics.FindInCircle(default, float.PositiveInfinity, found, layerMask: 1 << 4);
         Assert.Equal("near", Assert.Single(found).Name);
 
+        holder.Part<Collider>("near").SceneObject.AddComponent<UIRect>().AnchoredPosition = new(5, 0);
+        Assert.Equal("near", NamesAt(20, 0));
+
         holder.Part<Collider>("near").Enabled = false;
-        Assert.Equal("", NamesAt(10, 0));
+        Assert.Equal("", NamesAt(20, 0));
     }
 
     [Fact]
@@ -134,7 +138,7 @@ public sealed class ShapeTests : IDisposable
     public void A_ray_meets_boxes_and_balls_at_their_near_side()
     {
         Cube("turned").At(0, 0, 9).Set<Transform>(transform => transform.LocalAngles = new(0, 45, 0)).Spawn();
-        Cube("card").At(0, 0, 6).Stretched(1, 1, 0).Spawn();
+        Cube("card").At(0, 0, 6).ScaledBy(1, 1, 0).Spawn();
         Ball("ball").At(0.6f, 0, 3).Scaled(2).Spawn();
         Ball("around").Spawn();
         Ball("behind").At(0, 0, -3).Spawn();
@@ -175,7 +179,7 @@ public sealed class ShapeTests : IDisposable
         SceneObject[] senseless =
         [
             Disc("none", 0), Disc("negative", -1), Disc("huge", 3e38f), Disc("tiny", 1e-20f), Disc("NaN", float.NaN),
-            Slab("flat", 1, 0), Slab("sliver", 1, 1e-7f), Slab("squashed").Stretched(0, 1), Slab("vast").Scaled(1e30f),
+            Slab("flat", 1, 0), Slab("sliver", 1, 1e-7f), Slab("squashed").ScaledBy(0, 1), Slab("vast").Scaled(1e30f),
             Slab("far").At(1e30f, 0), Node("overflow", Slab("inner").Scaled(1e30f).At(1e30f, 0).Falling()).Scaled(1e30f),
             Slab("off centre", 0.01f, 0.01f).Set<FlatCollider>(rect => rect.Offset = new(5000, 0)),
             Polygon("empty"), Polygon("line", new(0, 0), new(1, 1), new(2, 2)), Polygon("scribble", scribble),
@@ -204,8 +208,19 @@ public sealed class ShapeTests : IDisposable
             Assert.All(hits, hit => Assert.True(hit.Point.IsFinite()));
             Array.ForEach([wall, body.SceneObject, ball.SceneObject], Lifetime.DestroyNow);
         }
+    }
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => Polygon("too many", [.. scribble, default]));
+    [Fact]
+    public void Too_many_points_are_refused_from_code_and_from_a_bundle()
+    {
+        var points = new Vector2[PointsCollider.MostPoints + 1];
+        Assert.Throws<ArgumentOutOfRangeException>(() => Polygon("crowded", points));
+
+        var forged = Polygon("crowded");
+        typeof(PointsCollider).GetField("points", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .SetValue(forged.Part<Collider>(), points);
+        Assert.Null(forged.ThroughBundle());
+        world.ExpectError("more than 256 points");
     }
 
     string NamesAt(float x, float y)
