@@ -35,7 +35,7 @@ static class Knights
         void Draw(string name, int width, int height, string pivot, string shapes)
         {
             var outlined = $"<g stroke='#2c2a4a' stroke-width='3' stroke-linecap='round'>{shapes}</g>";
-            folder.Write($"art/{name}.svg", Fixtures.Svg(width, height, outlined, $"data-pivot='{pivot}'"));
+            folder.Write($"art/{name}.svg", SvgText(width, height, outlined, $"data-pivot='{pivot}'"));
         }
     }
 }

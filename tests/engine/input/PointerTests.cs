@@ -60,6 +60,29 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void Colliders_are_hit_by_what_is_drawn_on_top_and_the_UI_covers_them()
+    {
+        MainCamera().SceneObject.AddComponent<ColliderRaycaster>().LayerMask = 1;
+        Picture("far but on top", Swatch(Red), order: 1).At(0, 0, 5).With<CircleCollider>().With<Ear>().Spawn();
+        Node("middle").With<RectCollider>().Spawn();
+        Node("near").At(0, 0, -3).With<BallCollider>().Spawn();
+        Node("masked").At(0, 0, -6).With<CuboidCollider>().OnLayer(4).Spawn();
+        Listen(Scenes.Find("far but on top")!);
+        var cover = Show(Block("cover"));
+        var hits = new List<PointerHit>();
+
+        Raycaster.FindAll(Player.PointOf("middle"), hits);
+        Assert.Equal(["cover", "far but on top", "near", "middle"], hits.Select(hit => hit.Target.Name));
+
+        world.Click("middle");
+        Assert.Empty(heard);
+        cover.SetActive(false);
+        world.Click("middle");
+        Assert.Contains("far but on top click", heard);
+        Assert.False(PointerEvents.IsOverUI);
+    }
+
+    [Fact]
     public void A_press_on_something_that_then_vanishes_ends_quietly()
     {
         Listen(Show(Block("card").With<DragEar>()));
