@@ -7,7 +7,8 @@ public static partial class Build
     public static SceneObject Box(string name, params IEnumerable<SceneObject> children) => Node(name).With<UIRect>().Holding(children);
 
     /// <summary>An overlay canvas that takes the pointer.</summary>
-    public static SceneObject Overlay(string name, params IEnumerable<SceneObject> children) => Box(name, children).With<UIRaycaster>();
+    public static SceneObject Overlay(string name, params IEnumerable<SceneObject> children) =>
+        Box(name, children).With<Canvas>(canvas => canvas.Mode = CanvasMode.Overlay).With<UIRaycaster>();
 
     /// <summary>At the sprite's own size, and sliced if the sprite has a border.</summary>
     public static SceneObject Image(string name, Sprite sprite, params IEnumerable<SceneObject> children) =>

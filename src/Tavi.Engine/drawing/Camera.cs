@@ -137,6 +137,9 @@ public sealed class Camera : Behaviour
         static bool DrawsAfter(Camera a, Camera b) => (a.Target == null) == (b.Target == null) ? a.Depth > b.Depth : a.Target == null;
     }
 
+    /// <summary>Whether its picture is on the screen at that point.</summary>
+    internal bool Shows(Vector2 screenPoint) => IsRunning && Target == null && PixelRect.Contains(screenPoint);
+
     internal bool Sees(SceneObject target)
     {
         var layer = target.Layer;

@@ -40,6 +40,12 @@ public static class Glsl
         uniform vec4 _Color;
         out vec4 result;
 
+        // Leans towards the larger mipmap, so that there is never less than a texel to a pixel.
+        vec4 picture(vec2 at)
+        {
+            return texture(_MainTex, at, -0.45);
+        }
+
         // A texel under the tint of vertex and material, and then under the flash, which whitens a tinted part too.
         vec4 shade(vec4 texel)
         {
@@ -51,7 +57,7 @@ public static class Glsl
 
     public const string StandardVertex = "void main() { place(inPosition); }";
 
-    public const string StandardFragment = "void main() { result = shade(texture(_MainTex, uv)); }";
+    public const string StandardFragment = "void main() { result = shade(picture(uv)); }";
 
-    public const string AdditiveFragment = "void main() { result = vec4(shade(texture(_MainTex, uv)).rgb, 0.0); }";
+    public const string AdditiveFragment = "void main() { result = vec4(shade(picture(uv)).rgb, 0.0); }";
 }

@@ -51,7 +51,7 @@ public sealed class PointerTests : IDisposable
             Box("group", Block("let through")).With<CanvasGroup>(group => group.CatchesPointer = false),
             Box("filter", Block("filtered")).With<LeftHalfOnly>());
         Show(Block("overlay"));
-        Box("no raycaster", Block("unreachable")).With<Canvas>().Spawn();
+        Box("no raycaster", Block("unreachable")).With<Canvas>(canvas => canvas.Mode = CanvasMode.Overlay).Spawn();
         var hits = new List<PointerHit>();
 
         Raycaster.FindAll(new(510, 400), hits);

@@ -38,7 +38,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_plain_object_that_gets_a_graphic_keeps_its_place_and_its_children()
+    public void A_plain_object_that_gets_a_graphic_or_a_canvas_keeps_its_place_and_its_children()
     {
         var plain = Show().CreateChild("plain");
         plain.Transform.LocalPosition = new(30, 40, 0);
@@ -49,6 +49,7 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new(30, 40), image.UIRect.AnchoredPosition);
         Assert.Same(image.UIRect, child.Transform.Parent);
         Assert.Equal(new(530, 440), Player.PointOf("screen/plain/child"));
+        Assert.Equal(new(3, 4, 5), Node("effect").At(3, 4, 5).Spawn().AddComponent<Canvas>().Transform.Position);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class ColliderRaycaster : Raycaster
 
     private protected override void Find(Vector2 screenPoint, List<PointerHit> hits)
     {
-        if (GetComponent<Camera>() is not { IsRunning: true, Target: null } camera || !camera.PixelRect.Contains(screenPoint))
+        if (GetComponent<Camera>() is not { } camera || !camera.Shows(screenPoint))
             return;
 
         using var met = Scratch<RayHit>.Rent();

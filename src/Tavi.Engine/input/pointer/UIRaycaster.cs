@@ -9,7 +9,7 @@ public sealed class UIRaycaster : Raycaster
         if (GetComponent<Canvas>() is not { IsRunning: true, StandsAlone: true } canvas || !CanvasGroup.Combined(Transform).CatchesPointer)
             return;
         var camera = canvas.ViewCamera;
-        if (camera == null ? !canvas.IsOverlay : !camera.IsRunning || !camera.PixelRect.Contains(screenPoint))
+        if (!(camera?.Shows(screenPoint) ?? canvas.IsOverlay))
             return;
 
         var distance = camera?.WorldToViewport(Transform.Position).Z ?? 0;

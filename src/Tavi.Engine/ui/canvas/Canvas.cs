@@ -2,14 +2,14 @@ namespace Tavi.Engine;
 
 public enum CanvasMode
 {
+    /// <summary>Stays where its transform puts it, and is drawn by every camera that sees its layer.</summary>
+    World,
+
     /// <summary>Over all cameras. Its world is the screen, in pixels.</summary>
     Overlay,
 
     /// <summary>Fills its camera's picture, and lies in the world in front of it. Without a camera it is an overlay.</summary>
     Camera,
-
-    /// <summary>Stays where its transform puts it, and is drawn by every camera that sees its layer.</summary>
-    World,
 }
 
 /// <summary>
