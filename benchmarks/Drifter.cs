@@ -22,5 +22,6 @@ sealed class Drifter : SceneComponent
         return clone;
     }
 
-    protected override void OnFrame() => Transform.LocalPosition = new(Move(Transform.LocalPosition.XY(), Velocity, Clock.Delta), 0);
+    protected override void OnFrame() =>
+        Transform.LocalPosition = new(Move(Transform.LocalPosition.XY(), Velocity, Clock.Delta), 0);
 }

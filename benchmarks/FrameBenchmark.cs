@@ -14,12 +14,14 @@ static class FrameBenchmark
         var idle = Node("idle").With<Idle>();
         for (var i = 0; i < Count; i++)
             idle.Clone();
-        yield return new("10,000 objects without a per-frame callback: added to a frame", Math.Max(Bench.Milliseconds(Bench.Step) - empty, 0), "ms", 0.002);
+        yield return new("10,000 objects without a per-frame callback: added to a frame",
+            Math.Max(Bench.Milliseconds(Bench.Step) - empty, 0), "ms", 0.002);
 
         var busy = Picture("busy", new(Texture.White)).With<Busy>();
         for (var i = 0; i < Count; i++)
             Drifter.Launch(busy);
-        yield return new("10,000 objects with callbacks, routines and changing order: allocated", Bench.Bytes(Bench.Step), "bytes", 0);
+        yield return new("10,000 objects with callbacks, routines, changing order: allocated", Bench.Bytes(Bench.Step), "bytes",
+            0);
     }
 
     sealed class Idle : SceneComponent;

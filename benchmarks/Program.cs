@@ -25,11 +25,12 @@ static class Program
         var missed = false;
         foreach (var (name, run) in chosen)
         {
-            foreach (var figure in run())
+            foreach (var (what, value, unit, most) in run())
             {
-                missed |= !figure.IsMet;
+                var met = value <= most;
+                missed |= !met;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name,-10} {figure.What,-76} {figure.Value,8:0.###} {figure.Unit,-6} target <= {figure.Most,-5:0.###} {(figure.IsMet ? "met" : "MISSED")}"));
+                    $"{name,-10} {what,-72} {value,8:0.###} {unit,-6} target <= {most,-5:0.###} {(met ? "met" : "MISSED")}"));
             }
         }
 
@@ -38,7 +39,4 @@ static class Program
 }
 
 /// <summary>One measurement, and the most that it may be.</summary>
-readonly record struct Figure(string What, double Value, string Unit, double Most)
-{
-    public bool IsMet => Value <= Most;
-}
+readonly record struct Figure(string What, double Value, string Unit, double Most);

@@ -32,7 +32,7 @@ static class SkeletonBenchmark
         yield return new("500 animated skeletons: allocated by a frame", Bench.Bytes(Bench.Step), "bytes", 0);
 
         var hero = biped.Dress("hero", atlas);
-        Node("board", Enumerable.Range(0, 20).Select(_ => RiggedUI("hero", hero, "move"))).With<Canvas>().Clone();
+        Overlay("board", Enumerable.Range(0, 20).Select(_ => RiggedUI("hero", hero, "move"))).Clone();
         var enemy = Node("enemy", Picture("body", atlas.Get("torso"))).Animated(new ChartPlan("Enemy")
             .Once("step", 0.3f, state => state.Turn("body", (0, 0), (0.3f, 9)).Show("body", atlas.Get("leg")), then: "blink")
             .Once("blink", 0.1f, state => state.Fade("body", (0, 0), (0.1f, 1)), then: "step"));

@@ -16,16 +16,18 @@ static class SpriteBenchmark
 
         var pixels = Enumerable.Range(0, Side * Kinds * Side * 4).Select(i => (byte)(i % 4 == 3 ? 255 : i * 37)).ToArray();
         var atlas = new Texture(Side * Kinds, Side, pixels);
-        var templates = Enumerable.Range(0, Kinds).Select(kind => Picture("sprite", new(atlas, new(kind * Side, 0, Side, Side)))).ToArray();
+        var templates = Enumerable.Range(0, Kinds).Select(kind => Picture("sprite", new(atlas, new(kind * Side, 0, Side, Side))))
+            .ToArray();
         var drifters = Enumerable.Range(0, Count).Select(i => Drifter.Launch(templates[i % Kinds]).Part<Drifter>()).ToArray();
         var bare = new BareLoop(pixels, drifters);
 
         var times = Bench.Milliseconds([EngineFrame, bare.Frame], samples: 150);
         return
         [
-            new(FormattableString.Invariant($"10,000 moving sprites: {times[0]:0.0} ms against a bare loop's {times[1]:0.0} ms"), times[0] / times[1], "times", 1.5),
+            new(FormattableString.Invariant($"10,000 moving sprites: {times[0]:0.0} ms against a bare loop's {times[1]:0.0} ms"),
+                times[0] / times[1], "times", 1.5),
             new("10,000 moving sprites: draw calls", GameLoop.DrawList.Batches.Length, "", 4),
-            new("10,000 moving sprites: allocated by a frame, drawing included", Bench.Bytes(EngineFrame, samples: 60), "bytes", 0),
+            new("10,000 moving sprites: allocated by a frame and its drawing", Bench.Bytes(EngineFrame, 60), "bytes", 0),
         ];
 
         void EngineFrame()
@@ -51,8 +53,9 @@ static class SpriteBenchmark
         {
             positions = Array.ConvertAll(like, drifter => drifter.Transform.Position.XY());
             velocities = Array.ConvertAll(like, drifter => drifter.Velocity);
+            var image = new Image { Width = Side * Kinds, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             fixed (byte* data = pixels)
-                atlas = Raylib.LoadTextureFromImage(new() { Data = data, Width = Side * Kinds, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+                atlas = Raylib.LoadTextureFromImage(image with { Data = data });
             Raylib.SetTextureFilter(atlas, Raylib_cs.TextureFilter.Bilinear);
         }
 
@@ -64,7 +67,8 @@ static class SpriteBenchmark
             for (var i = 0; i < Count; i++)
             {
                 positions[i] = Drifter.Move(positions[i], velocities[i], Bench.FrameSeconds);
-                Raylib.DrawTextureRec(atlas, new(i % Kinds * Side, 0, Side, Side), corner + (positions[i] * 100), Raylib_cs.Color.White);
+                Raylib.DrawTextureRec(atlas, new(i % Kinds * Side, 0, Side, Side), corner + (positions[i] * 100),
+                    Raylib_cs.Color.White);
             }
 
             Raylib.EndDrawing();

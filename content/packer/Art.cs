@@ -44,7 +44,9 @@ public static class Art
     public static Sprite Get(this SpriteAtlas atlas, string name) =>
         atlas.Find(name) ?? throw new InvalidDataException($"the atlas {atlas.Name} has no sprite \"{name}\"");
 
-    /// <summary>Fills pages with shelves, the tallest drawings first. Cells include the margin and count from the top left.</summary>
+    /// <summary>
+    /// Fills pages with shelves, the tallest drawings first. Cells include the margin and count from the top left.
+    /// </summary>
     static List<List<(Drawing Drawing, Rect Cell)>> Arrange(Drawing[] drawings, float density)
     {
         List<List<(Drawing, Rect)>> pages = [[]];
@@ -53,7 +55,8 @@ public static class Art
         {
             var size = drawing.Texels(density) + new Vector2(2 * Margin);
             if (size.X > PageSize || size.Y > PageSize)
-                throw new InvalidDataException($"{drawing.Name}.svg is too large for an atlas page; give it a texture of its own");
+                throw new InvalidDataException(
+                    $"{drawing.Name}.svg is too large for an atlas page; give it a texture of its own");
             if (x + size.X > PageSize)
                 (x, y, shelfHeight) = (0, y + shelfHeight, 0);
             if (y + size.Y > PageSize)

@@ -64,7 +64,8 @@ public sealed class Pack
         foreach (var next in map[chain[^1]])
         {
             if (chain.Contains(next))
-                throw new InvalidDataException($"bundles depend on each other in a circle: {string.Join(" -> ", [.. chain, next])}");
+                throw new InvalidDataException(
+                    $"bundles depend on each other in a circle: {string.Join(" -> ", [.. chain, next])}");
             RefuseCircles(map, [.. chain, next]);
         }
     }

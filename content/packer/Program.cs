@@ -6,12 +6,15 @@ static class Program
 {
     static int Main(string[] arguments)
     {
-        var sources = new Option<DirectoryInfo>("--sources") { Description = "The content folder.", Required = true, Hidden = true };
+        var sources =
+            new Option<DirectoryInfo>("--sources") { Description = "The content folder.", Required = true, Hidden = true };
         var output = new Option<DirectoryInfo>("--out") { Description = "Gets the packaged data, as app/.", Required = true };
         var overlay = new Option<DirectoryInfo>("--overlay") { Description = "Files that replace or join those of content/." };
-        var command = new RootCommand("Packs Lumo's content.") { sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly() };
+        var command =
+            new RootCommand("Packs Lumo's content.") { sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly() };
         command.SetAction(given =>
-            Run(new(given.GetRequiredValue(sources).FullName, given.GetValue(overlay)?.FullName), given.GetRequiredValue(output).FullName));
+            Run(new(given.GetRequiredValue(sources).FullName, given.GetValue(overlay)?.FullName),
+                given.GetRequiredValue(output).FullName));
 
         var parsed = command.Parse(arguments);
         if (parsed.Errors.Count == 0)

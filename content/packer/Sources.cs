@@ -1,13 +1,16 @@
 namespace Lumo.Content;
 
-/// <summary>The data files of the content folder, with those of an overlay laid over them. Paths are relative and use "/".</summary>
+/// <summary>
+/// The data files of the content folder, with those of an overlay laid over them. Paths are relative and use "/".
+/// </summary>
 public sealed class Sources(string folder, string? overlay = null)
 {
     string[] Roots => overlay == null ? [folder] : [overlay, folder];
 
     public bool Has(string path) => Locate(path) != null;
 
-    public byte[] Bytes(string path) => File.ReadAllBytes(Locate(path) ?? throw new InvalidDataException($"{path}: there is no such file"));
+    public byte[] Bytes(string path) =>
+        File.ReadAllBytes(Locate(path) ?? throw new InvalidDataException($"{path}: there is no such file"));
 
     public string Text(string path) => TextAsset(path).Text;
 
@@ -15,7 +18,8 @@ public sealed class Sources(string folder, string? overlay = null)
     public string[] List(string inFolder, string extension) =>
     [
         .. Roots.Where(root => Directory.Exists(Path.Combine(root, inFolder)))
-            .SelectMany(root => Directory.EnumerateFiles(Path.Combine(root, inFolder), "*" + extension, SearchOption.AllDirectories)
+            .SelectMany(root =>
+                Directory.EnumerateFiles(Path.Combine(root, inFolder), "*" + extension, SearchOption.AllDirectories)
                 .Select(file => Path.GetRelativePath(root, file).Replace('\\', '/')))
             .Distinct().Order(StringComparer.Ordinal),
     ];
@@ -23,7 +27,9 @@ public sealed class Sources(string folder, string? overlay = null)
     /// <summary>A file as it is, named without its folder and extension.</summary>
     public TextAsset TextAsset(string path) => new() { Name = Path.GetFileNameWithoutExtension(path), Bytes = Bytes(path) };
 
-    /// <summary>The shader in <paramref name="stem"/>.frag, with the vertex stage in <paramref name="stem"/>.vert if it has its own.</summary>
+    /// <summary>
+    /// The shader in <paramref name="stem"/>.frag, with the vertex stage in <paramref name="stem"/>.vert if it has its own.
+    /// </summary>
     public Shader Shader(string name, string stem) => new()
     {
         Name = name,

@@ -3,7 +3,8 @@ namespace Lumo.Content;
 /// <summary>The words that templates are written in. Each gives back its node, so that a template reads as one tree.</summary>
 public static partial class Build
 {
-    public static SceneObject Node(string name, params IEnumerable<SceneObject> children) => Template.Create(name).Holding(children);
+    public static SceneObject Node(string name, params IEnumerable<SceneObject> children) =>
+        Template.Create(name).Holding(children);
 
     public static SceneObject Picture(string name, Sprite sprite, int order = 0) =>
         Node(name).With<SpriteDraw>(draw => (draw.Sprite, draw.SortingOrder) = (sprite, order));

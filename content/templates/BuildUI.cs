@@ -4,7 +4,8 @@ namespace Lumo.Content;
 public static partial class Build
 {
     /// <summary>A rectangle that draws nothing.</summary>
-    public static SceneObject Box(string name, params IEnumerable<SceneObject> children) => Node(name).With<UIRect>().Holding(children);
+    public static SceneObject Box(string name, params IEnumerable<SceneObject> children) =>
+        Node(name).With<UIRect>().Holding(children);
 
     /// <summary>An overlay canvas that takes the pointer.</summary>
     public static SceneObject Overlay(string name, params IEnumerable<SceneObject> children) =>
@@ -22,7 +23,8 @@ public static partial class Build
     public static SceneObject Label(string name, string text, int size = 28) => Box(name).With<UIText>(label =>
         (label.Text, label.FontSize, label.Alignment, label.CatchesPointer) = (text, size, Alignment.Center, false));
 
-    public static SceneObject Sized(this SceneObject node, float width, float height) => node.Set<UIRect>(rect => rect.Size = new(width, height));
+    public static SceneObject Sized(this SceneObject node, float width, float height) =>
+        node.Set<UIRect>(rect => rect.Size = new(width, height));
 
     /// <summary>Holds the node's own corner, edge or centre to its parent's, at an offset.</summary>
     public static SceneObject Pinned(this SceneObject node, Alignment to, float x = 0, float y = 0) => node.Set<UIRect>(rect =>
@@ -31,7 +33,8 @@ public static partial class Build
         rect.AnchoredPosition = new(x, y);
     });
 
-    public static SceneObject Stretched(this SceneObject node, Insets margin = default) => node.Set<UIRect>(rect => rect.Stretch(margin));
+    public static SceneObject Stretched(this SceneObject node, Insets margin = default) =>
+        node.Set<UIRect>(rect => rect.Stretch(margin));
 
     public static SceneObject Tinted(this SceneObject node, Color color) => node.Set<UIGraphic>(graphic => graphic.Color = color);
 }

@@ -10,7 +10,8 @@ static class TitleScene
         pack.Bundle("Title/Art.assetbundle", art);
         pack.Bundle(TitleLoader.BundlePath, Scene(TitleLoader.SceneName,
             Node("Camera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.IsMain) = (6.67f, true)),
-            Node("Sky").With<MeshDraw>(draw => (draw.Mesh, draw.Material, draw.SortingOrder) = (Mesh.Quad(new(-40, -7, 80, 14)), sky, -2)),
+            Node("Sky").With<MeshDraw>(draw =>
+                (draw.Mesh, draw.Material, draw.SortingOrder) = (Mesh.Quad(new(-40, -7, 80, 14)), sky, -2)),
             Node("Clouds",
                 Picture("high", art.Get("cloud"), -1).At(-2.3f, 5.3f).Swaying(0.5f, 0, seconds: 13),
                 Picture("low", art.Get("cloud"), -1).At(2.5f, 0.6f).Scaled(0.7f).Swaying(-0.4f, 0, seconds: 9)),

@@ -10,10 +10,12 @@ sealed record PlayOptions(string App, string Data, string Language, (int Width, 
     /// <summary>Reads the command line and plays; or says in one line what is wrong with it, and answers 2.</summary>
     public static int Run(string[] arguments, Func<PlayOptions, int> play)
     {
-        var app = new Option<DirectoryInfo>("--app") { Description = "The packaged data, as ./run pack writes it.", Required = true };
+        var app =
+            new Option<DirectoryInfo>("--app") { Description = "The packaged data, as ./run pack writes it.", Required = true };
         var data = new Option<DirectoryInfo>("--data") { Description = "Where downloads, logs and progress are kept." };
         var language = new Option<string>("--language") { Description = "A language code such as en or zh-CN." };
-        var size = new Option<(int, int)?>("--size") { Description = "The window's size, such as 750x1334.", CustomParser = ParseSize };
+        var size =
+            new Option<(int, int)?>("--size") { Description = "The window's size, such as 750x1334.", CustomParser = ParseSize };
         var seed = new Option<int?>("--seed") { Description = "Makes chance repeatable." };
         var headless = new Option<bool>("--headless") { Description = "Runs without a window, as fast as it can." };
         var command = new RootCommand("Plays Lumo.") { app.AcceptExistingOnly(), data, language, size, seed, headless };
@@ -33,12 +35,14 @@ sealed record PlayOptions(string App, string Data, string Language, (int Width, 
     }
 
     static string UserDataFolder() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Lumo");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Lumo");
 
     static (int, int)? ParseSize(ArgumentResult result)
     {
         var text = result.Tokens[0].Value;
-        var sides = Array.ConvertAll(text.Split('x'), side => int.TryParse(side, CultureInfo.InvariantCulture, out var pixels) ? pixels : 0);
+        var sides = Array.ConvertAll(text.Split('x'), side =>
+            int.TryParse(side, CultureInfo.InvariantCulture, out var pixels) ? pixels : 0);
         if (sides is [>= 16 and <= 8192 and var width, >= 16 and <= 8192 and var height])
             return (width, height);
         result.AddError($"'{text}' is not a size: give width and height in pixels, from 16 to 8192, such as 750x1334.");

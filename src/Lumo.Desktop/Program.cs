@@ -13,7 +13,9 @@ static class Program
     static int Play(PlayOptions options)
     {
         var (width, height) = options.Size ?? (DesignWidth, DesignHeight);
-        using var window = options.Headless ? null : DesktopWindow.Open("Lumo", width, height, fitMonitor: options.Size == null, GiveUp);
+        using var window = options.Headless
+            ? null
+            : DesktopWindow.Open("Lumo", width, height, fitMonitor: options.Size == null, GiveUp);
         GameLoop.Start(new()
         {
             PackagedFolder = options.App,

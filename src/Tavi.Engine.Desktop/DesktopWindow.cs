@@ -9,6 +9,9 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     // After a stall the game goes on where it was, instead of leaping ahead.
     const float LongestStep = 0.25f;
 
+    const string NoDisplay = "There is no display to open a window on. "
+        + "Start this from a desktop (DISPLAY must name an X server), or add --headless.";
+
     readonly GlRenderer renderer = new();
     readonly DesktopInput input = new();
     bool? heldLandscape;
@@ -31,20 +34,23 @@ public sealed class DesktopWindow : IPlatform, IDisposable
         set => Raylib.SetClipboardText(value);
     }
 
-    /// <param name="fitMonitor">Whether to keep only the shape of the size, and make the window as large as suits the monitor.</param>
+    /// <param name="fitMonitor">Whether to keep only the shape of the size, and make the window as large as suits the
+    /// monitor.</param>
     /// <param name="giveUp">
-    /// Gets one line for the user when there can be no window. It must end the process: the window library cannot go on from there.
+    /// Gets one line for the user when there can be no window. It must end the process: the window library cannot go on from
+    /// there.
     /// </param>
     public static DesktopWindow Open(string title, int width, int height, bool fitMonitor, Action<string> giveUp)
     {
         if (X11.IsExpected && !X11.CanConnect())
-            giveUp("There is no display to open a window on. Start this from a desktop (DISPLAY must name an X server), or add --headless.");
+            giveUp(NoDisplay);
 
         RaylibLog.Listen(giveUp);
 
         // Elsewhere a window is measured in real pixels anyway, and the flag would only upset the mouse position.
         var sharp = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | sharp);
+        Raylib.SetConfigFlags(
+            ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | sharp);
         Raylib.InitWindow(width, height, title);
         RaylibLog.WindowIsOpen();
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -12,7 +12,8 @@ static unsafe class RaylibLog
     const string NoGl = "Cannot open a window with OpenGL 3.3. "
         + "Install or update the graphics driver (Debian: libgl1-mesa-dri), or add --headless.";
 
-    // After any of these the library goes on without a window, and crashes. The numbers mean no GL, too old a GL, no pixel format.
+    // After any of these the library goes on without a window, and crashes. The numbers mean no GL, too old a GL, no pixel
+    // format.
     static readonly string[] fatalLines =
         ["GLFW: Error: 65542", "GLFW: Error: 65543", "GLFW: Error: 65545", "GLFW: Failed to initialize"];
 
@@ -22,7 +23,9 @@ static unsafe class RaylibLog
     [field: ProcessWide]
     public static string GraphicsName { get; private set; } = "";
 
-    /// <summary>Until <see cref="WindowIsOpen"/>, a failure to make the window is handed to <paramref name="onFailure"/>.</summary>
+    /// <summary>
+    /// Until <see cref="WindowIsOpen"/>, a failure to make the window is handed to <paramref name="onFailure"/>.
+    /// </summary>
     public static void Listen(Action<string> onFailure)
     {
         giveUp = onFailure;

@@ -42,7 +42,13 @@ static unsafe partial class X11
     [UnmanagedCallersOnly]
     static int OnButton(nint display, nint converted, byte* wire)
     {
-        MouseButton? button = wire[1] switch { 1 => MouseButton.Primary, 2 => MouseButton.Middle, 3 => MouseButton.Secondary, _ => null };
+        MouseButton? button = wire[1] switch
+        {
+            1 => MouseButton.Primary,
+            2 => MouseButton.Middle,
+            3 => MouseButton.Secondary,
+            _ => null,
+        };
         if (button != null)
             Buttons.Enqueue((button.Value, (wire[0] & 0x7f) == ButtonPress, new(*(short*)(wire + 24), *(short*)(wire + 26))));
         return convert(display, converted, wire);

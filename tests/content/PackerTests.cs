@@ -24,8 +24,10 @@ public sealed class PackerTests : IDisposable
     {
         for (var i = 0; i < 6; i++)
         {
-            var shapes = $"<rect width='600' height='500' fill='#{i}0{i}0{i}0'/><rect y='250' width='600' height='250' fill='#0f0'/>";
-            world.Files.Write($"content/art/big/{i}.svg", SvgText(600, 500, shapes, "data-pivot='0.5 0' data-border='1 2 3 4' data-pixels-per-unit='50'"));
+            var shapes =
+                $"<rect width='600' height='500' fill='#{i}0{i}0{i}0'/><rect y='250' width='600' height='250' fill='#0f0'/>";
+            world.Files.Write($"content/art/big/{i}.svg",
+                SvgText(600, 500, shapes, "data-pivot='0.5 0' data-border='1 2 3 4' data-pixels-per-unit='50'"));
         }
 
         var atlas = sources.Atlas("Art", "art/big", density: 1.5f).ThroughBundle();
@@ -34,7 +36,8 @@ public sealed class PackerTests : IDisposable
         for (var i = 0; i < 6; i++)
         {
             var sprite = atlas.Get($"{i}");
-            int GreenAt(Vector2 texel) => sprite.Texture!.Pixels[(4 * (((int)texel.Y * sprite.Texture.Width) + (int)texel.X)) + 1];
+            int GreenAt(Vector2 texel) =>
+                sprite.Texture!.Pixels[(4 * (((int)texel.Y * sprite.Texture.Width) + (int)texel.X)) + 1];
             Assert.Equal((new Rect(-6, 0, 12, 10), new Insets(1, 2, 3, 4)), (sprite.Extent, sprite.Border));
             Assert.Equal((255, 16 * i), (GreenAt(sprite.Region.Min - Vector2.One), GreenAt(sprite.Region.Max + Vector2.One)));
         }
@@ -60,11 +63,13 @@ public sealed class PackerTests : IDisposable
         var stale = world.Files.Write("app/stale.assetbundle", "old");
 
         new Pack().Bundle("art", atlas).Bundle("unit", unit.Set<SpriteDraw>(draw => draw.Material = loose))
-            .Bundle("level", Node("level").With<Joystick>(stick => stick.Driven = unit.Transform).With<MeshDraw>(draw => draw.Material = loose))
+            .Bundle("level", Node("level").With<Joystick>(stick => stick.Driven = unit.Transform)
+                .With<MeshDraw>(draw => draw.Material = loose))
             .WriteTo(App.PackagedFolder);
 
         var map = Bundle.Open(Path.Combine(App.PackagedFolder, Pack.DependencyMapPath))!.Load<TextAsset>("dependencies")!;
-        Assert.Equal(new() { ["art"] = [], ["unit"] = ["art"], ["level"] = ["unit"] }, JsonSerializer.Deserialize<Dictionary<string, string[]>>(map.Text));
+        Assert.Equal(new() { ["art"] = [], ["unit"] = ["art"], ["level"] = ["unit"] },
+            JsonSerializer.Deserialize<Dictionary<string, string[]>>(map.Text));
         Assert.False(File.Exists(stale));
     }
 
@@ -91,7 +96,8 @@ public sealed class PackerTests : IDisposable
             "missing sprite" => pack.Bundle("a", Picture("view", atlas.Get("nope"))),
             "missing file" => pack.Bundle("a", sources.Sprite("art/nope.svg")),
             "broken SVG" => pack.Bundle("a", sources.Sprite("broken.svg")),
-            "detached node" => pack.Bundle("a", Box("screen", Box("slider").With<UISlider>(slider => slider.Fill = Box("fill").Part<UIRect>()))),
+            "detached node" =>
+                pack.Bundle("a", Box("screen", Box("slider").With<UISlider>(slider => slider.Fill = Box("fill").Part<UIRect>()))),
             "missing method" => pack.Bundle("a", Box("button").With<UIButton>(button => button.Clicked.Bind(button, "Nope"))),
             "not a number" => pack.Bundle("a", Node("eye").With<Camera>(camera => camera.Size = float.NaN)),
             "not alone" => pack.StandAloneBundle("a", Picture("view", atlas.Get("dot"))),

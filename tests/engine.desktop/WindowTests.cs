@@ -51,7 +51,8 @@ public sealed class WindowTests : IDisposable
         Do($"windowactivate {window}", until: () => !App.IsPaused && App.IsFocused);
         Do("key alt+F4", until: () => App.ExitCode == 0);
 
-        Assert.Equal(["game pause True", "game pause False"], Probe.Heard.Where(line => line.Contains("pause", StringComparison.Ordinal)));
+        Assert.Equal(["game pause True", "game pause False"], Probe.Heard.Where(line =>
+            line.Contains("pause", StringComparison.Ordinal)));
     }
 
     void Do(string command, Func<bool> until)

@@ -26,7 +26,8 @@ public enum Fault
     StallHalfway,
 }
 
-public sealed record ReceivedRequest(string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body);
+public sealed record ReceivedRequest(
+    string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body);
 
 /// <summary>A real web server on the loopback interface that serves what a test publishes, badly if asked to.</summary>
 public sealed class FakeCdn : IDisposable
@@ -79,7 +80,8 @@ public sealed class FakeCdn : IDisposable
         var (request, response) = (context.Request, context.Response);
         var body = new MemoryStream();
         await request.Body.CopyToAsync(body);
-        var headers = request.Headers.ToDictionary(header => header.Key, header => header.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        var headers = request.Headers.ToDictionary(
+            header => header.Key, header => header.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         requests.Enqueue(new(request.Method, request.Path.Value!, request.QueryString.Value ?? "", headers, body.ToArray()));
 
         var file = files.GetValueOrDefault(request.Path.Value!) ?? new([], Fault.NotFound);

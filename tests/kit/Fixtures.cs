@@ -24,7 +24,8 @@ public static class Fixtures
     }
 
     public static string SvgText(int width, int height, string shapes, string attributes = "") => string.Create(
-        CultureInfo.InvariantCulture, $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' {attributes}>{shapes}</svg>");
+        CultureInfo.InvariantCulture,
+        $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' {attributes}>{shapes}</svg>");
 
     /// <summary>Clones a template into the scene under its own name.</summary>
     public static SceneObject Spawn(this SceneObject template, Transform? parent = null)
@@ -42,7 +43,8 @@ public static class Fixtures
     }
 
     /// <summary>The asset or template as the game would get it: packed into a bundle, and loaded again.</summary>
-    public static T ThroughBundle<T>(this T asset) where T : EngineObject => Bundle.Open(BundleBytes(asset))!.Load<T>(asset.Name)!;
+    public static T ThroughBundle<T>(this T asset) where T : EngineObject =>
+        Bundle.Open(BundleBytes(asset))!.Load<T>(asset.Name)!;
 
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, but it is {actual}.");

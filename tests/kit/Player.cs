@@ -14,7 +14,8 @@ public static class Player
         var middle = target.Transform.PointToWorld(new((target.Transform as UIRect)?.Rect.Center ?? default, 0));
         var camera = target.Transform is UIRect && target.FindInParents<Canvas>() is { } canvas
             ? canvas.ViewCamera
-            : Scenes.FindAllComponents<Camera>().Where(camera => camera.IsRunning && (camera.LayerMask & (1 << target.Layer)) != 0)
+            : Scenes.FindAllComponents<Camera>()
+                .Where(camera => camera.IsRunning && (camera.LayerMask & (1 << target.Layer)) != 0)
                 .MaxBy(camera => camera.Depth);
         return (camera?.WorldToScreen(middle) ?? middle).XY();
     }

@@ -6,5 +6,6 @@ static class Repository
 
     public static Sources Content => new(Path.Combine(Root, "content"));
 
-    static string FindRoot(string folder) => File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : FindRoot(Path.GetDirectoryName(folder)!);
+    static string FindRoot(string folder) =>
+        File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : FindRoot(Path.GetDirectoryName(folder)!);
 }

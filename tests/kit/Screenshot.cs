@@ -19,7 +19,8 @@ public sealed class Screenshot(int width, int height, byte[] rows)
         Math.Abs(a.R - b.R) <= Tolerance && Math.Abs(a.G - b.G) <= Tolerance && Math.Abs(a.B - b.B) <= Tolerance;
 
     public void AssertColor(Color32 expected, float x, float y) =>
-        Assert.True(Alike(expected, this[(int)x, (int)y]), $"Expected {expected} at ({x}, {y}), but it is {this[(int)x, (int)y]}.");
+        Assert.True(Alike(expected, this[(int)x, (int)y]),
+            $"Expected {expected} at ({x}, {y}), but it is {this[(int)x, (int)y]}.");
 
     public int Count(Color32 color, Rect? within = null) => PixelsOf(color, within).Count();
 

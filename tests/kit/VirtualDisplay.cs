@@ -18,13 +18,16 @@ public sealed partial class VirtualDisplay : IDisposable
         frames = capturable ? new() : null;
 
         // The shell ends the server when its input closes, which also happens if the tests are killed.
-        var options = $"-displayfd 1 -noreset -nolisten tcp -screen 0 {Width}x{Height}x24 {(frames == null ? "" : $"-fbdir '{frames.Root}'")}";
+        var options = $"-displayfd 1 -noreset -nolisten tcp -screen 0 {Width}x{Height}x24"
+            + (frames == null ? "" : $" -fbdir '{frames.Root}'");
         server = Process.Start(new ProcessStartInfo("sh", ["-c", $"Xvfb {options} 2>/dev/null & exec >&-; read _; kill $!; wait"])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
         })!;
-        Name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start; ./run test installs it."));
+        var number = server.StandardOutput.ReadLine();
+        Assert.True(number != null, "Xvfb did not start; ./run test installs it.");
+        Name = ":" + number;
     }
 
     public string Name { get; }
@@ -32,7 +35,9 @@ public sealed partial class VirtualDisplay : IDisposable
     /// <summary>One for all tests that only draw.</summary>
     public static VirtualDisplay Shared => field ??= new(capturable: false);
 
-    /// <summary>Sends this process's next window here, through the C library's environment, which the window library reads.</summary>
+    /// <summary>
+    /// Sends this process's next window here, through the C library's environment, which the window library reads.
+    /// </summary>
     public void UseForThisProcess() => Assert.Equal(0, setenv("DISPLAY", Name, 1));
 
     /// <param name="area">From the display's top left, as X counts.</param>
@@ -46,7 +51,8 @@ public sealed partial class VirtualDisplay : IDisposable
         for (var i = 0; i < width * height; i++)
         {
             var from = start + (4 * ((((int)area.Y + (i / width)) * Width) + (int)area.X + (i % width)));
-            (rows[4 * i], rows[(4 * i) + 1], rows[(4 * i) + 2], rows[(4 * i) + 3]) = (file[from + 2], file[from + 1], file[from], 255);
+            (rows[4 * i], rows[(4 * i) + 1], rows[(4 * i) + 2], rows[(4 * i) + 3]) =
+                (file[from + 2], file[from + 1], file[from], 255);
         }
 
         return new(width, height, rows);

@@ -58,7 +58,8 @@ public sealed class Workstation : IDisposable
     {
         // Where the mouse lands when it is sent to the corner is the one true answer to where the inside begins.
         var facts = Do($"mousemove --window {window} 0 0 getmouselocation --shell getwindowgeometry --shell {window}")
-            .Split('\n').Select(line => line.Split('=')).ToLookup(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+            .Split('\n').Select(line => line.Split('='))
+            .ToLookup(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         var area = new Rect(facts["X"].First(), facts["Y"].First(), facts["WIDTH"].First(), facts["HEIGHT"].First());
         return Display.Capture(area.Intersection(new(0, 0, VirtualDisplay.Width, VirtualDisplay.Height)));
     }

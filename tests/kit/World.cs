@@ -133,7 +133,8 @@ public sealed partial class World : IDisposable
     {
         lock (logged)
         {
-            var count = logged.RemoveAll(message => ofKind(message.Kind) && message.Text.Contains(containing, StringComparison.Ordinal));
+            var count =
+                logged.RemoveAll(message => ofKind(message.Kind) && message.Text.Contains(containing, StringComparison.Ordinal));
             Assert.True(count > 0, $"Nothing like \"{containing}\" was logged.");
             return count;
         }

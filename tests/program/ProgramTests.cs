@@ -25,7 +25,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(750 / 1334f, portrait.Width / (float)portrait.Height, 0.01f);
 
         desktop.Do($"windowsize --sync {window} 1000 600");
-        Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsTitle(wide.Save("title-wide")), "the wide scene");
+        Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsTitle(wide.Save("title-wide")), "the resize");
 
         desktop.Do($"windowactivate --sync {window} key alt+F4");
         var (code, output, errors) = Workstation.Outcome(game);
@@ -41,7 +41,8 @@ public sealed class ProgramTests : IDisposable
     {
         using var display = new VirtualDisplay(capturable: false);
 
-        var (code, output, errors) = Workstation.Outcome(Workstation.Start([("DISPLAY", display.Name), (variable, value)], "dotnet", Command));
+        var (code, output, errors) =
+            Workstation.Outcome(Workstation.Start([("DISPLAY", display.Name), (variable, value)], "dotnet", Command));
 
         Assert.Equal((1, ""), (code, output));
         Assert.Contains(says, Assert.Single(errors.TrimEnd().Split('\n')), StringComparison.Ordinal);

@@ -18,7 +18,8 @@ public sealed class TitleLoader : SceneComponent
         if (Failed(map))
             yield break;
 
-        var dependencies = JsonSerializer.Deserialize<Dictionary<string, string[]>>(map.Bundle!.Load<TextAsset>("dependencies")!.Bytes)!;
+        var dependencies =
+            JsonSerializer.Deserialize<Dictionary<string, string[]>>(map.Bundle!.Load<TextAsset>("dependencies")!.Bytes)!;
         foreach (var path in dependencies[BundlePath].Append(BundlePath))
         {
             using var request = Read(path);

@@ -1,6 +1,8 @@
 namespace Tavi.Engine.Desktop;
 
-/// <summary>What the graphics card holds for the engine's assets: made on first use, freed once the asset is destroyed or garbage.</summary>
+/// <summary>
+/// What the graphics card holds for the engine's assets: made on first use, freed once the asset is destroyed or garbage.
+/// </summary>
 sealed class GlCache<TAsset, THeld>(Func<TAsset, THeld> make) : IDisposable where TAsset : Asset where THeld : IDisposable
 {
     readonly Dictionary<int, (WeakReference<TAsset> Asset, THeld Held)> entries = [];

@@ -52,7 +52,8 @@ sealed unsafe class GlGeometry : IDisposable
         for (var i = 0u; i < attributes.Length; i++)
         {
             var (offset, count, type) = attributes[i];
-            Rlgl.SetVertexAttribute(i, count, type, type == Rlgl.UNSIGNED_BYTE, sizeof(Vertex), (batch.FirstVertex * sizeof(Vertex)) + offset);
+            Rlgl.SetVertexAttribute(i, count, type, type == Rlgl.UNSIGNED_BYTE, sizeof(Vertex),
+                (batch.FirstVertex * sizeof(Vertex)) + offset);
             Rlgl.EnableVertexAttribute(i);
         }
 

@@ -14,16 +14,19 @@ sealed unsafe partial class GlProgram : IDisposable
         this.id = id;
         uniforms =
         [
-            .. UniformDeclaration().Matches(source)
-                .SelectMany(match => match.Groups["name"].Captures.Select(name => (name.Value, match.Groups["type"].Value, Locate(name.Value))))
-                .Where(uniform => uniform.Item3 >= 0).Distinct(),
+            .. from match in UniformDeclaration().Matches(source)
+               from name in match.Groups["name"].Captures
+               let location = Locate(name.Value)
+               where location >= 0
+               select (name.Value, match.Groups["type"].Value, location),
         ];
     }
 
     /// <summary>Null, and logged, when it does not compile.</summary>
     public static GlProgram? Compile(Shader shader, string keywords)
     {
-        var head = "#version 330\n" + string.Concat(keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => $"#define {word}\n"));
+        var defines = keywords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => $"#define {word}\n");
+        var head = "#version 330\n" + string.Concat(defines);
         var vertex = $"{head}{Glsl.VertexPrelude}#line 1\n{shader.VertexSource}";
         var fragment = $"{head}{Glsl.FragmentPrelude}#line 1\n{shader.FragmentSource}";
         using Utf8Buffer vertexBytes = vertex.ToUtf8Buffer(), fragmentBytes = fragment.ToUtf8Buffer();
@@ -100,7 +103,9 @@ sealed unsafe partial class GlProgram : IDisposable
 
     static ShaderValues? Holder(string name, in DrawBatch batch)
     {
-        foreach (var values in (ReadOnlySpan<ShaderValues?>)[batch.Properties, batch.Material.Values, Shader.Globals, batch.Material.Shader.Defaults])
+        ReadOnlySpan<ShaderValues?> nearestFirst =
+            [batch.Properties, batch.Material.Values, Shader.Globals, batch.Material.Shader.Defaults];
+        foreach (var values in nearestFirst)
         {
             if (values != null && values.Has(name))
                 return values;

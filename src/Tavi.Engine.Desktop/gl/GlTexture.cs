@@ -25,7 +25,8 @@ sealed unsafe class GlTexture : IDisposable
         if (framebuffer == 0)
         {
             framebuffer = Rlgl.LoadFramebuffer();
-            Rlgl.FramebufferAttach(framebuffer, Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(
+                framebuffer, Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         }
 
         Rlgl.EnableFramebuffer(framebuffer);

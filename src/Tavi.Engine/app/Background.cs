@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>Runs I/O and decoding off the main thread. Results come back at the start of a frame, in the order of asking.</summary>
+/// <summary>
+/// Runs I/O and decoding off the main thread. Results come back at the start of a frame, in the order of asking.
+/// </summary>
 public static class Background
 {
     static readonly List<(Task Work, Action Finish)> jobs = [];

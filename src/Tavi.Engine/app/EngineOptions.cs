@@ -23,7 +23,9 @@ public sealed record EngineOptions
 
     public int Seed { get; init; } = Environment.TickCount;
 
-    /// <summary>Makes real time the sum of the steps instead of the wall clock, so that time-outs can be stepped through.</summary>
+    /// <summary>
+    /// Makes real time the sum of the steps instead of the wall clock, so that time-outs can be stepped through.
+    /// </summary>
     public bool RealTimeFollowsSteps { get; init; }
 
     /// <summary>The assemblies, beside the engine's own, whose components and assets a bundle may name.</summary>

@@ -9,7 +9,8 @@ static class Guard
             Run(action, static action => action());
     }
 
-    public static void Run<T>(T argument, Action<T> action) => Run(action, argument, static (action, argument) => action(argument));
+    public static void Run<T>(T argument, Action<T> action) =>
+        Run(action, argument, static (action, argument) => action(argument));
 
     public static void Run<T1, T2>(T1 first, T2 second, Action<T1, T2> action)
     {

@@ -65,7 +65,8 @@ public static class KeyValueStore
     }
 
     // One after the other, so that an older state never lands on a newer one.
-    static void QueueWrite(string path, byte[] bytes) => saving = saving.ContinueWith(_ => Write(path, bytes), TaskScheduler.Default);
+    static void QueueWrite(string path, byte[] bytes) =>
+        saving = saving.ContinueWith(_ => Write(path, bytes), TaskScheduler.Default);
 
     static void Write(string path, byte[] bytes)
     {

@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>Data that scene objects share and bundles carry. Cloning an object never copies the assets that it refers to.</summary>
+/// <summary>
+/// Data that scene objects share and bundles carry. Cloning an object never copies the assets that it refers to.
+/// </summary>
 public abstract class Asset : EngineObject
 {
     /// <summary>

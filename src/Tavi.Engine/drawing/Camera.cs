@@ -24,7 +24,9 @@ public sealed class Camera : Behaviour
     /// <summary>One bit for each layer that it sees.</summary>
     public int LayerMask = AllLayers;
 
-    /// <summary>Whether it first fills its picture with <see cref="Background"/>, rather than drawing over earlier cameras.</summary>
+    /// <summary>
+    /// Whether it first fills its picture with <see cref="Background"/>, rather than drawing over earlier cameras.
+    /// </summary>
     public bool Clears = true;
 
     public Color Background = Color.Black;
@@ -64,7 +66,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>From the world to a space whose origin is the camera. Its object's scale plays no part.</summary>
     internal Matrix4x4 View =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+        Matrix4x4.Transform(Matrix4x4.CreateTranslation(-Transform.Position), Quaternion.Conjugate(Transform.Rotation));
 
     /// <summary>To a cube from -1 to 1 on every axis.</summary>
     internal Matrix4x4 Projection
@@ -123,7 +125,9 @@ public sealed class Camera : Behaviour
 
     public void RemoveCommandBuffer(CommandBuffer buffer) => buffers.Remove(buffer);
 
-    /// <summary>The running cameras in the order in which they draw: those with a target first, so that others can show it.</summary>
+    /// <summary>
+    /// The running cameras in the order in which they draw: those with a target first, so that others can show it.
+    /// </summary>
     internal static void CollectInOrder(List<Camera> into)
     {
         foreach (var camera in running)
@@ -134,7 +138,8 @@ public sealed class Camera : Behaviour
             into.Insert(place, camera);
         }
 
-        static bool DrawsAfter(Camera a, Camera b) => (a.Target == null) == (b.Target == null) ? a.Depth > b.Depth : a.Target == null;
+        static bool DrawsAfter(Camera a, Camera b) =>
+            (a.Target == null) == (b.Target == null) ? a.Depth > b.Depth : a.Target == null;
     }
 
     /// <summary>Whether its picture is on the screen at that point.</summary>

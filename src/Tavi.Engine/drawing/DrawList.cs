@@ -61,9 +61,12 @@ public sealed class DrawList
         meshVertices.Clear();
         for (var i = 0; i < mesh.Positions.Length; i++)
         {
-            meshVertices.Add(new(mesh.Positions[i], i < mesh.Uv.Length ? mesh.Uv[i] : default, i < mesh.Colors.Length ? mesh.Colors[i] : Color32.White)
+            meshVertices.Add(new()
             {
+                Position = mesh.Positions[i],
+                Uv = i < mesh.Uv.Length ? mesh.Uv[i] : default,
                 Uv1 = i < mesh.Uv1.Length ? mesh.Uv1[i] : default,
+                Color = i < mesh.Colors.Length ? mesh.Colors[i] : Color32.White,
             });
         }
 
@@ -143,13 +146,14 @@ public sealed class DrawList
     ref DrawBatch BatchFor(in Paint paint, int moreVertices)
     {
         var material = paint.Material.IfAlive() ?? Material.Standard;
-        var texture = paint.Texture.IfAlive() ?? paint.Properties?.GetTexture(Shader.MainTexture) ?? material.MainTexture ?? Texture.White;
+        var texture = paint.Texture.IfAlive() ?? paint.Properties?.GetTexture(Shader.MainTexture) ?? material.MainTexture
+            ?? Texture.White;
         ref var pass = ref CollectionsMarshal.AsSpan(passes)[^1];
         if (pass.BatchCount > 0)
         {
             ref var last = ref CollectionsMarshal.AsSpan(batches)[^1];
-            if (last.Texture == texture && last.Material == material && last.Properties == paint.Properties && last.Clip == paint.Clip
-                && vertexCount - last.FirstVertex + moreVertices <= BatchVertices)
+            if (last.Texture == texture && last.Material == material && last.Properties == paint.Properties
+                && last.Clip == paint.Clip && vertexCount - last.FirstVertex + moreVertices <= BatchVertices)
                 return ref last;
         }
 

@@ -14,7 +14,8 @@ public record struct DrawPass(RenderTexture? Target, Rect Viewport, Matrix4x4 Vi
 /// <summary>One draw call.</summary>
 /// <param name="Clip">In the target's pixels.</param>
 /// <param name="FirstVertex">The vertex that the batch's index 0 names.</param>
-public record struct DrawBatch(Material Material, Texture Texture, PropertyBlock? Properties, Rect? Clip, int FirstVertex, int FirstIndex)
+public record struct DrawBatch(
+    Material Material, Texture Texture, PropertyBlock? Properties, Rect? Clip, int FirstVertex, int FirstIndex)
 {
     public int IndexCount { get; internal set; }
 }

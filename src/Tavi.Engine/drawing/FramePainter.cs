@@ -20,7 +20,8 @@ static class FramePainter
         Camera.CollectInOrder(cameras.List);
         foreach (var camera in cameras.List)
         {
-            list.BeginPass(new(camera.Target, camera.PixelRect, camera.View, camera.Projection, camera.Clears ? camera.Background : null));
+            list.BeginPass(
+                new(camera.Target, camera.PixelRect, camera.View, camera.Projection, camera.Clears ? camera.Background : null));
             PaintSources(list, camera);
             camera.PlayCommandBuffers(list);
         }

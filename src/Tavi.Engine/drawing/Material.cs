@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>A shader with values and keywords. Things drawn one after another with the same material and texture share a call.</summary>
+/// <summary>
+/// A shader with values and keywords. Things drawn one after another with the same material and texture share a call.
+/// </summary>
 public sealed class Material : Asset
 {
     static Material? standard;

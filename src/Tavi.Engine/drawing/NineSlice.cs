@@ -17,7 +17,8 @@ static class NineSlice
         var fit = Math.Min(scale, Math.Min(room.X, room.Y));
 
         ReadOnlySpan<Vector2> at = [rect.Min, rect.Min + (near * fit), rect.Max - (far * fit), rect.Max];
-        ReadOnlySpan<Vector2> from = [uv.Min, uv.PointAt(near / sprite.Size), uv.PointAt(Vector2.One - (far / sprite.Size)), uv.Max];
+        ReadOnlySpan<Vector2> from =
+            [uv.Min, uv.PointAt(near / sprite.Size), uv.PointAt(Vector2.One - (far / sprite.Size)), uv.Max];
         var count = 0;
         for (var y = 0; y < 3; y++)
         {

@@ -27,7 +27,8 @@ public sealed class Shader : Asset
     public static Shader Standard => standard = standard.IfAlive() ?? new() { Name = "Tavi/Standard" };
 
     /// <summary>The picture added to what is behind it, for glows and sparks.</summary>
-    public static Shader Additive => additive = additive.IfAlive() ?? new() { Name = "Tavi/Additive", FragmentSource = Glsl.AdditiveFragment };
+    public static Shader Additive =>
+        additive = additive.IfAlive() ?? new() { Name = "Tavi/Additive", FragmentSource = Glsl.AdditiveFragment };
 
     [Saved]
     public string VertexSource { get; init; } = Glsl.StandardVertex;

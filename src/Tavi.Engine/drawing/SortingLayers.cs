@@ -16,7 +16,8 @@ public static class SortingLayers
     /// <summary>Names the layers from back to front. <see cref="Default"/> must be among them.</summary>
     public static void Define(params string[] backToFront) => names = backToFront.Contains(Default) && backToFront.Length <= Most
         ? [.. backToFront]
-        : throw new ArgumentException($"There must be at most {Most} sorting layers, \"{Default}\" among them.", nameof(backToFront));
+        : throw new ArgumentException($"There must be at most {Most} sorting layers, \"{Default}\" among them.",
+            nameof(backToFront));
 
     /// <summary>An unknown name counts as <see cref="Default"/>.</summary>
     public static int IndexOf(string? name)

@@ -23,7 +23,9 @@ public sealed class SpriteDraw : Drawer
     [Saved]
     public bool FlipY { get; set; }
 
-    /// <summary>In world units: the sprite's own until one is set. The sprite's border keeps its size while the rest stretches.</summary>
+    /// <summary>
+    /// In world units: the sprite's own until one is set. The sprite's border keeps its size while the rest stretches.
+    /// </summary>
     public Vector2 Size
     {
         get => sized ? size : Sprite?.Extent.Size ?? default;

@@ -52,7 +52,9 @@ public class Texture : Asset
     /// <summary>Rises whenever the pixels change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Reads a PNG, JPEG, WebP or GIF file; null when it is none, is cut short or is too large. Any thread may.</summary>
+    /// <summary>
+    /// Reads a PNG, JPEG, WebP or GIF file; null when it is none, is cut short or is too large. Any thread may.
+    /// </summary>
     public static Texture? Decode(byte[] file)
     {
         using var data = SKData.CreateCopy(file);
@@ -60,7 +62,9 @@ public class Texture : Asset
         if (codec == null || !IsSize(codec.Info.Width, codec.Info.Height))
             return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        return codec.GetPixels(info, out var rows) == SKCodecResult.Success ? new(info.Width, info.Height, FlipRows(rows, info.Height)) : null;
+        return codec.GetPixels(info, out var rows) == SKCodecResult.Success
+            ? new(info.Width, info.Height, FlipRows(rows, info.Height))
+            : null;
     }
 
     /// <summary>Turns rows that run from the top, as files and painting libraries have them, into a texture's order.</summary>

@@ -23,7 +23,9 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color Lerp(Color from, Color to, float t) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), t));
 
-    /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" or an HTML colour name. The colour is white when it fails.</summary>
+    /// <summary>
+    /// Reads "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" or an HTML colour name. The colour is white when it fails.
+    /// </summary>
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
         color = White;

@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>A value over time, through keys in rising time order. Before the first key and after the last it stays level.</summary>
+/// <summary>
+/// A value over time, through keys in rising time order. Before the first key and after the last it stays level.
+/// </summary>
 [Saved]
 public sealed class Curve
 {
@@ -12,7 +14,8 @@ public sealed class Curve
         float Slope(int from, int to) => from < 0 || to >= points.Length || points[to].Time == points[from].Time
             ? 0
             : (points[to].Value - points[from].Value) / (points[to].Time - points[from].Time);
-        return new() { Keys = [.. points.Select((point, i) => new Key(point.Time, point.Value, Slope(i - 1, i), Slope(i, i + 1)))] };
+        var keys = points.Select((point, i) => new Key(point.Time, point.Value, Slope(i - 1, i), Slope(i, i + 1)));
+        return new() { Keys = [.. keys] };
     }
 
     /// <summary>Joins the points so that the value eases out of each and into the next.</summary>

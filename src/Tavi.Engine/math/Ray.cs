@@ -17,5 +17,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
     }
 
     /// <summary>Tests against the plane that passes through <paramref name="point"/>.</summary>
-    public bool Hits(Vector3 normal, Vector3 point, out float distance) => Hits(new(normal, -Vector3.Dot(normal, point)), out distance);
+    public bool Hits(Vector3 normal, Vector3 point, out float distance) =>
+        Hits(new(normal, -Vector3.Dot(normal, point)), out distance);
 }

@@ -12,7 +12,9 @@ public static class Rng
 
     public static void Seed(int seed) => source = new Random(seed);
 
-    /// <summary>A whole number that may be <paramref name="min"/> but is never <paramref name="max"/>, unless they are equal.</summary>
+    /// <summary>
+    /// A whole number that may be <paramref name="min"/> but is never <paramref name="max"/>, unless they are equal.
+    /// </summary>
     public static int Range(int min, int max) => min <= max ? source.Next(min, max) : source.Next(max, min) + 1;
 
     /// <summary>A number between the two, both included.</summary>

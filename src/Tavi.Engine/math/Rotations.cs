@@ -11,7 +11,8 @@ public static class Rotations
     }
 
     /// <summary>The rotation of a flat game: anticlockwise on the screen.</summary>
-    public static Quaternion AboutZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(degrees));
+    public static Quaternion AboutZ(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.DegreesToRadians(degrees));
 
     /// <summary>The angles that <see cref="FromAngles"/> would need, each from 0 up to 360.</summary>
     public static Vector3 ToAngles(this Quaternion rotation)
@@ -31,14 +32,18 @@ public static class Rotations
         static float Tidy(float angle) => MathF.Abs(angle) < 1e-4f ? 0 : Maths.Wrap(angle, 360);
     }
 
-    /// <summary>The rotation whose z axis points along <paramref name="forward"/>, with its y axis as near to up as can be.</summary>
+    /// <summary>
+    /// The rotation whose z axis points along <paramref name="forward"/>, with its y axis as near to up as can be.
+    /// </summary>
     public static Quaternion Looking(Vector3 forward)
     {
         forward = forward.Unit();
         return Quaternion.CreateFromYawPitchRoll(MathF.Atan2(forward.X, forward.Z), -MathF.Asin(Math.Clamp(forward.Y, -1, 1)), 0);
     }
 
-    /// <summary>The shortest turn that takes one direction to the other. Opposite directions in the xy plane turn about z.</summary>
+    /// <summary>
+    /// The shortest turn that takes one direction to the other. Opposite directions in the xy plane turn about z.
+    /// </summary>
     public static Quaternion Between(Vector3 from, Vector3 to)
     {
         (from, to) = (from.Unit(), to.Unit());

@@ -34,7 +34,8 @@ public static class DownloadCache
     }
 
     // Names come from downloaded lists; a digest cannot lead out of the folder.
-    static string FolderOf(string name) => Path.Combine(Root, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 16));
+    static string FolderOf(string name) =>
+        Path.Combine(Root, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 16));
 
     static bool Delete(string folder)
     {

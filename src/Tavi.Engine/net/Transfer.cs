@@ -5,11 +5,10 @@ sealed class Transfer
 {
     const int MaxBytes = 512 << 20;
 
+    static readonly SocketsHttpHandler connections = new() { UseCookies = false, PooledConnectionLifetime = new(0, 5, 0) };
+
     // Time-outs are the callers' business: they watch the progress and dispose of the request.
-    static readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    static readonly HttpClient http = new(connections) { Timeout = Timeout.InfiniteTimeSpan };
 
     volatile int received, expected;
 

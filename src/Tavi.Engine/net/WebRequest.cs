@@ -29,7 +29,9 @@ public sealed class WebRequest : Operation, IDisposable
 
     public string Url { get; }
 
-    /// <summary>Null unless it has ended and failed: no connection, a status outside 2xx, or not the data that was asked for.</summary>
+    /// <summary>
+    /// Null unless it has ended and failed: no connection, a status outside 2xx, or not the data that was asked for.
+    /// </summary>
     public string? Error { get; private set; }
 
     public bool Succeeded => IsDone && Error == null;
@@ -46,7 +48,9 @@ public sealed class WebRequest : Operation, IDisposable
 
     public string Text => TextAsset.Decode(Bytes);
 
-    /// <summary>The body as a picture, or null. Unless <see cref="GetTexture"/> made the request, it is decoded right now.</summary>
+    /// <summary>
+    /// The body as a picture, or null. Unless <see cref="GetTexture"/> made the request, it is decoded right now.
+    /// </summary>
     public Texture? Texture => Succeeded ? texture ??= Texture.Decode(Bytes) : null;
 
     /// <summary>
@@ -60,7 +64,9 @@ public sealed class WebRequest : Operation, IDisposable
             if (triedBundle || !Succeeded)
                 return bundle;
             triedBundle = true;
-            return bundle = decodedBundle != null ? new(decodedBundle) : BundleFile.LooksLikeOne(Bytes) ? Bundle.Open(Bytes) : null;
+            return bundle = decodedBundle != null ? new(decodedBundle)
+                : BundleFile.LooksLikeOne(Bytes) ? Bundle.Open(Bytes)
+                : null;
         }
     }
 

@@ -16,7 +16,9 @@ public abstract class Behaviour : Component
         }
     } = true;
 
-    /// <summary>Enabled on an active object in a scene: true from <see cref="OnEnabled"/> until <see cref="OnDisabled"/>.</summary>
+    /// <summary>
+    /// Enabled on an active object in a scene: true from <see cref="OnEnabled"/> until <see cref="OnDisabled"/>.
+    /// </summary>
     public bool IsRunning { get; private set; }
 
     /// <summary>Like <see cref="IsRunning"/>, but already true while the components before it hear of their creation.</summary>

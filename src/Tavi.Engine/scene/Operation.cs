@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>Engine work that ends in a later frame. A routine yields it; other code listens with <see cref="WhenDone"/>.</summary>
+/// <summary>
+/// Engine work that ends in a later frame. A routine yields it; other code listens with <see cref="WhenDone"/>.
+/// </summary>
 public class Operation : Wait
 {
     Action? listeners;

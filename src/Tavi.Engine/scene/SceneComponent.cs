@@ -40,7 +40,9 @@ public abstract class SceneComponent : Behaviour
     /// <summary>Cancels the delayed calls of that method, or all of this component's.</summary>
     public void CancelCalls(string? method = null) => DelayedCalls.Cancel(this, method);
 
-    /// <summary>Once, at the start of the first frame that finds the component running; before any other per-frame callback.</summary>
+    /// <summary>
+    /// Once, at the start of the first frame that finds the component running; before any other per-frame callback.
+    /// </summary>
     protected internal virtual void OnFirstFrame()
     {
     }

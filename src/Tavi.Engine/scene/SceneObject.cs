@@ -128,7 +128,8 @@ public sealed class SceneObject : EngineObject
             return own;
         foreach (var child in Transform.ChildList)
         {
-            if ((includeInactive || child.SceneObject.IsActive) && child.SceneObject.FindInChildren<T>(includeInactive) is { } found)
+            if ((includeInactive || child.SceneObject.IsActive)
+                && child.SceneObject.FindInChildren<T>(includeInactive) is { } found)
                 return found;
         }
 
@@ -252,7 +253,9 @@ public sealed class SceneObject : EngineObject
             child.SceneObject.UpdateActiveFlags(changed);
     }
 
-    /// <summary>All are created before any is enabled, so an <c>OnEnabled</c> may rely on every other's <c>OnCreated</c>.</summary>
+    /// <summary>
+    /// All are created before any is enabled, so an <c>OnEnabled</c> may rely on every other's <c>OnCreated</c>.
+    /// </summary>
     internal static void Sync(List<Behaviour> behaviours)
     {
         foreach (var behaviour in behaviours)

@@ -48,13 +48,16 @@ public static class Scenes
     /// <summary>Destroys a scene's objects at the start of the next frame. Null when no such scene is loaded.</summary>
     public static Operation? Unload(string name) => Get(name) is { } scene ? Operation.NextFrame(() => Close(scene)) : null;
 
-    /// <summary>The first object with that name at any depth, or at a path such as "UIRoot/UICamera" that starts at any depth.</summary>
+    /// <summary>
+    /// The first object with that name at any depth, or at a path such as "UIRoot/UICamera" that starts at any depth.
+    /// </summary>
     public static SceneObject? Find(string path)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);
         var name = slash < 0 ? path : path[..slash];
         return ActiveObjects().Where(found => found.Name == name)
-            .Select(found => slash < 0 ? found : found.Transform.Find(path.AsSpan(slash + 1), includeInactive: false)?.SceneObject)
+            .Select(found =>
+                slash < 0 ? found : found.Transform.Find(path.AsSpan(slash + 1), includeInactive: false)?.SceneObject)
             .FirstOrDefault(found => found != null);
     }
 

@@ -65,8 +65,9 @@ sealed class SignalBinding()
     }
 
     // Public methods only: a bundle chooses the name.
-    MethodInfo? Find(Type? valueType) =>
-        NamedMethods.Find(target!.GetType(), method, kind == Kind.None ? valueType : Constant?.GetType()) is { IsPublic: true } found
-            ? found
-            : null;
+    MethodInfo? Find(Type? valueType)
+    {
+        var found = NamedMethods.Find(target!.GetType(), method, kind == Kind.None ? valueType : Constant?.GetType());
+        return found is { IsPublic: true } ? found : null;
+    }
 }

@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>Something that a routine can yield to go on once it is done. It is asked once a frame, from the next frame on.</summary>
+/// <summary>
+/// Something that a routine can yield to go on once it is done. It is asked once a frame, from the next frame on.
+/// </summary>
 public abstract class Wait
 {
     /// <summary>Goes on after the next fixed step.</summary>

@@ -61,7 +61,8 @@ static class GlyphAtlas
             (cell, extent) = (Paint(key), Texture.Size);
 
         var stretch = size > LargestSize ? size / LargestSize : 1;
-        return (new(origin + (cell.Box.Min * stretch), cell.Box.Size * stretch), new(cell.Texels.Min / extent, cell.Texels.Size / extent));
+        return (new(origin + (cell.Box.Min * stretch), cell.Box.Size * stretch),
+            new(cell.Texels.Min / extent, cell.Texels.Size / extent));
     }
 
     static (Rect Box, Rect Texels) Paint((Glyph Glyph, float Size, int Third) key)
@@ -86,7 +87,8 @@ static class GlyphAtlas
         canvas.Clear();
         canvas.DrawText(blob, shift - left, -top, white);
         for (var row = 0; row < height; row++)
-            bitmap.GetPixelSpan().Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan((((y + height - 1 - row) * side) + x) * 4));
+            bitmap.GetPixelSpan().Slice(row * width * 4, width * 4)
+                .CopyTo(pixels.AsSpan((((y + height - 1 - row) * side) + x) * 4));
 
         Texture.Replace(side, side, pixels);
         var cell = cells[key] = (box, new(x, y, width, height));

@@ -17,11 +17,12 @@ readonly record struct Letter(int Index, Rune Character, Glyph? Glyph, float Adv
     public bool Clings => Rune.GetUnicodeCategory(Character) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
     // Chinese and Japanese script and punctuation, which break anywhere.
-    bool IsWide => Character.Value is (>= 0x2e80 and <= 0x9fff) or (>= 0xf900 and <= 0xfaff) or (>= 0xff00 and <= 0xffef) or >= 0x1f000;
+    bool IsWide =>
+        Character.Value is (>= 0x2e80 and <= 0x9fff) or (>= 0xf900 and <= 0xfaff) or (>= 0xff00 and <= 0xffef) or >= 0x1f000;
 
     /// <summary>
-    /// Reads a text. A tag that is not closed by ">" is ordinary text; a colour that cannot be read changes nothing; a colour that
-    /// is never ended runs to the end.
+    /// Reads a text. A tag that is not closed by ">" is ordinary text; a colour that cannot be read changes nothing; a colour
+    /// that is never ended runs to the end.
     /// </summary>
     public static void Read(string text, in TextSettings settings, Typeface face, List<Letter> letters)
     {

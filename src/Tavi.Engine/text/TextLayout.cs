@@ -130,7 +130,9 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Takes all that fits, up to the last place where a line may end; at least one glyph, however narrow the area.</summary>
+    /// <summary>
+    /// Takes all that fits, up to the last place where a line may end; at least one glyph, however narrow the area.
+    /// </summary>
     Line LineFrom(int start)
     {
         var room = settings.Wraps ? settings.Area.Width + Slack : float.PositiveInfinity;

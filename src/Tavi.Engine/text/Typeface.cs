@@ -20,7 +20,9 @@ sealed class Typeface
         this.style = style;
         fonts.Add(Open(SKFontManager.Default.MatchFamily(family, SkiaStyle) ?? SKTypeface.Default));
         var metrics = fonts[0].Metrics;
-        (Ascent, Descent) = metrics.Ascent < 0 ? (-metrics.Ascent / MeasuringSize, metrics.Descent / MeasuringSize) : (0.9f, 0.25f);
+        (Ascent, Descent) = metrics.Ascent < 0
+            ? (-metrics.Ascent / MeasuringSize, metrics.Descent / MeasuringSize)
+            : (0.9f, 0.25f);
     }
 
     public float Ascent { get; }
@@ -38,13 +40,15 @@ sealed class Typeface
     public static Typeface Of(string[] families, FontStyle style)
     {
         var installed = SKFontManager.Default.GetFontFamilies();
-        var family = families.Concat(plainFamilies).FirstOrDefault(name => installed.Contains(name, StringComparer.OrdinalIgnoreCase));
+        var family = families.Concat(plainFamilies)
+            .FirstOrDefault(name => installed.Contains(name, StringComparer.OrdinalIgnoreCase));
         var key = (family ?? "sans-serif", style);
         return known.TryGetValue(key, out var face) ? face : known[key] = new(key.Item1, style);
     }
 
     /// <summary>The font's own sign for a missing character when no font has it.</summary>
-    public Glyph GlyphOf(int character) => glyphs.TryGetValue(character, out var glyph) ? glyph : glyphs[character] = Find(character);
+    public Glyph GlyphOf(int character) =>
+        glyphs.TryGetValue(character, out var glyph) ? glyph : glyphs[character] = Find(character);
 
     Glyph Find(int character)
     {

@@ -56,7 +56,7 @@ public sealed class AnimationPictureTests : IDisposable
             Placed(RiggedUI("changed", knight), 0, 30),
             Placed(RiggedUI("gilded", knight).Set<UISkeleton>(skeleton => skeleton.Color = Yellow), 200, 30),
             Placed(Node("window", Placed(RiggedUI("clipped", boxHead), 0, -100)).With<RectMask>(), 0, -70))
-            .With<Canvas>().ThroughBundle().Spawn();
+            .With<Canvas>(canvas => canvas.Mode = CanvasMode.Overlay).ThroughBundle().Spawn();
         var striking = screen.Part<UISkeleton>("striking").Player;
         striking.Cued += _ => striking.Speed = 0;
         world.Run(1);

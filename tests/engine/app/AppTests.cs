@@ -17,11 +17,13 @@ public sealed class AppTests : IDisposable
         static bool IsState(FieldInfo field) => !field.IsLiteral && !field.IsDefined(typeof(ProcessWideAttribute))
             && !field.IsDefined(typeof(ThreadStaticAttribute))
             && (!field.IsInitOnly || field.FieldType.Name.StartsWith("Roster", StringComparison.Ordinal)
-                || (field.FieldType.IsAssignableTo(typeof(IEnumerable)) && field.FieldType.GetMethod("Clear", Type.EmptyTypes) != null));
+                || (field.FieldType.IsAssignableTo(typeof(IEnumerable))
+                    && field.FieldType.GetMethod("Clear", Type.EmptyTypes) != null));
 
         var stateful = new[] { typeof(GameLoop), typeof(DesktopWindow), typeof(TitleLoader) }
             .SelectMany(type => type.Assembly.GetTypes()).Where(type => !type.FullName!.Contains('<', StringComparison.Ordinal))
-            .Where(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(IsState)).ToList();
+            .Where(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(IsState))
+            .ToList();
         stateful.ForEach(type => RuntimeHelpers.RunClassConstructor(type.TypeHandle));
 
         Assert.Contains(typeof(Clock), stateful);

@@ -11,7 +11,8 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void A_bundle_lists_its_assets_in_order_and_hands_out_one_object_for_each()
     {
-        var path = world.Files.Write("padded", [.. new byte[4096], .. BundleBytes(TextAsset.FromText("Hero", "\ufeff你好"), Node("Hero"), Node("Ant"))]);
+        var path = world.Files.Write("padded",
+            [.. new byte[4096], .. BundleBytes(TextAsset.FromText("Hero", "\ufeff你好"), Node("Hero"), Node("Ant"))]);
 
         var bundle = world.Finish(Bundle.OpenAsync(path, offset: 4096)).Result!;
 
@@ -48,7 +49,8 @@ public sealed class BundleTests : IDisposable
         var (sprite, bullet) = (Swatch(Red), Node("bullet", Node("tip").With<Camera>()));
         var set = new BundleSet();
         set.Add("art", new SpriteAtlas { Name = "atlas", Sprites = [sprite] }, bullet);
-        set.Add("units", Picture("a", sprite), Picture("b", sprite).With<Canvas>(canvas => canvas.Camera = bullet.Part<Camera>("tip")));
+        set.Add("units", Picture("a", sprite),
+            Picture("b", sprite).With<Canvas>(canvas => canvas.Camera = bullet.Part<Camera>("tip")));
         var packed = set.Write();
         var units = Bundle.Open(packed[1].Bytes)!;
 

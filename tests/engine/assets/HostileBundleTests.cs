@@ -29,7 +29,8 @@ public sealed partial class HostileBundleTests : IDisposable
     [InlineData("\"Sprite:swatch\",0]", "\"Sprite:swatch\",9]", "does not hold")]
     public void A_forged_bundle_fails_to_open_with_its_reason(string text, string forged, string reason)
     {
-        var bytes = Rewritten(BundleBytes(Picture("hero", Swatch(Red))), json => json.Replace(text, forged, StringComparison.Ordinal));
+        var bytes = Rewritten(BundleBytes(Picture("hero", Swatch(Red))), json =>
+            json.Replace(text, forged, StringComparison.Ordinal));
 
         Assert.Null(Bundle.Open(bytes));
 
@@ -70,7 +71,8 @@ public sealed partial class HostileBundleTests : IDisposable
         {
             byte[] bytes = round % 5 == 0 ? sound[..random.Next(sound.Length)] : [.. sound];
             for (var flips = round % 5; flips > 0; flips--)
-                bytes[random.Next(2) == 0 ? random.Next(bytes.Length) : bytes.Length - 1 - random.Next(300)] = (byte)random.Next(256);
+                bytes[random.Next(2) == 0 ? random.Next(bytes.Length) : bytes.Length - 1 - random.Next(300)] =
+                    (byte)random.Next(256);
 
             Bundle? bundle = null;
             Assert.InRange(AllocatedBy(() => bundle = Bundle.Open(bytes)), 0, AllocationLimit);
@@ -88,7 +90,8 @@ public sealed partial class HostileBundleTests : IDisposable
     [Fact]
     public void Forged_values_never_throw_out_of_a_frame_or_reach_the_draw_list_as_NaN()
     {
-        string[] values = ["0", "-1", "3", "2147483647", "-2147483648", "3e38", "-3e38", "1e-38", "null", "true", "false", "\"\"", "[]", "{}"];
+        string[] values =
+            ["0", "-1", "3", "2147483647", "-2147483648", "3e38", "-3e38", "1e-38", "null", "true", "false", "\"\"", "[]", "{}"];
         var (random, sound) = (new Random(2), Sample());
         var played = 0;
         MainCamera();
@@ -96,8 +99,11 @@ public sealed partial class HostileBundleTests : IDisposable
         {
             var bytes = Rewritten(sound, json =>
             {
-                var target = Value().Matches(json) is var all ? all[random.Next(all.Count)] : null;
-                return json.Length < 500 ? json : json.Remove(target!.Index, target.Length).Insert(target.Index, values[random.Next(values.Length)]);
+                if (json.StartsWith("{\"format\"", StringComparison.Ordinal))
+                    return json;
+                var all = Value().Matches(json);
+                var target = all[random.Next(all.Count)];
+                return json.Remove(target.Index, target.Length).Insert(target.Index, values[random.Next(values.Length)]);
             });
 
             Assert.InRange(AllocatedBy(() => played += Play(bytes)), 0, 4 * AllocationLimit);
@@ -112,7 +118,8 @@ public sealed partial class HostileBundleTests : IDisposable
         var bundle = Bundle.Open(bytes);
         var clone = bundle?.Load<SceneObject>("sample")?.Clone();
         world.Step(2, seconds: 0.05f);
-        Assert.All(GameLoop.DrawList.Vertices.ToArray(), vertex => Assert.True(vertex.Position.IsFinite() && vertex.Uv.IsFinite()));
+        Assert.All(GameLoop.DrawList.Vertices.ToArray(), vertex =>
+            Assert.True(vertex.Position.IsFinite() && vertex.Uv.IsFinite()));
         clone.DestroyNow();
         bundle?.Unload(withLoadedObjects: true);
         return clone == null ? 0 : 1;
@@ -128,8 +135,13 @@ public sealed partial class HostileBundleTests : IDisposable
                 Picture("picture", sprite).Set<SpriteDraw>(draw => draw.Size = new(2)),
                 Node("mesh").With<MeshDraw>(draw => (draw.Mesh, draw.Material) = (Mesh.Quad(Rect.Unit), material)),
                 Node("sparks").With<ParticleDraw>(draw => (draw.Sprite, draw.Settings.Rate) = (sprite, 100)),
-                Overlay("screen", Box("grid", Image("image", sprite), Slider()).With<GridLayout>(), ScrollList([Label("text", "Hi")]))
-                    .With<CanvasScaler>()),
+                Node("ball").With<Body>().With<CircleCollider>().With<TrailDraw>().With<SoundSource>(),
+                Node("ramp").With<PolygonCollider>(ramp => ramp.Points = [new(-1, -1), new(1, -1), new(1, 0)]).With<BallCollider>(),
+                Rigged("knight", Knights.Plan().Dress("knight", Knights.Atlas()), "attack"),
+                Picture("flag", sprite).Animated(new ChartPlan("flag").Loop("wave", 1, keys => keys.Turn("", (0, 0), (1, 9)))),
+                Overlay("screen",
+                    Box("grid", Image("image", sprite), Slider()).With<GridLayout>(),
+                    ScrollList([Label("text", "Hi")])).With<CanvasScaler>()),
             TextAsset.FromText("table", "[1, 2, 3]"));
     }
 

@@ -7,7 +7,8 @@ public sealed class DrawListTests : IDisposable
     readonly Sprite sprite = Swatch(Red);
 
     /// <summary>The x of each quad's middle, in drawing order.</summary>
-    static float[] Drawn => [.. GameLoop.DrawList.Vertices.ToArray().Chunk(4).Select(quad => quad.Average(vertex => vertex.Position.X))];
+    static float[] Drawn =>
+        [.. GameLoop.DrawList.Vertices.ToArray().Chunk(4).Select(quad => quad.Average(vertex => vertex.Position.X))];
 
     public void Dispose() => world.Dispose();
 
@@ -64,7 +65,8 @@ public sealed class DrawListTests : IDisposable
 
         world.Step();
 
-        Assert.Equal([new(1, 1, 0), new(1, 0, 0), Vector3.Zero], GameLoop.DrawList.Vertices.ToArray().Select(vertex => vertex.Position));
+        Assert.Equal([new(1, 1, 0), new(1, 0, 0), Vector3.Zero], GameLoop.DrawList.Vertices.ToArray()
+            .Select(vertex => vertex.Position));
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 namespace Lumo.Tests;
 
-/// <summary>What reaches the pixels of a real window. It is 400 pixels square, with 100 to a unit and the origin in the middle.</summary>
+/// <summary>
+/// What reaches the pixels of a real window. It is 400 pixels square, with 100 to a unit and the origin in the middle.
+/// </summary>
 public sealed class RenderingTests : IDisposable
 {
     readonly World world = World.InWindow();
@@ -128,5 +130,6 @@ public sealed class RenderingTests : IDisposable
     }
 
     static MeshDraw Square(float x, Material material) => Node("square").At(x, 0)
-        .With<MeshDraw>(draw => (draw.Mesh, draw.Material) = (Mesh.Quad(new(-0.4f, -0.4f, 0.8f, 0.8f)), material)).Spawn().Part<MeshDraw>();
+        .With<MeshDraw>(draw => (draw.Mesh, draw.Material) = (Mesh.Quad(new(-0.4f, -0.4f, 0.8f, 0.8f)), material)).Spawn()
+        .Part<MeshDraw>();
 }

@@ -41,7 +41,8 @@ public sealed class GestureTests : IDisposable
         world.Pinch("ground", spread: 120);
 
         Assert.Equal([TouchStart, TwoFingerStart, TwoFingerDown, TwoFingerUp, TouchUp], Kinds);
-        var (start, last) = (heard.Find(entry => entry.Kind == TwoFingerStart), heard.FindLast(entry => entry.Kind == TwoFingerDown));
+        var (start, last) =
+            (heard.Find(entry => entry.Kind == TwoFingerStart), heard.FindLast(entry => entry.Kind == TwoFingerDown));
         Assert.Equal((2, 120), (last.Fingers, last.Distance - start.Distance));
     }
 
@@ -94,7 +95,8 @@ public sealed class GestureTests : IDisposable
 
     internal static Joystick ShowJoystick()
     {
-        static Sprite Disc(int size, string fill) => Painted(size, size, $"<circle cx='50%' cy='50%' r='{size / 2}' fill='{fill}'/>");
+        static Sprite Disc(int size, string fill) =>
+            Painted(size, size, $"<circle cx='50%' cy='50%' r='{size / 2}' fill='{fill}'/>");
         var stand = Image("base", Disc(160, "#00f"), Image("thumb", Disc(70, "#ff0")));
         var area = Box(Joystick.ObjectName, stand).Pinned(Alignment.BottomLeft).Sized(300, 300).With<Joystick>(stick =>
             (stick.Base, stick.Thumb, stick.RestrictedToArea) = (stand.Part<UIRect>(), stand.Part<UIRect>("thumb"), true));

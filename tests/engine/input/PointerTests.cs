@@ -32,7 +32,8 @@ public sealed class PointerTests : IDisposable
         world.Slide(new(300, 0), frames: 1);
         world.Release();
 
-        Assert.Equal(["card enter", "card down", "card exit", "bin enter", "card begin", "card drag", "card up", "bin drop", "card end"], heard);
+        Assert.Equal(["card enter", "card down", "card exit", "bin enter", "card begin", "card drag", "card up", "bin drop",
+            "card end"], heard);
     }
 
     [Fact]
@@ -41,7 +42,8 @@ public sealed class PointerTests : IDisposable
         var (low, high) = (MainCamera(), MainCamera());
         high.Depth = 1;
         static SceneObject ByCamera(Camera camera, int order, params SceneObject[] parts) => Overlay("canvas", parts)
-            .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera, canvas.SortingOrder) = (CanvasMode.Camera, camera, order)).Spawn();
+            .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera, canvas.SortingOrder) = (CanvasMode.Camera, camera, order))
+            .Spawn();
         ByCamera(high, -5, Block("high camera"));
         ByCamera(low, 0,
             Block("raised").With<UIRaycaster>().Set<Canvas>(canvas => (canvas.OverridesSorting, canvas.SortingOrder) = (true, 9)),
@@ -97,10 +99,12 @@ public sealed class PointerTests : IDisposable
         Assert.Empty(heard);
     }
 
-    void Listen(SceneObject root) => root.FindAllInChildren<Ear>().ForEach(ear => ear.Heard = what => heard.Add($"{ear.Name} {what}"));
+    void Listen(SceneObject root) =>
+        root.FindAllInChildren<Ear>().ForEach(ear => ear.Heard = what => heard.Add($"{ear.Name} {what}"));
 
     class Ear : SceneComponent,
-        IPointerEnterListener, IPointerExitListener, IPointerDownListener, IPointerUpListener, IPointerClickListener, IDropListener
+        IPointerEnterListener, IPointerExitListener, IPointerDownListener, IPointerUpListener, IPointerClickListener,
+        IDropListener
     {
         public Action<string> Heard { get; set; } = null!;
 

@@ -16,7 +16,8 @@ public sealed class WebRequestTests : IDisposable
         var found = Fetch(WebRequest.Get(world.Cdn.Publish("a.txt", "你好") + "?v=1").SetHeader("X-Token", "t"));
         var missing = Fetch(WebRequest.Get(world.Cdn.Url + "/none"));
 
-        Assert.Equal((null, "你好", 200, "6", 1f), (found.Error, found.Text, found.StatusCode, found.GetResponseHeader("content-length"), found.Progress));
+        Assert.Equal((null, "你好", 200, "6", 1f),
+            (found.Error, found.Text, found.StatusCode, found.GetResponseHeader("content-length"), found.Progress));
         Assert.Equal(("?v=1", "t"), (world.Cdn.Requests[0].Query, world.Cdn.Requests[0].Headers["X-Token"]));
         Assert.Equal((false, 404, "NotFound"), (missing.Succeeded, missing.StatusCode, missing.Text));
         Assert.Null(found.Bundle);
@@ -32,8 +33,10 @@ public sealed class WebRequestTests : IDisposable
 
         var bodies = world.Cdn.Requests.Select(request => Encoding.UTF8.GetString(request.Body)).ToArray();
         Assert.Equal("b=x%26y%3D%E9%9C%B2&a=", bodies[0]);
-        Assert.StartsWith("multipart/form-data; boundary=", world.Cdn.Requests[1].Headers["Content-Type"], StringComparison.Ordinal);
-        Assert.Matches("(?s)name=\"gpu\".*\r\n\r\nnone\r\n.*application/octet-stream.*name=\"log\"; filename=\"game.txt\"\r\n\r\nBYTES\r\n", bodies[1]);
+        Assert.StartsWith("multipart/form-data; boundary=", world.Cdn.Requests[1].Headers["Content-Type"],
+            StringComparison.Ordinal);
+        Assert.Matches("(?s)name=\"gpu\".*\r\n\r\nnone\r\n.*application/octet-stream.*name=\"log\"", bodies[1]);
+        Assert.Contains("filename=\"game.txt\"\r\n\r\nBYTES\r\n", bodies[1], StringComparison.Ordinal);
     }
 
     [Theory]
@@ -95,10 +98,12 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(1, DownloadsAfter(1));
         world.Restart();
         Assert.Equal(1, DownloadsAfter(1));
-        File.WriteAllText(Assert.Single(Directory.GetFiles(world.Files.PathOf("data/cache"), "*", SearchOption.AllDirectories)), "rot");
+        File.WriteAllText(Assert.Single(Directory.GetFiles(world.Files.PathOf("data/cache"), "*", SearchOption.AllDirectories)),
+            "rot");
         Assert.Equal([2, 2, 3], new UInt128[] { 1, 1, 2 }.Select(DownloadsAfter));
 
-        Assert.Equal((true, false, false), (DownloadCache.Remove("../a"), DownloadCache.Remove("../a"), DownloadCache.Contains("../a", 2)));
+        Assert.Equal((true, false, false),
+            (DownloadCache.Remove("../a"), DownloadCache.Remove("../a"), DownloadCache.Contains("../a", 2)));
     }
 
     [Theory]

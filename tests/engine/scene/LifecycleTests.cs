@@ -35,7 +35,8 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Creation_waits_for_the_first_activation_and_all_are_created_before_any_is_enabled()
     {
-        var template = Probe.Node("root", Probe.Node("asleep").Inactive(), Probe.Node("off").Set<Probe>(probe => probe.Enabled = false));
+        var template =
+            Probe.Node("root", Probe.Node("asleep").Inactive(), Probe.Node("off").Set<Probe>(probe => probe.Enabled = false));
         world.Step();
         Assert.Empty(Probe.Take());
 
@@ -63,7 +64,8 @@ public sealed class LifecycleTests : IDisposable
         world.Step(2, seconds: 0.001f);
 
         Assert.Equal(
-            ["a first", "b first", "a frame", "b disabled", "c created", "c enabled", "a after", "c first", "a frame", "c frame", "a after", "c after"],
+            ["a first", "b first", "a frame", "b disabled", "c created", "c enabled", "a after", "c first", "a frame", "c frame",
+                "a after", "c after"],
             Probe.Take());
     }
 

@@ -39,7 +39,8 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Searches_see_active_objects_at_any_depth_and_a_transform_finds_inactive_ones_too()
     {
-        var root = Node("root", Node("ui", Node("other")), Node("ui", Node("bar", Node("fill"), Node("hidden").Inactive()))).Spawn();
+        var root = Node("root", Node("ui", Node("other")), Node("ui", Node("bar", Node("fill"), Node("hidden").Inactive())))
+            .Spawn();
         var fill = root.Transform.Children[1].Children[0].Children[0].SceneObject;
         fill.Tag = "Enemy";
 
@@ -81,7 +82,8 @@ public sealed class SceneTests : IDisposable
     {
         MainCamera();
         Picture("sprite", Swatch(Red)).With<Sway>(sway => sway.Reach = Vector3.One).Spawn();
-        UIFixtures.Show(UIFixtures.ScrollList([Label("row", "Row").With<UIButton>()]), UIFixtures.Slider(), UIFixtures.InputField("text"));
+        UIFixtures.Show(UIFixtures.ScrollList([Label("row", "Row").With<UIButton>()]), UIFixtures.Slider(),
+            UIFixtures.InputField("text"));
         Gestures.AddListener(GestureKind.TouchDown, _ => { });
         world.Press("field");
         world.Run(1);

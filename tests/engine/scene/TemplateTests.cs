@@ -23,7 +23,8 @@ public sealed class TemplateTests : IDisposable
 
         var own = tower.Transform.Children[0];
         Assert.Equal((own, new Vector3(5, 0, 0)), tower.SeenAtCreation);
-        Assert.Equal((2.5f, DayOfWeek.Friday, "塔", Blue, 0, 3), (tower.range, tower.kind, tower.title, tower.tint, tower.scratch, tower.Level));
+        Assert.Equal((2.5f, DayOfWeek.Friday, "塔", Blue, 0, 3),
+            (tower.range, tower.kind, tower.title, tower.tint, tower.scratch, tower.Level));
         Assert.Equal((new Vector3(1, 2, 0), 5, false), (own.LocalPosition, own.SceneObject.Layer, own.SceneObject.IsActive));
         Assert.Equal([null, own.SceneObject], tower.waves[0].targets);
         Assert.Equal(1, tower.waves[0].curve.At(0.5f), 0.001f);

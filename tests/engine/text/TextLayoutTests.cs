@@ -54,7 +54,8 @@ public sealed class TextLayoutTests : IDisposable
     {
         layout.Generate(text, roomy with { Area = roomy.Area with { Width = TextLayout.PreferredWidth(widthOf, roomy) } });
 
-        var found = text.Select((character, i) => (character, layout.Characters[i].Y)).GroupBy(pair => pair.Y, pair => pair.character);
+        var found = text.Select((character, i) => (character, layout.Characters[i].Y))
+            .GroupBy(pair => pair.Y, pair => pair.character);
         Assert.Equal(lines, string.Join('|', found.Select(line => string.Concat(line))));
     }
 
@@ -70,7 +71,8 @@ public sealed class TextLayoutTests : IDisposable
 
         var block = Rect.FromCorners(layout.Characters[5].Min, layout.Characters[3].Max);
         AssertNear(roomy.Area.PointAt(alignment.ToFraction()) * 2, block.PointAt(alignment.ToFraction()), 0.01f);
-        AssertNear(new(TextLayout.PreferredWidth("wide\nwide", settings), TextLayout.PreferredHeight("wide\nwide", settings)), block.Size, 0.01f);
+        AssertNear(new(TextLayout.PreferredWidth("wide\nwide", settings), TextLayout.PreferredHeight("wide\nwide", settings)),
+            block.Size, 0.01f);
         Assert.Equal(3 * layout.Characters[0].Height, block.Height, 0.01f);
     }
 
@@ -124,7 +126,8 @@ public sealed class TextLayoutTests : IDisposable
     static int InkOf(int quad)
     {
         var texture = GameLoop.DrawList.Batches[0].Texture;
-        var (min, max) = (GameLoop.DrawList.Vertices[(4 * quad) + 3].Uv * texture.Size, GameLoop.DrawList.Vertices[(4 * quad) + 1].Uv * texture.Size);
+        var (min, max) = (GameLoop.DrawList.Vertices[(4 * quad) + 3].Uv * texture.Size,
+            GameLoop.DrawList.Vertices[(4 * quad) + 1].Uv * texture.Size);
         var sum = 0;
         for (var y = (int)min.Y; y < max.Y; y++)
         {

@@ -29,16 +29,19 @@ public sealed class GraphicTests : IDisposable
         SceneObject[] Parts() =>
         [
             .. Enum.GetValues<ImageMode>().Select(mode =>
-                Image("image", bordered).Set<UIImage>(image => (image.Mode, image.FillAmount, image.KeepsAspect) = (mode, 0.4f, true))),
+                Image("image", bordered)
+                    .Set<UIImage>(image => (image.Mode, image.FillAmount, image.KeepsAspect) = (mode, 0.4f, true))),
             .. new[] { "", " \n", "<color=", "</color><a href", "<color=#zz>x\ud800", "wide" }.Select(text =>
-                Label("text", text, size: 0).Set<UIText>(label => label.BestFit = label.Truncates = text == "wide").With<UIOutline>()),
+                Label("text", text, size: 0).Set<UIText>(label => label.BestFit = label.Truncates = text == "wide")
+                    .With<UIOutline>()),
             Slider().Set<UISlider>(slider => slider.Max = 0), InputField("text"), ScrollList([]),
             Box("grid", Box("cell")).With<GridLayout>(grid => grid.CellSize = default),
         ];
         foreach (var size in new[] { 0, -20, 50, 1e30f })
         {
             var parts = Parts().Select(part => part.Sized(size, size));
-            Overlay("screen", Box("flat", Parts()).Scaled(0), Box("row", parts).Sized(size, size).With<RowLayout>().With<RectMask>()).Spawn();
+            var row = Box("row", parts).Sized(size, size).With<RowLayout>().With<RectMask>();
+            Overlay("screen", Box("flat", Parts()).Scaled(0), row).Spawn();
         }
 
         world.Drag("list", by: new(30, 30));
@@ -46,7 +49,8 @@ public sealed class GraphicTests : IDisposable
         world.Strike(Key.Left, Key.Delete);
 
         Assert.NotEmpty(GameLoop.DrawList.Vertices.ToArray());
-        Assert.All(GameLoop.DrawList.Vertices.ToArray(), vertex => Assert.True(vertex.Position.IsFinite() && vertex.Uv.IsFinite()));
+        Assert.All(GameLoop.DrawList.Vertices.ToArray(), vertex =>
+            Assert.True(vertex.Position.IsFinite() && vertex.Uv.IsFinite()));
     }
 
     sealed class Reddening : MeshEffect

@@ -24,7 +24,8 @@ public sealed class LayoutTests : IDisposable
     [Fact]
     public void Position_and_anchored_position_are_two_views_of_one_place_also_across_parents()
     {
-        Show(Box("left", Box("piece").Stretched(new(10))).Pinned(Alignment.BottomLeft), Box("right").Pinned(Alignment.Right).Sized(300, 300));
+        Show(Box("left", Box("piece").Stretched(new(10))).Pinned(Alignment.BottomLeft),
+            Box("right").Pinned(Alignment.Right).Sized(300, 300));
         var piece = Find<UIRect>("piece");
 
         piece.Position = new(60, 50, 0);
@@ -59,7 +60,8 @@ public sealed class LayoutTests : IDisposable
     [InlineData(ScreenMatch.Expand, 0, 2000, 1600)]
     public void A_scaler_decides_how_many_units_the_screen_has(ScreenMatch mode, float match, float width, float height)
     {
-        var screen = Overlay("screen").With<CanvasScaler>(scaler => (scaler.ReferenceSize, scaler.Mode, scaler.Match) = (new(500, 1600), mode, match));
+        var screen = Overlay("screen")
+            .With<CanvasScaler>(scaler => (scaler.ReferenceSize, scaler.Mode, scaler.Match) = (new(500, 1600), mode, match));
 
         AssertNear(new Vector2(width, height), screen.Spawn().Part<UIRect>().Size, 0.01f);
         Assert.Equal(new(0, 0, 1000, 800), OnScreen("screen"));
@@ -73,7 +75,8 @@ public sealed class LayoutTests : IDisposable
         var camera = MainCamera();
         (camera.Orthographic, camera.Transform.Angles) = (orthographic, new(30, 10, 0));
         Overlay("screen", Box("corner").Pinned(Alignment.TopLeft)).With<CanvasScaler>(scaler => scaler.ReferenceSize = new(500))
-            .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera, canvas.PlaneDistance) = (CanvasMode.Camera, camera, distance)).Spawn();
+            .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera, canvas.PlaneDistance) = (CanvasMode.Camera, camera, distance))
+            .Spawn();
 
         var seen = camera.WorldToScreen(Find<UIRect>("corner").Position);
 
@@ -87,14 +90,17 @@ public sealed class LayoutTests : IDisposable
     public void A_row_shares_its_width_by_minimum_preference_and_flexibility()
     {
         static SceneObject Cell(string name, float min, float preferred, float flexible) => Box(name)
-            .With<LayoutElement>(cell => (cell.Min, cell.Preferred, cell.Flexible) = (new(min, -1), new(preferred, -1), new(flexible, -1)));
+            .With<LayoutElement>(cell =>
+                (cell.Min, cell.Preferred, cell.Flexible) = (new(min, -1), new(preferred, -1), new(flexible, -1)));
         Show(Box("row", Cell("a", 50, 100, 0), Box("off").Inactive(), Cell("b", 0, 150, 1), Cell("c", 0, 0, 3),
                 Box("free").With<LayoutElement>(element => element.Ignored = true))
             .Pinned(Alignment.BottomLeft).Sized(700, 100)
-            .With<RowLayout>(row => (row.Padding, row.Spacing, row.SetsWidths, row.SetsHeights, row.FillsHeight) = (new(10), 15, true, true, true)));
+            .With<RowLayout>(row =>
+                (row.Padding, row.Spacing, row.SetsWidths, row.SetsHeights, row.FillsHeight) = (new(10), 15, true, true, true)));
 
         world.Step();
-        Assert.Equal([new(10, 10, 100, 80), new(125, 10, 250, 80), new(390, 10, 300, 80)], new[] { "a", "b", "c" }.Select(OnScreen));
+        Assert.Equal([new(10, 10, 100, 80), new(125, 10, 250, 80), new(390, 10, 300, 80)],
+            new[] { "a", "b", "c" }.Select(OnScreen));
         Assert.Equal(new(300, 0, 100, 100), OnScreen("free"));
 
         Find<UIRect>("row").Size = new(200, 100);
@@ -153,7 +159,8 @@ public sealed class LayoutTests : IDisposable
         }
 
         Assert.Equal((0, 0), Cost(() => { }));
-        Assert.Equal((0, 0), Cost(() => (Find<UIRect>("a").AnchoredPosition, Find<CanvasGroup>("screen").Alpha) = (new(7), 0.5f)));
+        Assert.Equal((0, 0), Cost(() =>
+            (Find<UIRect>("a").AnchoredPosition, Find<CanvasGroup>("screen").Alpha) = (new(7), 0.5f)));
         Assert.Equal((1, 1), Cost(() => Find<UIText>("a0").Text = "01"));
     }
 }

@@ -31,7 +31,8 @@ static class UIFixtures
 
     public static SceneObject InputField(string text = "")
     {
-        var label = Label("label", "").Tinted(Color.Black).Stretched(new(10, 0, 10, 0)).Set<UIText>(text => text.Alignment = Alignment.Left);
+        var label = Label("label", "").Tinted(Color.Black).Stretched(new(10, 0, 10, 0))
+            .Set<UIText>(text => text.Alignment = Alignment.Left);
         var hint = Label("hint", "Your name").Tinted(new(0.6f, 0.6f, 0.6f)).Stretched();
         return Block("field", 300, 50).Holding(hint, label).With<UIInputField>(field =>
             (field.Label, field.Placeholder, field.Text) = (label.Part<UIText>(), hint.Part<UIText>(), text));
@@ -42,6 +43,7 @@ static class UIFixtures
         var fill = Block("fill", color: Green).Stretched();
         var handle = Block("handle", 20, 40, Yellow);
         return Block("slider", 200, 20, new(0.3f, 0.3f, 0.3f)).Holding(fill, handle)
-            .With<UISlider>(slider => (slider.Fill, slider.Handle, slider.Max) = (fill.Part<UIRect>(), handle.Part<UIRect>(), 10));
+            .With<UISlider>(slider =>
+                (slider.Fill, slider.Handle, slider.Max) = (fill.Part<UIRect>(), handle.Part<UIRect>(), 10));
     }
 }

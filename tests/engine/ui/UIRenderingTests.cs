@@ -11,17 +11,22 @@ public sealed class UIRenderingTests : IDisposable
     [Fact]
     public void Images_are_sliced_filled_faded_and_masked()
     {
-        var frame = Painted(48, 48, "<rect x='3' y='3' width='42' height='42' rx='12' fill='#00f' stroke='#ff0' stroke-width='6'/>", "data-border='16 16 16 16'");
+        var frame = Painted(48, 48,
+            "<rect x='3' y='3' width='42' height='42' rx='12' fill='#00f' stroke='#ff0' stroke-width='6'/>",
+            "data-border='16 16 16 16'");
         var disc = Painted(100, 100, "<circle cx='50' cy='50' r='50' fill='red'/>");
-        SceneObject Filled(ImageMode mode, float x, bool reversed = false) => Image("filled", disc).Pinned(Alignment.BottomLeft, x, 320)
+        SceneObject Filled(ImageMode mode, float x, bool reversed = false) =>
+            Image("filled", disc).Pinned(Alignment.BottomLeft, x, 320)
             .Set<UIImage>(image => (image.Mode, image.FillAmount, image.FillReversed) = (mode, 0.3f, reversed));
         Show(
             Image("frame", frame).Pinned(Alignment.TopLeft, 20, -20).Sized(560, 120),
             Filled(ImageMode.FilledHorizontally, 20), Filled(ImageMode.FilledVertically, 130),
             Filled(ImageMode.FilledRadially, 240), Filled(ImageMode.FilledRadially, 350, reversed: true),
-            Image("fitted", disc).Pinned(Alignment.BottomLeft, 470, 320).Sized(100, 50).Set<UIImage>(image => image.KeepsAspect = true),
+            Image("fitted", disc).Pinned(Alignment.BottomLeft, 470, 320).Sized(100, 50)
+                .Set<UIImage>(image => image.KeepsAspect = true),
             Box("faded", Block("ghost")).Pinned(Alignment.BottomLeft, 20, 100).With<CanvasGroup>(group => group.Alpha = 0.5f),
-            Box("outer", Box("inner", Block("cut", 400, 400, Green)).At(50, 0).With<RectMask>()).Pinned(Alignment.BottomLeft, 200, 100).With<RectMask>());
+            Box("outer", Box("inner", Block("cut", 400, 400, Green)).At(50, 0).With<RectMask>())
+                .Pinned(Alignment.BottomLeft, 200, 100).With<RectMask>());
 
         var shot = world.Screenshot("ui-images");
 
@@ -40,12 +45,14 @@ public sealed class UIRenderingTests : IDisposable
     {
         var camera = MainCamera();
         Overlay("by camera",
-                Block("raised", 100, 100, Yellow).With<Canvas>(canvas => (canvas.OverridesSorting, canvas.SortingOrder) = (true, 20)),
+                Block("raised", 100, 100, Yellow)
+                    .With<Canvas>(canvas => (canvas.OverridesSorting, canvas.SortingOrder) = (true, 20)),
                 Block("back", 300, 300, Blue))
             .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, camera)).Spawn();
         Picture("between", Swatch(Red, 200, 200), order: 10).Spawn();
         Show(Block("over all", 40, 40, Green)).Part<Canvas>().SortingOrder = -100;
-        Overlay("sign", Block("board", 200, 80), Label("words", "In the world").Sized(200, 80).Tinted(Color.Black)).At(0, 2.2f).Scaled(0.01f).Turned(8)
+        Overlay("sign", Block("board", 200, 80), Label("words", "In the world").Sized(200, 80).Tinted(Color.Black)).At(0, 2.2f)
+            .Scaled(0.01f).Turned(8)
             .Set<Canvas>(canvas => canvas.Mode = CanvasMode.World).Spawn();
 
         var shot = world.Screenshot("ui-canvases");
@@ -60,9 +67,11 @@ public sealed class UIRenderingTests : IDisposable
         static SceneObject Button(string name, float x) => Block(name, 160, 60).Pinned(Alignment.TopLeft, x, -20).With<UIButton>()
             .Holding(Label("label", name).Stretched().Tinted(Color.Black));
         Show(
-            Button("plain", 20), Button("pressed", 220), Button("locked", 420).Set<UIButton>(button => button.Interactable = false),
+            Button("plain", 20), Button("pressed", 220),
+            Button("locked", 420).Set<UIButton>(button => button.Interactable = false),
             InputField("Select me").Pinned(Alignment.TopLeft, 20, -120), Slider().Pinned(Alignment.TopRight, -40, -135),
-            ScrollList(Enumerable.Range(0, 9).Select(i => Block($"row{i}", 280, 70, i % 2 == 0 ? Blue : Red).Holding(Label("label", $"Row {i}"))))
+            ScrollList(Enumerable.Range(0, 9)
+                .Select(i => Block($"row{i}", 280, 70, i % 2 == 0 ? Blue : Red).Holding(Label("label", $"Row {i}"))))
                 .Pinned(Alignment.Bottom, 0, 60));
         world.Click("slider");
         world.TurnWheel("list", -0.5f);

@@ -20,7 +20,9 @@ public sealed class Bundle : EngineObject
     /// <summary>In the order of packing; empty once the bundle is unloaded.</summary>
     public string[] AssetNames => [.. Listed(typeof(EngineObject)).Select(asset => asset.Name)];
 
-    /// <summary>The scenes that <see cref="Scenes.Load"/> can find here: each one's name and <see cref="SceneAsset.Extension"/>.</summary>
+    /// <summary>
+    /// The scenes that <see cref="Scenes.Load"/> can find here: each one's name and <see cref="SceneAsset.Extension"/>.
+    /// </summary>
     public string[] ScenePaths => [.. Listed(typeof(SceneAsset)).Select(scene => scene.Name + SceneAsset.Extension)];
 
     internal BundleFile File => file ?? throw new InvalidDataException($"{Name} has been unloaded");
@@ -33,7 +35,8 @@ public sealed class Bundle : EngineObject
     public static Operation<Bundle> OpenAsync(byte[] bytes) => OpenAsync("from memory", () => BundleFile.Read(bytes));
 
     /// <inheritdoc cref="Open(string, long)"/>
-    public static Operation<Bundle> OpenAsync(string path, long offset = 0) => OpenAsync(path, () => BundleFile.Read(path, offset));
+    public static Operation<Bundle> OpenAsync(string path, long offset = 0) =>
+        OpenAsync(path, () => BundleFile.Read(path, offset));
 
     /// <summary>Names are compared without regard to case.</summary>
     public bool Contains(string name) => KeyOf(name, typeof(EngineObject)) != null;
@@ -42,9 +45,11 @@ public sealed class Bundle : EngineObject
     public EngineObject? Load(string name) => Load<EngineObject>(name);
 
     /// <summary>The first asset of that name and kind; null, and nothing logged, when there is none.</summary>
-    public T? Load<T>(string name) where T : EngineObject => KeyOf(name, typeof(T)) is { } key ? (T?)BundleLoad.Run(this, key) : null;
+    public T? Load<T>(string name) where T : EngineObject =>
+        KeyOf(name, typeof(T)) is { } key ? (T?)BundleLoad.Run(this, key) : null;
 
-    public T[] LoadAll<T>() where T : EngineObject => [.. Listed(typeof(T)).Select(asset => BundleLoad.Run(this, asset.Key)).OfType<T>()];
+    public T[] LoadAll<T>() where T : EngineObject =>
+        [.. Listed(typeof(T)).Select(asset => BundleLoad.Run(this, asset.Key)).OfType<T>()];
 
     /// <summary>Ends at the start of the next frame; with nothing if the bundle has been unloaded by then.</summary>
     public Operation<T> LoadAsync<T>(string name) where T : EngineObject

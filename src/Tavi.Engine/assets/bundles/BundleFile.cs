@@ -93,6 +93,10 @@ sealed class BundleFile
         }
     }
 
+    /// <summary>Null for a key or a part that it does not hold.</summary>
+    public BundleItem? Find(string key, int part) =>
+        Items.TryGetValue(key, out var item) && part >= 0 && part < item.Parts.Count ? item : null;
+
     byte[] Unpack(ZipArchive zip, string name, int limit)
     {
         var entry = zip.GetEntry(name) ?? throw new InvalidDataException($"{name} is missing");
@@ -107,8 +111,7 @@ sealed class BundleFile
         return Crc32.HashToUInt32(bytes) == entry.Crc32 ? bytes : throw new InvalidDataException($"{name} is corrupt");
     }
 
-    EngineObject? CheckAddress(ObjectAddress address) =>
-        address.Bundle != "" || (Items.TryGetValue(address.Key, out var item) && address.Part >= 0 && address.Part < item.Parts.Count)
-            ? null
-            : throw new InvalidDataException($"it refers to \"{address.Key}\", which it does not hold");
+    EngineObject? CheckAddress(ObjectAddress address) => address.Bundle != "" || Find(address.Key, address.Part) != null
+        ? null
+        : throw new InvalidDataException($"it refers to \"{address.Key}\", which it does not hold");
 }

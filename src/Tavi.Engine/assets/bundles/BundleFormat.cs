@@ -6,7 +6,8 @@ namespace Tavi.Engine;
 /// manifest.json   { "format": 1, "path": "…", "data": count, "assets": [ { "name": "…", "key": "…" } ] }
 /// objects.json    { key: asset or template }
 ///                 asset:    { "type": "…", "name": "…", "fields": { … } }
-///                 template: [ { "name", "tag", "layer", "active", "hide", "parent": index, "components": [ { "type", "fields" } ] } ]
+///                 template: [ { "name", "tag", "layer", "active", "hide", "parent": index,
+///                               "components": [ { "type", "fields" } ] } ]
 /// data/0, data/1  the byte arrays that fields name by number
 /// </code>
 /// It comes from the network, so everything about it is bounded.

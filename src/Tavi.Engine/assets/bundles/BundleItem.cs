@@ -69,7 +69,8 @@ sealed class BundleItem
             json.GetProperty("name").Text(), json.GetProperty("tag").Text(), json.GetProperty("layer").GetInt32(),
             json.GetProperty("active").GetBoolean(), (HideFlags)json.GetProperty("hide").GetInt32(),
             parent, (parent?.Depth ?? 0) + 1, Parts.Count, components.GetArrayLength());
-        if (node.Depth > BundleFormat.MaxTreeDepth || node.Components > BundleFormat.MaxComponents || Parts.Count > BundleFormat.MaxObjects)
+        if (node.Depth > BundleFormat.MaxTreeDepth || node.Components > BundleFormat.MaxComponents
+            || Parts.Count > BundleFormat.MaxObjects)
             throw new InvalidDataException("a template is too large");
 
         nodes.Add(node);
@@ -86,7 +87,9 @@ sealed class BundleItem
         bool IsMissing(Type required) => !types.Exists(required.IsAssignableFrom);
     }
 
-    void AddPart<TBase>(JsonElement json) => Parts.Add((ContentTypes.Find<TBase>(json.GetProperty("type").Text()), json.GetProperty("fields")));
+    void AddPart<TBase>(JsonElement json) =>
+        Parts.Add((ContentTypes.Find<TBase>(json.GetProperty("type").Text()), json.GetProperty("fields")));
 
-    sealed record Node(string Name, string Tag, int Layer, bool Active, HideFlags Hide, Node? Parent, int Depth, int Part, int Components);
+    sealed record Node(
+        string Name, string Tag, int Layer, bool Active, HideFlags Hide, Node? Parent, int Depth, int Part, int Components);
 }

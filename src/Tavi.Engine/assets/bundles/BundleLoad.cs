@@ -28,7 +28,7 @@ sealed class BundleLoad
 
     EngineObject? Get(Bundle bundle, string key, int part)
     {
-        if (!bundle.File.Items.TryGetValue(key, out var item) || part < 0 || part >= item.Parts.Count)
+        if (bundle.File.Find(key, part) is not { } item)
             return null;
         if (bundle.Loaded(key, 0) is { IsDestroyed: false })
             return bundle.Loaded(key, part);
@@ -43,8 +43,9 @@ sealed class BundleLoad
     {
         var bundle = address.Bundle == "" ? from : OpenBundles.Find(address.Bundle);
         var found = bundle == null ? null : Get(bundle, address.Key, address.Part);
+        var reason = bundle == null ? "is not open" : "lacks it";
         if (found == null)
-            Log.Error($"{from.Name} refers to \"{address.Key}\" in {address.Bundle}, which {(bundle == null ? "is not open" : "lacks it")}.");
+            Log.Error($"{from.Name} refers to \"{address.Key}\" in {address.Bundle}, which {reason}.");
         return found;
     }
 

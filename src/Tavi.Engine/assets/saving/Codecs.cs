@@ -17,8 +17,10 @@ static class Codecs
         [typeof(int)] = new Plain<int>((json, value) => json.WriteNumberValue(value), json => json.GetInt32()),
         [typeof(uint)] = new Plain<uint>((json, value) => json.WriteNumberValue(value), json => json.GetUInt32()),
         [typeof(long)] = new Plain<long>((json, value) => json.WriteNumberValue(value), json => json.GetInt64()),
-        [typeof(float)] = new Plain<float>((json, value) => json.WriteNumberValue(Finite(value)), json => Finite(json.GetSingle())),
-        [typeof(double)] = new Plain<double>((json, value) => json.WriteNumberValue(Finite(value)), json => Finite(json.GetDouble())),
+        [typeof(float)] = new Plain<float>(
+            (json, value) => json.WriteNumberValue(Finite(value)), json => Finite(json.GetSingle())),
+        [typeof(double)] = new Plain<double>(
+            (json, value) => json.WriteNumberValue(Finite(value)), json => Finite(json.GetDouble())),
         [typeof(string)] = new Plain<string>((json, value) => json.WriteStringValue(value), json => json.Text()),
         [typeof(byte[])] = new Bulk(),
         [typeof(Vector2)] = new Packed<Vector2, float>(),

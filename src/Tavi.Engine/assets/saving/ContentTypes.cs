@@ -24,5 +24,6 @@ static class ContentTypes
         && type is { IsAbstract: false, ContainsGenericParameters: false }
         && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
 
-    static Dictionary<string, Type> List(Assembly assembly) => assembly.GetTypes().Where(CanBeSaved).ToDictionary(type => type.FullName!);
+    static Dictionary<string, Type> List(Assembly assembly) =>
+        assembly.GetTypes().Where(CanBeSaved).ToDictionary(type => type.FullName!);
 }

@@ -12,7 +12,8 @@ abstract class SavedField(string name)
     public static SavedField For(string name, FieldInfo field)
     {
         var codec = Codecs.For(field.FieldType)
-            ?? throw new InvalidOperationException($"{field.DeclaringType}.{name} is marked as saved, but a {field.FieldType} cannot be.");
+            ?? throw new InvalidOperationException(
+                $"{field.DeclaringType}.{name} is marked as saved, but a {field.FieldType} cannot be.");
         return (SavedField)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(field.FieldType), name, field, codec)!;
     }
 
@@ -50,7 +51,8 @@ abstract class SavedField(string name)
         static Accessor Compile(FieldInfo field)
         {
             var owner = field.DeclaringType!;
-            var method = new DynamicMethod(field.Name, typeof(T).MakeByRefType(), [typeof(object)], owner.Module, skipVisibility: true);
+            var method =
+                new DynamicMethod(field.Name, typeof(T).MakeByRefType(), [typeof(object)], owner.Module, skipVisibility: true);
             var code = method.GetILGenerator();
             code.Emit(OpCodes.Ldarg_0);
             code.Emit(owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, owner);

@@ -71,7 +71,8 @@ sealed class SavedType
             from property in type.GetProperties(Own)
             let field = type.GetField($"<{property.Name}>k__BackingField", Own)
             where property.IsDefined(typeof(SavedAttribute)) || (type.IsValueType && field != null)
-            select (property.Name, Field: field ?? throw new InvalidOperationException($"{type}.{property.Name} has no field to save."));
+            select (property.Name, Field: field
+                ?? throw new InvalidOperationException($"{type}.{property.Name} has no field to save."));
 
         // Reflection promises no order, and the same sources must give the same bytes.
         return inherited.Concat(fields.Concat(properties).OrderBy(found => found.Name, StringComparer.Ordinal));

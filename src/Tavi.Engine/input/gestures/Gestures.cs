@@ -43,7 +43,8 @@ public sealed class Gestures : SceneComponent
             new SceneObject(ObjectName).AddComponent<Gestures>();
     }
 
-    public static void RemoveListener(GestureKind kind, Action<Gesture> listener) => listeners[kind] = listeners.GetValueOrDefault(kind) - listener;
+    public static void RemoveListener(GestureKind kind, Action<Gesture> listener) =>
+        listeners[kind] = listeners.GetValueOrDefault(kind) - listener;
 
     public static void RemoveAllListeners(GestureKind kind) => listeners.Remove(kind);
 

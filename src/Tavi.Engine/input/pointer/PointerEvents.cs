@@ -56,6 +56,9 @@ public static class PointerEvents
         pointer.Hit = hit;
     }
 
+    static void Tell<TListener>(SceneObject? target, Action<TListener, PointerEvent> call) where TListener : class =>
+        target?.Tell(pointer, call);
+
     static PointerHit? TopHit()
     {
         if (!new Rect(Vector2.Zero, Screen.Size).Contains(pointer.Position))
@@ -88,13 +91,13 @@ public static class PointerEvents
         foreach (var left in hovered)
         {
             if (!now.List.Contains(left))
-                left.Tell<IPointerExitListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnPointerExit(pointer));
+                Tell<IPointerExitListener>(left, static (listener, pointer) => listener.OnPointerExit(pointer));
         }
 
         foreach (var entered in now.List)
         {
             if (!hovered.Contains(entered))
-                entered.Tell<IPointerEnterListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnPointerEnter(pointer));
+                Tell<IPointerEnterListener>(entered, static (listener, pointer) => listener.OnPointerEnter(pointer));
         }
 
         hovered.Clear();
@@ -119,7 +122,7 @@ public static class PointerEvents
             if (Vector2.Distance(pointer.Position, pointer.PressPosition) < DragThreshold)
                 return;
             (pointer.Dragged, pointer.Delta) = (draggable, pointer.Position - pointer.PressPosition);
-            draggable.Tell<IBeginDragListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnBeginDrag(pointer));
+            Tell<IBeginDragListener>(draggable, static (listener, pointer) => listener.OnBeginDrag(pointer));
 
             // Dragging a list by one of its buttons lets go of that button.
             if (pressed != draggable)
@@ -128,12 +131,12 @@ public static class PointerEvents
                 clickable = null;
         }
 
-        draggable.Tell<IDragListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnDrag(pointer));
+        Tell<IDragListener>(draggable, static (listener, pointer) => listener.OnDrag(pointer));
     }
 
     static void LetGo()
     {
-        pressed?.Tell<IPointerUpListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnPointerUp(pointer));
+        Tell<IPointerUpListener>(pressed, static (listener, pointer) => listener.OnPointerUp(pointer));
         pressed = null;
     }
 
@@ -141,11 +144,11 @@ public static class PointerEvents
     {
         LetGo();
         if (clickable != null && clickable == Nearest<IPointerClickListener>(target))
-            clickable.Tell<IPointerClickListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnPointerClick(pointer));
+            Tell<IPointerClickListener>(clickable, static (listener, pointer) => listener.OnPointerClick(pointer));
         else if (pointer.Dragged != null)
             Bubble<IDropListener>(target, pointer, static (listener, pointer) => listener.OnDrop(pointer));
 
-        pointer.Dragged?.Tell<IEndDragListener, PointerEvent>(pointer, static (listener, pointer) => listener.OnEndDrag(pointer));
+        Tell<IEndDragListener>(pointer.Dragged, static (listener, pointer) => listener.OnEndDrag(pointer));
         pointer.Dragged = clickable = draggable = null;
     }
 }

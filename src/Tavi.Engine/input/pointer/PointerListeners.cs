@@ -24,7 +24,9 @@ public interface IPointerUpListener
     void OnPointerUp(PointerEvent pointer);
 }
 
-/// <summary>After the release, when that is over the same listener as the press, and no other object has taken it as a drag.</summary>
+/// <summary>
+/// After the release, when that is over the same listener as the press, and no other object has taken it as a drag.
+/// </summary>
 public interface IPointerClickListener
 {
     void OnPointerClick(PointerEvent pointer);

@@ -19,7 +19,8 @@ public abstract class Raycaster : Behaviour
             raycaster.Find(screenPoint, hits);
         hits.Sort(static (a, b) => Rank(b).CompareTo(Rank(a)));
 
-        static (float, ulong, int) Rank(in PointerHit hit) => (hit.Camera?.Depth ?? float.PositiveInfinity, hit.SortKey, hit.Found);
+        static (float, ulong, int) Rank(in PointerHit hit) =>
+            (hit.Camera?.Depth ?? float.PositiveInfinity, hit.SortKey, hit.Found);
     }
 
     /// <summary>Adds hits from the back to the front.</summary>

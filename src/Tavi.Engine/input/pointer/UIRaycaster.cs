@@ -1,19 +1,23 @@
 namespace Tavi.Engine;
 
-/// <summary>Lets the pointer find the graphics of the canvas on its object. A canvas that overrides sorting needs its own.</summary>
+/// <summary>
+/// Lets the pointer find the graphics of the canvas on its object. A canvas that overrides sorting needs its own.
+/// </summary>
 [Requires(typeof(Canvas))]
 public sealed class UIRaycaster : Raycaster
 {
     private protected override void Find(Vector2 screenPoint, List<PointerHit> hits)
     {
-        if (GetComponent<Canvas>() is not { IsRunning: true, StandsAlone: true } canvas || !CanvasGroup.Combined(Transform).CatchesPointer)
+        if (GetComponent<Canvas>() is not { IsRunning: true, StandsAlone: true } canvas
+            || !CanvasGroup.Combined(Transform).CatchesPointer)
             return;
         var camera = canvas.ViewCamera;
         if (!(camera?.Shows(screenPoint) ?? canvas.IsOverlay))
             return;
 
         var distance = camera?.WorldToViewport(Transform.Position).Z ?? 0;
-        Find(Transform, canvas, new(SceneObject, camera, IsUI: true) { SortKey = FramePainter.SortKey(canvas, distance) }, screenPoint, hits);
+        Find(Transform, canvas, new(SceneObject, camera, IsUI: true) { SortKey = FramePainter.SortKey(canvas, distance) },
+            screenPoint, hits);
     }
 
     static void Find(Transform node, Canvas canvas, in PointerHit model, Vector2 point, List<PointerHit> hits)
@@ -39,7 +43,8 @@ public sealed class UIRaycaster : Raycaster
         {
             try
             {
-                if (component is IRaycastFilter filter and not Behaviour { IsRunning: false } && !filter.IsRaycastLocationValid(point, camera))
+                if (component is IRaycastFilter filter and not Behaviour { IsRunning: false }
+                    && !filter.IsRaycastLocationValid(point, camera))
                     return false;
             }
             catch (Exception failure)

@@ -91,7 +91,8 @@ public sealed class Canvas : UIComponent, IDrawSource
 
     void IDrawSource.Draw(DrawList list, Camera camera) => CanvasPainter.Paint(this, camera, list);
 
-    internal static Canvas? Outermost(Transform? from) => from == null ? null : Outermost(from.Parent) ?? from.GetComponent<Canvas>();
+    internal static Canvas? Outermost(Transform? from) =>
+        from == null ? null : Outermost(from.Parent) ?? from.GetComponent<Canvas>();
 
     internal static void FitAll() => Running.Run(static canvas => canvas.Fit());
 

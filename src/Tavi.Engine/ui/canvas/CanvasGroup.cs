@@ -19,7 +19,8 @@ public sealed class CanvasGroup : Behaviour
         for (; from != null; from = from.Parent)
         {
             if (from.GetComponent<CanvasGroup>() is { Enabled: true } group)
-                (alpha, catches, interactable) = (alpha * group.Alpha, catches && group.CatchesPointer, interactable && group.Interactable);
+                (alpha, catches, interactable) =
+                    (alpha * group.Alpha, catches && group.CatchesPointer, interactable && group.Interactable);
         }
 
         return (alpha, catches, interactable);

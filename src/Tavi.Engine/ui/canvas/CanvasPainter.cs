@@ -14,8 +14,10 @@ readonly struct CanvasPainter
     CanvasPainter(Canvas canvas, DrawList list, Matrix4x4 toClip, Rect viewport)
     {
         (this.canvas, this.list, this.toClip, this.viewport) = (canvas, list, toClip, viewport);
-        if (canvas.RootCanvas is { Mode: not CanvasMode.World } root)
-            (pixelRight, pixelUp) = (root.Transform.ToWorld.X.AsVector3() / root.ScaleFactor, root.Transform.ToWorld.Y.AsVector3() / root.ScaleFactor);
+        if (canvas.RootCanvas is not { Mode: not CanvasMode.World } root)
+            return;
+        pixelRight = root.Transform.ToWorld.X.AsVector3() / root.ScaleFactor;
+        pixelUp = root.Transform.ToWorld.Y.AsVector3() / root.ScaleFactor;
     }
 
     public static void Paint(Canvas canvas, Camera camera, DrawList list) =>

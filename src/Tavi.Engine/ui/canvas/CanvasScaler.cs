@@ -23,6 +23,8 @@ public sealed class CanvasScaler : UIComponent
     {
         var scale = pixels / Vector2.Max(ReferenceSize, Vector2.One);
         var match = Maths.Clamp01(Match);
-        return Mode == ScreenMatch.Expand ? Math.Min(scale.X, scale.Y) : MathF.Pow(scale.X, 1 - match) * MathF.Pow(scale.Y, match);
+        return Mode == ScreenMatch.Expand
+            ? Math.Min(scale.X, scale.Y)
+            : MathF.Pow(scale.X, 1 - match) * MathF.Pow(scale.Y, match);
     }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Tavi.Engine;
 
-/// <summary>One line of text with a caret and a selection, and what the keys do to it. The caret never splits a character.</summary>
+/// <summary>
+/// One line of text with a caret and a selection, and what the keys do to it. The caret never splits a character.
+/// </summary>
 sealed class TextEditor
 {
     int anchor;

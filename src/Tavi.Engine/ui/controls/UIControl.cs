@@ -1,12 +1,15 @@
 namespace Tavi.Engine;
 
 /// <summary>Something that the player operates. It tints a graphic to show that it is hovered over, pressed or locked.</summary>
-public abstract class UIControl : UIComponent, IPointerEnterListener, IPointerExitListener, IPointerDownListener, IPointerUpListener
+public abstract class UIControl
+    : UIComponent, IPointerEnterListener, IPointerExitListener, IPointerDownListener, IPointerUpListener
 {
     /// <summary>The graphic to tint; the one on its own object if none is set.</summary>
     public UIGraphic? Target;
 
-    public Color HoverTint = new(0.96f, 0.96f, 0.96f), PressedTint = new(0.8f, 0.8f, 0.8f), LockedTint = new(0.7f, 0.7f, 0.7f, 0.6f);
+    public Color HoverTint = new(0.96f, 0.96f, 0.96f);
+    public Color PressedTint = new(0.8f, 0.8f, 0.8f);
+    public Color LockedTint = new(0.7f, 0.7f, 0.7f, 0.6f);
 
     public bool Interactable = true;
 
@@ -30,7 +33,8 @@ public abstract class UIControl : UIComponent, IPointerEnterListener, IPointerEx
     internal static void ShowAll() => running.Run(static control => control.Show());
 
     /// <summary>Makes its parts show its state, each frame before the UI is rebuilt.</summary>
-    private protected virtual void Show() => Tint(!IsUsable ? LockedTint : pressed ? PressedTint : hovered ? HoverTint : Color.White);
+    private protected virtual void Show() =>
+        Tint(!IsUsable ? LockedTint : pressed ? PressedTint : hovered ? HoverTint : Color.White);
 
     private protected override void Join()
     {

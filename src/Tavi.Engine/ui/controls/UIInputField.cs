@@ -137,7 +137,8 @@ public class UIInputField : UIControl, IDragListener
 
         var (line, scale) = (layout.Characters[0], shownFor.Settings.PixelsPerUnit);
         var (left, right) = (XOf(start - firstShown) / scale, XOf(end - firstShown) / scale);
-        var area = new Rect(left, line.Y / scale, start == end ? Math.Max(CaretWidth, 1 / scale) : right - left, line.Height / scale);
+        var area =
+            new Rect(left, line.Y / scale, start == end ? Math.Max(CaretWidth, 1 / scale) : right - left, line.Height / scale);
         return (area, start == end ? label.Color : SelectionColor);
     }
 
@@ -151,7 +152,8 @@ public class UIInputField : UIControl, IDragListener
         var (x, index, lastShown) = (local.X * shownFor.Settings.PixelsPerUnit, firstShown, firstShown + Label.Text.Length);
         while (index < lastShown && x > (XOf(index - firstShown) + XOf(editor.After(index) - firstShown)) / 2)
             index = editor.After(index);
-        editor.MoveTo(local.X < Label.UIRect.Rect.X ? editor.Before(index) : local.X > Label.UIRect.Rect.Max.X ? editor.After(index) : index, extend);
+        var area = Label.UIRect.Rect;
+        editor.MoveTo(local.X < area.X ? editor.Before(index) : local.X > area.Max.X ? editor.After(index) : index, extend);
         movedAt = Clock.UnscaledTime;
     }
 }

@@ -34,7 +34,9 @@ public class UIScrollView : UIComponent, IBeginDragListener, IDragListener, IEnd
     /// <summary>From (0, 0), when the content's bottom left shows, to (1, 1), when its top right does.</summary>
     public Vector2 Position
     {
-        get => Content.IsAlive() && Travel(Content) is var (min, max) ? Vector2.ConditionalSelect(Vector2.Equals(min, max), default, max / (max - min)) : default;
+        get => Content.IsAlive() && Travel(Content) is var (min, max)
+            ? Vector2.ConditionalSelect(Vector2.Equals(min, max), default, max / (max - min))
+            : default;
         set
         {
             if (Content.IsAlive() && Travel(Content) is var (min, max))

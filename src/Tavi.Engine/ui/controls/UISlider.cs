@@ -56,8 +56,9 @@ public class UISlider : UIControl, IDragListener
         Span(Handle, Fraction, Fraction);
     }
 
-    float Limited(float number) =>
-        Math.Clamp(float.IsNaN(number) ? Min : WholeNumbers ? MathF.Round(number) : number, Math.Min(Min, Max), Math.Max(Min, Max));
+    float Limited(float number) => float.IsNaN(number)
+        ? Min
+        : Math.Clamp(WholeNumbers ? MathF.Round(number) : number, Math.Min(Min, Max), Math.Max(Min, Max));
 
     void Span(UIRect? part, float from, float to)
     {

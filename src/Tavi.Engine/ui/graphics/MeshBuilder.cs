@@ -39,7 +39,8 @@ public sealed class MeshBuilder
 
     /// <summary>A quad from the bottom left clockwise: its third corner is the top right.</summary>
     public void AddRect(Rect rect, Rect uv, Color32 color) => AddQuad(
-        At(new(0, 0), rect, uv, color), At(new(0, 1), rect, uv, color), At(new(1, 1), rect, uv, color), At(new(1, 0), rect, uv, color));
+        At(new(0, 0), rect, uv, color), At(new(0, 1), rect, uv, color),
+        At(new(1, 1), rect, uv, color), At(new(1, 0), rect, uv, color));
 
     /// <summary>Fills the list with the three vertices of each triangle in turn: six for a quad.</summary>
     public void GetTriangleStream(List<Vertex> stream)

@@ -41,7 +41,9 @@ public class UIText : UIGraphic, ILayoutSized
     [Saved]
     public bool Truncates { get; set => Restyle(ref field, value); }
 
-    /// <summary>Uses the largest size from <see cref="MinSize"/> to <see cref="MaxSize"/> at which all of the text fits.</summary>
+    /// <summary>
+    /// Uses the largest size from <see cref="MinSize"/> to <see cref="MaxSize"/> at which all of the text fits.
+    /// </summary>
     [Saved]
     public bool BestFit { get; set => Reshape(ref field, value); }
 
@@ -138,8 +140,10 @@ public class UIText : UIGraphic, ILayoutSized
     float Measured(ref (string Text, TextSettings Settings, float Size) last, Axis axis, float width)
     {
         var (now, settings) = (Text, SettingsFor(new(width, 0)) with { PixelsPerUnit = 1 });
-        if (last.Text != now || last.Settings != settings)
-            last = (now, settings, axis == Axis.X ? TextLayout.PreferredWidth(now, settings) : TextLayout.PreferredHeight(now, settings));
-        return last.Size;
+        if (last.Text == now && last.Settings == settings)
+            return last.Size;
+        var size = axis == Axis.X ? TextLayout.PreferredWidth(now, settings) : TextLayout.PreferredHeight(now, settings);
+        last = (now, settings, size);
+        return size;
     }
 }

@@ -50,7 +50,8 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSized
         var members = Scratch<UIRect>.Rent();
         foreach (var child in Transform.ChildList)
         {
-            if (child is UIRect { SceneObject.IsActive: true } rect && rect.GetComponent<LayoutElement>() is not { Enabled: true, Ignored: true })
+            if (child is UIRect { SceneObject.IsActive: true } rect
+                && rect.GetComponent<LayoutElement>() is not { Enabled: true, Ignored: true })
                 members.List.Add(rect);
         }
 

@@ -7,7 +7,8 @@ public readonly record struct LayoutSize(float Min, float Preferred, float Flexi
     public static LayoutSize Largest(LayoutSize a, LayoutSize b) =>
         new(Math.Max(a.Min, b.Min), Math.Max(a.Preferred, b.Preferred), Math.Max(a.Flexible, b.Flexible));
 
-    public static LayoutSize operator +(LayoutSize a, LayoutSize b) => new(a.Min + b.Min, a.Preferred + b.Preferred, a.Flexible + b.Flexible);
+    public static LayoutSize operator +(LayoutSize a, LayoutSize b) =>
+        new(a.Min + b.Min, a.Preferred + b.Preferred, a.Flexible + b.Flexible);
 
     public static LayoutSize Fixed(float size) => new(size, size, 0);
 }

@@ -1,6 +1,8 @@
 namespace Tavi.Engine;
 
-/// <summary>Gives its own rectangle the size that it would like: a list that grows with its entries, a bubble around a text.</summary>
+/// <summary>
+/// Gives its own rectangle the size that it would like: a list that grows with its entries, a bubble around a text.
+/// </summary>
 public sealed class SizeFitter : LayoutComponent
 {
     [Saved]

@@ -33,7 +33,9 @@ public static class UILayout
         RunDirty();
     }
 
-    /// <summary>What an object asks for: the most of its components' wishes, overruled by its <see cref="LayoutElement"/>.</summary>
+    /// <summary>
+    /// What an object asks for: the most of its components' wishes, overruled by its <see cref="LayoutElement"/>.
+    /// </summary>
     public static LayoutSize Measure(UIRect rect, Axis axis)
     {
         LayoutSize size = default;
@@ -65,7 +67,8 @@ public static class UILayout
         }
     }
 
-    static bool Arranges(UIRect rect) => rect.GetComponent<LayoutGroup>() is { IsRunning: true } || rect.GetComponent<SizeFitter>() is { IsRunning: true };
+    static bool Arranges(UIRect rect) =>
+        rect.GetComponent<LayoutGroup>() is { IsRunning: true } || rect.GetComponent<SizeFitter>() is { IsRunning: true };
 
     static void Arrange(UIRect rect, Axis axis)
     {
