@@ -10,8 +10,7 @@ sealed record PlayOptions(string App, string Data, string Language, (int Width, 
     /// <summary>Reads the command line and plays; or says in one line what is wrong with it, and answers 2.</summary>
     public static int Run(string[] arguments, Func<PlayOptions, int> play)
     {
-        var app =
-            new Option<DirectoryInfo>("--app") { Description = "The packaged data, as ./run pack writes it.", Required = true };
+        var app = new Option<DirectoryInfo>("--app") { Description = "Packaged data from ./run pack, instead of content/." };
         var data = new Option<DirectoryInfo>("--data") { Description = "Where downloads, logs and progress are kept." };
         var language = new Option<string>("--language") { Description = "A language code such as en or zh-CN." };
         var size =
@@ -20,7 +19,7 @@ sealed record PlayOptions(string App, string Data, string Language, (int Width, 
         var headless = new Option<bool>("--headless") { Description = "Runs without a window, as fast as it can." };
         var command = new RootCommand("Plays Lumo.") { app.AcceptExistingOnly(), data, language, size, seed, headless };
         command.SetAction(given => play(new(
-            given.GetRequiredValue(app).FullName,
+            given.GetValue(app)?.FullName ?? Path.Combine(AppContext.BaseDirectory, "app"),
             given.GetValue(data)?.FullName ?? UserDataFolder(),
             given.GetValue(language) ?? CultureInfo.CurrentUICulture.Name,
             given.GetValue(size),

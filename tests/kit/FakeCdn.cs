@@ -35,7 +35,7 @@ public sealed class FakeCdn : IDisposable
     readonly ConcurrentDictionary<string, Published> files = [];
     readonly ConcurrentQueue<ReceivedRequest> requests = [];
     readonly WebApplication server;
-    int stalled;
+    int stalls;
 
     public FakeCdn()
     {
@@ -54,8 +54,8 @@ public sealed class FakeCdn : IDisposable
 
     public IReadOnlyList<ReceivedRequest> Requests => [.. requests];
 
-    /// <summary>How many requests it is holding up right now.</summary>
-    public int Stalled => Volatile.Read(ref stalled);
+    /// <summary>How many requests it has held up so far.</summary>
+    public int Stalls => Volatile.Read(ref stalls);
 
     /// <param name="times">How many requests meet the fault before the file is served properly.</param>
     /// <returns>The file's address.</returns>
@@ -107,9 +107,8 @@ public sealed class FakeCdn : IDisposable
 
     async Task HoldUp(CancellationToken clientGaveUp)
     {
-        Interlocked.Increment(ref stalled);
+        Interlocked.Increment(ref stalls);
         await Task.Delay(Timeout.Infinite, clientGaveUp).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-        Interlocked.Decrement(ref stalled);
     }
 
     sealed record Published(byte[] Bytes, Fault Fault)

@@ -14,6 +14,8 @@ public sealed partial class World : IDisposable
     readonly List<LogMessage> logged = [];
     readonly List<FakeCdn> servers = [];
     readonly EngineOptions options;
+    Task[] heldUp = [];
+    int stallsSeen;
 
     public World(int width = 750, int height = 1334, int seed = 1, IPlatform? platform = null)
     {
@@ -71,8 +73,7 @@ public sealed partial class World : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            // All that may still be running is what a server holds up on purpose.
-            Patience.Await(() => Background.Running == servers.Sum(server => server.Stalled), "background work to end");
+            Patience.Await(HasSettled, "background work to end");
             GameLoop.Step(seconds);
         }
     }
@@ -127,6 +128,16 @@ public sealed partial class World : IDisposable
         Files.Dispose();
         if (TakeErrors() is [_, ..] errors)
             Assert.Fail($"{errors.Count} unexpected error(s) in the log. The first:\n{errors[0]}");
+    }
+
+    // All that may still be running is what a server holds up on purpose: since an earlier frame, or since just now.
+    bool HasSettled()
+    {
+        var (stalls, running) = (servers.Sum(server => server.Stalls), Background.Running);
+        if (running.Except(heldUp).Count() > stalls - stallsSeen)
+            return false;
+        (heldUp, stallsSeen) = (running, stalls);
+        return true;
     }
 
     int Expect(string containing, Func<LogKind, bool> ofKind)

@@ -14,8 +14,8 @@ public static class Background
         stopping = new();
     });
 
-    /// <summary>How many jobs are still at work.</summary>
-    public static int Running => jobs.Count(job => !job.Work.IsCompleted);
+    /// <summary>The jobs that are still at work, for a host that wants to wait for them.</summary>
+    public static Task[] Running => [.. jobs.Select(job => job.Work).Where(work => !work.IsCompleted)];
 
     /// <param name="work">Gets a token that is cancelled when the engine stops.</param>
     /// <param name="finish">Gets the ended task, on the main thread; not called once the engine has stopped.</param>

@@ -15,7 +15,7 @@ public sealed class WebRequest : Operation, IDisposable
     BundleFile? decodedBundle;
     Texture? texture;
     Bundle? bundle;
-    bool sent, triedBundle;
+    bool sent, answered, triedBundle;
 
     WebRequest(string url, Expect expect, WebForm? form = null, string? cacheFile = null) =>
         (Url, this.expect, this.form, this.cacheFile) = (url ?? "", expect, form, cacheFile);
@@ -41,10 +41,10 @@ public sealed class WebRequest : Operation, IDisposable
     public long BytesReceived => transfer.Received;
 
     /// <summary>0 until it has ended, and when no server answered.</summary>
-    public int StatusCode => IsDone ? transfer.StatusCode : 0;
+    public int StatusCode => answered ? transfer.StatusCode : 0;
 
     /// <summary>The body once it has ended, that of an error status too. Never part of one.</summary>
-    public byte[] Bytes => IsDone ? transfer.Bytes : [];
+    public byte[] Bytes => answered ? transfer.Bytes : [];
 
     public string Text => TextAsset.Decode(Bytes);
 
@@ -92,7 +92,7 @@ public sealed class WebRequest : Operation, IDisposable
     }
 
     /// <summary>Null until it has ended, and when the answer has no such header.</summary>
-    public string? GetResponseHeader(string name) => IsDone ? transfer.Headers.GetValueOrDefault(name) : null;
+    public string? GetResponseHeader(string name) => answered ? transfer.Headers.GetValueOrDefault(name) : null;
 
     /// <summary>Starts it, once. It ends at the start of a later frame.</summary>
     public WebRequest Send()
@@ -103,7 +103,20 @@ public sealed class WebRequest : Operation, IDisposable
         return this;
     }
 
-    public void Dispose() => abandon.Cancel();
+    /// <summary>
+    /// One that is still under way fails at the start of the next frame. What has arrived whole stays readable.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDone || abandon.IsCancellationRequested)
+            return;
+        abandon.Cancel();
+        Background.NextFrame(() =>
+        {
+            Error = "The request was abandoned.";
+            Finish();
+        });
+    }
 
     async Task<string?> Run(CancellationToken stopping)
     {
@@ -125,7 +138,7 @@ public sealed class WebRequest : Operation, IDisposable
         }
         catch (Exception failure)
         {
-            return either.IsCancellationRequested ? "The request was abandoned." : failure.Message;
+            return failure.Message;
         }
     }
 
@@ -176,7 +189,9 @@ public sealed class WebRequest : Operation, IDisposable
 
     void End(Task<string?> run)
     {
-        Error = run.Result;
+        if (abandon.IsCancellationRequested)
+            return;
+        (answered, Error) = (true, run.Result);
         Finish();
     }
 }

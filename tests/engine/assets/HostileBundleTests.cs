@@ -136,7 +136,8 @@ public sealed partial class HostileBundleTests : IDisposable
                 Node("mesh").With<MeshDraw>(draw => (draw.Mesh, draw.Material) = (Mesh.Quad(Rect.Unit), material)),
                 Node("sparks").With<ParticleDraw>(draw => (draw.Sprite, draw.Settings.Rate) = (sprite, 100)),
                 Node("ball").With<Body>().With<CircleCollider>().With<TrailDraw>().With<SoundSource>(),
-                Node("ramp").With<PolygonCollider>(ramp => ramp.Points = [new(-1, -1), new(1, -1), new(1, 0)]).With<BallCollider>(),
+                Node("ramp").With<PolygonCollider>(ramp => ramp.Points = [new(-1, -1), new(1, -1), new(1, 0)])
+                    .With<BallCollider>(),
                 Rigged("knight", Knights.Plan().Dress("knight", Knights.Atlas()), "attack"),
                 Picture("flag", sprite).Animated(new ChartPlan("flag").Loop("wave", 1, keys => keys.Turn("", (0, 0), (1, 9)))),
                 Overlay("screen",

@@ -70,9 +70,9 @@ public sealed class VideoTests : IDisposable
             window.Mixer.Fill(mix);
             heard.AddRange(mix);
             Assert.Equal((picture, 0), (player.Target!.Version, ends));
-            GameLoop.Step(1 / 60f);
+            world.Step();
             Assert.Equal(picture, player.Target.Version);
-            GameLoop.Step(1 / 60f);
+            world.Step();
             Await(() => player.Target.Version > picture || ends > 0, seconds: 0);
         }
 
@@ -167,9 +167,8 @@ public sealed class VideoTests : IDisposable
     {
         var longFilm = Encode("-f", "lavfi", "-i", "testsrc=d=20:s=64x64");
         Play(world.Cdn.Publish("a.mp4", longFilm, fault));
-        Await(() => fault == Fault.None ? player.Target!.Version > 0 : world.Cdn.Stalled == 1, seconds: 0);
-        for (var i = 0; i < 100; i++)
-            GameLoop.Step(World.FrameSeconds);
+        Await(() => fault == Fault.None ? player.Target!.Version > 0 : world.Cdn.Stalls == 1, seconds: 0);
+        world.Step(100);
         Assert.True(player.IsPlaying);
         Assert.Single(Decoders());
 
@@ -211,12 +210,11 @@ public sealed class VideoTests : IDisposable
         }
     })];
 
-    // Past the world's own stepping, which takes every stalled request for one of the engine's.
-    static void Await(Func<bool> condition, float seconds = World.FrameSeconds) => Patience.Await(
+    void Await(Func<bool> condition, float seconds = World.FrameSeconds) => Patience.Await(
         () =>
         {
             if (!condition())
-                GameLoop.Step(seconds);
+                world.Step(seconds: seconds);
             return condition();
         },
         "the video");

@@ -67,9 +67,12 @@ public sealed class WebRequestTests : IDisposable
 
         world.Run(10);
         Assert.Equal((false, 0.5f, 0), (request.IsDone, request.Progress, request.Bytes.Length));
-        request.Dispose();
 
-        Assert.NotNull(world.Finish(request).Error);
+        request.Dispose();
+        var retry = WebRequest.Get(world.Cdn.Publish("big", "whole")).Send();
+        world.Step();
+
+        Assert.Equal((true, false, "whole"), (request.IsDone, request.Succeeded, retry.Text));
     }
 
     [Fact]
