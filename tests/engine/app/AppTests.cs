@@ -92,6 +92,16 @@ public sealed class AppTests : IDisposable
         Assert.Empty(Directory.GetFiles(App.DataFolder, "*.partial"));
     }
 
+    [Fact]
+    public void The_profiler_sees_memory_that_is_in_use()
+    {
+        var held = new byte[64 << 20];
+        Array.Fill<byte>(held, 1);
+
+        Assert.True(Profiler.ManagedBytes > held.Length && Profiler.ProcessBytes > held.Length);
+        GC.KeepAlive(held);
+    }
+
     [Theory]
     [InlineData("#f80", 255, 136, 0, 255)]
     [InlineData("#FF800080", 255, 128, 0, 128)]

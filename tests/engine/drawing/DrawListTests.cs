@@ -57,6 +57,18 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_sized_sprite_keeps_its_border_and_knows_its_bounds()
+    {
+        var bar = new Sprite(Texture.White) { Size = new(100), Border = new(25, 0, 25, 0) };
+        var draw = Picture("bar", bar).At(10, 0).Scaled(2).Set<SpriteDraw>(draw => draw.Size = new(4, 1)).Spawn();
+
+        world.Step();
+
+        Assert.Equal([6.25f, 10, 13.75f], Drawn);
+        Assert.Equal(new(new(6, -1, 0), new(14, 1, 0)), draw.Part<SpriteDraw>().Bounds);
+    }
+
+    [Fact]
     public void Only_the_broken_triangles_of_a_mesh_are_left_out()
     {
         var mesh = Mesh.Quad(Rect.Unit);

@@ -69,14 +69,15 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
-    public void A_shader_that_does_not_compile_is_reported_once_and_drawn_as_the_standard_one()
+    public void A_shader_that_does_not_compile_is_reported_once_at_the_warm_up_and_drawn_as_the_standard_one()
     {
-        Square(0, new(new() { Name = "Test/Broken", FragmentSource = "void main() { nonsense; }" }));
+        Square(0, new(new Shader { Name = "Test/Broken", FragmentSource = "void main() { nonsense; }" }.ThroughBundle()));
 
-        world.Screenshot("broken-shader");
-        world.Screenshot("broken-shader").AssertColor(Color.White, 200, 200);
-
+        Shader.WarmUpAll();
         Assert.Equal(1, world.ExpectError("\"Test/Broken\" does not compile"));
+
+        world.Screenshot("broken-shader").AssertColor(Color.White, 200, 200);
+        Assert.NotEmpty(Device.GraphicsName);
     }
 
     [Fact]

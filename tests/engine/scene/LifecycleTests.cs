@@ -21,12 +21,13 @@ public sealed class LifecycleTests : IDisposable
         probe.StartRoutine(Routine());
         Tween.Of(() => 0f, _ => probe.Note("tween"), 1, 0);
         Probe.Hooks["a frame"] = self => self.SceneObject.Destroy();
+        Probe.Hooks["gui"] = self => self.Note("gui");
         Probe.Hooks["a fixed"] = _ => throw new InvalidOperationException("boom");
 
         world.Step(seconds: 0.05f);
 
         Assert.Equal(
-            "created enabled first fixed fixed frame routine tween after disabled destroyed",
+            "created enabled first fixed fixed frame routine tween after gui disabled destroyed",
             string.Join(' ', Probe.Take().Select(line => line[2..])));
         Assert.Equal(2, world.ExpectError("boom"));
         Assert.False(probe.IsAlive());

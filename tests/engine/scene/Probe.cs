@@ -46,6 +46,8 @@ sealed class Probe : SceneComponent
 
     protected override void OnAfterFrame() => Note("after");
 
+    protected override void OnGuiPass() => Hooks.GetValueOrDefault("gui")?.Invoke(this);
+
     protected override void OnDisabled() => Note("disabled");
 
     protected override void OnDestroyed() => Note("destroyed");

@@ -10,7 +10,9 @@ public sealed class SceneTests : IDisposable
     public void A_single_load_replaces_all_but_what_is_kept_and_an_additive_one_comes_and_goes_alone()
     {
         var eye = Node("eye").With<Camera>();
-        Bundle.Open(BundleBytes(Scene("Cave", Box("sign").With<Canvas>(canvas => canvas.Camera = eye.Part<Camera>()), eye)));
+        var sign = Box("sign").With<Canvas>(canvas => canvas.Camera = eye.Part<Camera>());
+        sign.CreateChild("marker").HideFlags = HideFlags.NotSaved;
+        Assert.Equal(["Cave.scene"], Bundle.Open(BundleBytes(Scene("Cave", sign, eye)))!.ScenePaths);
         Scenes.Register("Home", () => Scene("Home", Node("house")));
         var (old, kept) = (new SceneObject("old"), new SceneObject("kept"));
         kept.CreateChild("child").KeepAcrossScenes();
@@ -23,6 +25,7 @@ public sealed class SceneTests : IDisposable
         Assert.InRange(Clock.SceneTime, 0, 0.1f);
         Assert.Equal(["sign", "eye"], Scenes.Get("Cave")!.Roots.Select(root => root.Name));
         Assert.Same(Scenes.FindComponent<Camera>(), Scenes.FindComponent<Canvas>()!.Camera);
+        Assert.Null(Scenes.Find("marker"));
         Assert.Equal("Home", new SceneObject().Scene!.Name);
 
         Scenes.Active = Scenes.Get("Cave")!;
@@ -84,6 +87,8 @@ public sealed class SceneTests : IDisposable
         Picture("sprite", Swatch(Red)).With<Sway>(sway => sway.Reach = Vector3.One).Spawn();
         UIFixtures.Show(UIFixtures.ScrollList([Label("row", "Row").With<UIButton>()]), UIFixtures.Slider(),
             UIFixtures.InputField("text"));
+        var pulsing = UIFixtures.Show(Label("pulse", "A <color=#f00>red</color> pulse").With<UIOutline>()).Part<UIText>("pulse");
+        pulsing.TweenAlpha(0, 0.3f).Forever(backAndForth: true);
         Gestures.AddListener(GestureKind.TouchDown, _ => { });
         world.Press("field");
         world.Run(1);
