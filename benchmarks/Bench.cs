@@ -8,6 +8,8 @@ sealed class Bench : IDisposable
     public const int Width = 750, Height = 1334;
     public const float FrameSeconds = 1 / 60f;
 
+    const double WarmUpSeconds = 1.5;
+
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
 
     public Bench(IPlatform? platform = null)
@@ -26,13 +28,16 @@ sealed class Bench : IDisposable
 
     public static void Step() => GameLoop.Step(FrameSeconds);
 
+    public static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
+
     /// <summary>The median time of one call, in milliseconds, once the compiler has had time to optimise it.</summary>
-    public static double Milliseconds(Action action, int samples = 200) => Milliseconds([action], samples)[0];
+    public static double Milliseconds(Action action, double warmUpSeconds = WarmUpSeconds) =>
+        Milliseconds([action], samples: 200, warmUpSeconds)[0];
 
     /// <summary>Times several things in turns, so that whatever else the machine does falls on all alike.</summary>
-    public static double[] Milliseconds(Action[] actions, int samples)
+    public static double[] Milliseconds(Action[] actions, int samples, double warmUpSeconds = WarmUpSeconds)
     {
-        Array.ForEach(actions, WarmUp);
+        Array.ForEach(actions, action => WarmUp(action, warmUpSeconds));
         var times = Array.ConvertAll(actions, _ => new double[samples]);
         for (var sample = 0; sample < samples; sample++)
         {
@@ -44,13 +49,13 @@ sealed class Bench : IDisposable
             }
         }
 
-        return Array.ConvertAll(times, all => all.Order().ElementAt(samples / 2));
+        return Array.ConvertAll(times, Median);
     }
 
     /// <summary>What one call allocates on average, once its buffers have grown.</summary>
     public static double Bytes(Action action, int samples = 200)
     {
-        WarmUp(action);
+        WarmUp(action, WarmUpSeconds);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < samples; i++)
             action();
@@ -63,10 +68,10 @@ sealed class Bench : IDisposable
         folder.Delete(recursive: true);
     }
 
-    static void WarmUp(Action action)
+    static void WarmUp(Action action, double seconds)
     {
         var clock = Stopwatch.StartNew();
-        for (var calls = 0; calls < 100 || clock.Elapsed.TotalSeconds < 1.5; calls++)
+        for (var calls = 0; calls < 100 || clock.Elapsed.TotalSeconds < seconds; calls++)
             action();
     }
 }

@@ -2,15 +2,15 @@ namespace Lumo.Benchmarks;
 
 static class TriggerBenchmark
 {
-    const int Few = 200, Many = 2_000, Rounds = 3;
+    const int Few = 200, Many = 2_000, Rounds = 21;
 
     public static IEnumerable<Figure> Run()
     {
-        // In turns, and the best of each, so that whatever else the machine does counts against neither.
+        // A machine's speed drifts, so each ratio comes from two short runs right after each other.
         var rounds = Enumerable.Range(0, Rounds).Select(_ => (Few: TimeOf(Few), Many: TimeOf(Many))).ToList();
-        var (few, many) = (rounds.Min(round => round.Few), rounds.Min(round => round.Many));
-        yield return new("2,000 moving triggers: a step", many, "ms", 4);
-        yield return new("2,000 moving triggers against 200, at the same density", many / few, "times", 15);
+        var ratio = Bench.Median(rounds.Select(round => round.Many / round.Few));
+        yield return new("2,000 moving triggers: a step", Bench.Median(rounds.Select(round => round.Many)), "ms", 4);
+        yield return new("2,000 moving triggers against 200, at the same density", ratio, "times", 15);
 
         using var bench = new Bench();
         var crowd = new Crowd(Many);
@@ -21,7 +21,7 @@ static class TriggerBenchmark
     {
         using var bench = new Bench();
         var crowd = new Crowd(count);
-        var time = Bench.Milliseconds(crowd.Step, samples: 500);
+        var time = Bench.Milliseconds(crowd.Step, warmUpSeconds: 0.1);
         return crowd.HasMet ? time : throw new InvalidOperationException("The triggers never met.");
     }
 

@@ -48,6 +48,11 @@ public abstract class Collider : Behaviour
         && SceneObject != other.SceneObject && (Carrier == null || Carrier != other.Carrier)
         && ignored?.Contains(other) != true;
 
+    /// <summary>In x and y. Most near pairs fail here, before any memory beyond the two colliders has been read.</summary>
+    internal bool BoxMeets(Collider other) =>
+        Vector2.LessThanOrEqualAll(Vector3.Max(bounds.Min, other.bounds.Min).XY(), Vector3.Min(bounds.Max, other.bounds.Max)
+            .XY());
+
     internal bool IsOn(int layerMask) => (layerMask & (1 << SceneObject.Layer)) != 0;
 
     /// <summary>Brings its shape in the world up to date, and answers whether it has one.</summary>

@@ -57,7 +57,7 @@ public static class FlatPhysics
                 (solver ??= new(book)).Step(Bodies, Colliders.Members, Gravity, Math.Min(seconds, LongestStep));
             foreach (var (a, b) in Colliders.NearPairs())
             {
-                if ((a.IsTrigger || b.IsTrigger) && a.MayMeet(b) && a.Shape.Overlaps(b.Shape))
+                if ((a.IsTrigger || b.IsTrigger) && a.BoxMeets(b) && a.MayMeet(b) && a.Shape.Overlaps(b.Shape))
                     book.ReportTrigger(a, b);
             }
 

@@ -39,8 +39,6 @@ sealed class FlatShape
 
     public bool Overlaps(FlatShape other)
     {
-        if (!Vector2.LessThanOrEqualAll(Vector2.Max(Box.Min, other.Box.Min), Vector2.Min(Box.Max, other.Box.Max)))
-            return false;
         for (var i = 0; i < other.Pieces; i++)
         {
             if (Overlaps(other[i]))
