@@ -47,6 +47,10 @@ public sealed class WindowTests : IDisposable
         Do($"windowsize {window} 320 500", until: () => Screen.Size == new Vector2(320, 500));
         Screen.RequestedOrientation = Orientation.LandscapeLeft;
         Await(() => Screen.Size == new Vector2(500, 320));
+        Screen.AllowRotationTo(Orientation.LandscapeLeft, false);
+        Screen.AllowRotationTo(Orientation.LandscapeRight, false);
+        Screen.RequestedOrientation = Orientation.Automatic;
+        Await(() => Screen.Size == new Vector2(320, 500));
         Do($"windowminimize {window}", until: () => App.IsPaused && !App.IsFocused);
         Do($"windowactivate {window}", until: () => !App.IsPaused && App.IsFocused);
         Do("key alt+F4", until: () => App.ExitCode == 0);

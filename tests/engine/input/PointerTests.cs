@@ -85,6 +85,18 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void Code_can_pass_an_event_up_to_the_nearest_running_listener()
+    {
+        Listen(Show(Box("outer", Box("inner", Block("leaf")).With<Ear>(ear => ear.Enabled = false)).With<Ear>()));
+
+        var receiver = PointerEvents.Bubble<IPointerClickListener>(
+            Scenes.Find("leaf"), new(), (listener, pointer) => listener.OnPointerClick(pointer));
+
+        Assert.Same(Scenes.Find("outer"), receiver);
+        Assert.Equal(["outer click"], heard);
+    }
+
+    [Fact]
     public void A_press_on_something_that_then_vanishes_ends_quietly()
     {
         Listen(Show(Block("card").With<DragEar>()));

@@ -107,6 +107,7 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal((true, false, false),
             (DownloadCache.Remove("../a"), DownloadCache.Remove("../a"), DownloadCache.Contains("../a", 2)));
+        Assert.Equal((4, true, 5), (DownloadsAfter(2), DownloadCache.Clear(), DownloadsAfter(2)));
     }
 
     [Theory]

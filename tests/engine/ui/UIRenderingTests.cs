@@ -41,6 +41,23 @@ public sealed class UIRenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_raw_image_shows_its_part_of_a_texture_at_native_size_and_can_add_its_light()
+    {
+        var halves = Painted(200, 100, "<rect width='200' height='100' fill='#0f0'/><rect width='100' height='100' fill='red'/>");
+        SceneObject RightHalf(float x, Material? material) => Box("raw").At(x, 0).With<UIRawImage>(raw =>
+        {
+            (raw.Texture, raw.Uv, raw.Material) = (halves.Texture, new(0.5f, 0, 0.5f, 1), material);
+            raw.SetNativeSize();
+        });
+        Show(Block("paper", color: Red).Stretched(), RightHalf(-150, null), RightHalf(150, new(Shader.Additive)));
+
+        var shot = world.Screenshot("ui-raw-images");
+
+        Assert.Equal(new(75, 225, 150, 150), shot.BoxOf(Green));
+        Assert.Equal(new(375, 225, 150, 150), shot.BoxOf(Yellow));
+    }
+
+    [Fact]
     public void Canvases_sort_among_sprites_and_each_other()
     {
         var camera = MainCamera();
