@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Lumo.Benchmarks;
 
 static class FrameBenchmark

@@ -1,5 +1,3 @@
-using Tavi.Engine;
-
 namespace Lumo.Desktop;
 
 /// <summary>The one scene that is built into the program. Everything else comes from bundles.</summary>

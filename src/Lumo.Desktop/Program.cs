@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Tavi.Engine;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;

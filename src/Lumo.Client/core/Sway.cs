@@ -1,5 +1,3 @@
-using Tavi.Engine;
-
 namespace Lumo;
 
 /// <summary>Keeps a piece of the title scene gently moving.</summary>

@@ -20,6 +20,8 @@ public static class App
 
     public static string Identifier => Options.Identifier;
 
+    public static string Version => Options.Version;
+
     public static string Language => Options.Language;
 
     public static string PackagedFolder => Options.PackagedFolder;

@@ -14,6 +14,9 @@ public sealed record EngineOptions
 
     public string Identifier { get; init; } = "";
 
+    /// <summary>Of the installed package. It changes with every release of the app itself.</summary>
+    public string Version { get; init; } = "1.0.0";
+
     /// <summary>The user's language, as a tag such as "en-GB" or "zh-CN".</summary>
     public string Language { get; init; } = CultureInfo.CurrentUICulture.Name;
 

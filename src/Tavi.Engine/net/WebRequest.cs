@@ -25,6 +25,7 @@ public sealed class WebRequest : Operation, IDisposable
         Anything,
         Picture,
         Bundle,
+        BundleOrAnything,
     }
 
     public string Url { get; }
@@ -54,7 +55,7 @@ public sealed class WebRequest : Operation, IDisposable
     public Texture? Texture => Succeeded ? texture ??= Texture.Decode(Bytes) : null;
 
     /// <summary>
-    /// The body as a bundle, or null. Unless <see cref="GetBundle(string)"/> made the request, it is unpacked right now.
+    /// The body as a bundle, or null. Unless the request asked for a bundle, it is unpacked right now.
     /// The bundle opens at the first read and outlives the request: the reader unloads it.
     /// </summary>
     public Bundle? Bundle
@@ -80,6 +81,9 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>Fails unless the body is a sound bundle.</summary>
     public static WebRequest GetBundle(string url) => new(url, Expect.Bundle);
 
+    /// <summary>Takes any body, and unpacks one that is a sound bundle before it ends.</summary>
+    public static WebRequest GetBundleOrBytes(string url) => new(url, Expect.BundleOrAnything);
+
     /// <summary>Takes a network address through the <see cref="DownloadCache"/>; a local one is simply read.</summary>
     public static WebRequest GetBundle(string url, string cacheName, UInt128 version) =>
         new(url, Expect.Bundle, cacheFile: DownloadCache.FileOf(cacheName, version));
@@ -93,6 +97,9 @@ public sealed class WebRequest : Operation, IDisposable
 
     /// <summary>Null until it has ended, and when the answer has no such header.</summary>
     public string? GetResponseHeader(string name) => answered ? transfer.Headers.GetValueOrDefault(name) : null;
+
+    /// <summary>Empty until it has ended.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => answered ? transfer.Headers : [];
 
     /// <summary>Starts it, once. It ends at the start of a later frame.</summary>
     public WebRequest Send()
@@ -175,7 +182,7 @@ public sealed class WebRequest : Operation, IDisposable
     {
         if (expect == Expect.Picture)
             texture = Texture.Decode(transfer.Bytes) ?? throw new InvalidDataException("The answer is not a picture.");
-        if (expect != Expect.Bundle)
+        if (expect != Expect.Bundle && !(expect == Expect.BundleOrAnything && BundleFile.LooksLikeOne(transfer.Bytes)))
             return;
         try
         {
@@ -183,7 +190,8 @@ public sealed class WebRequest : Operation, IDisposable
         }
         catch (InvalidDataException failure)
         {
-            throw new InvalidDataException($"The answer is not a sound bundle: {failure.Message}", failure);
+            if (expect == Expect.Bundle)
+                throw new InvalidDataException($"The answer is not a sound bundle: {failure.Message}", failure);
         }
     }
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Lumo.Tests;
 
 public sealed class RoutineTests : IDisposable

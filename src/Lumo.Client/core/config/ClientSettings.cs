@@ -1,0 +1,66 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tavi.Core;
+
+/// <summary>What differs from one deployment to the next. No host or key is built in.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record ClientSettings
+{
+    static readonly JsonSerializerOptions format = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+    };
+
+    static ClientSettings() => StaticState.StartsAs(() => Current = new());
+
+    /// <summary>The program sets it before the first scene loads.</summary>
+    public static ClientSettings Current { get; set; } = null!;
+
+    /// <summary>From a main host, such as "https://cdn.example", to the host that stands in for it.</summary>
+    public Dictionary<string, string> BackupHosts { get; init; } = [];
+
+    /// <summary>The address that client events are posted to. Without it none is sent.</summary>
+    public string? EventCollector { get; init; }
+
+    /// <summary>The address that log files are posted to. Without it none is sent.</summary>
+    public string? LogCollector { get; init; }
+
+    /// <summary>The key of an enciphered code bundle: 8 ASCII characters, or 16 hexadecimal digits.</summary>
+    public string? CodeKey { get; init; }
+
+    /// <exception cref="InvalidDataException">Says what is wrong, without quoting the key.</exception>
+    public static ClientSettings Parse(string json)
+    {
+        ClientSettings settings;
+        try
+        {
+            settings = JsonSerializer.Deserialize<ClientSettings>(json, format) ?? throw new JsonException();
+        }
+        catch (JsonException failure)
+        {
+            var place = $"{failure.Path ?? "$"} in line {failure.LineNumber + 1 ?? 1}";
+            throw new InvalidDataException($"{place} is not a setting, or not JSON of the right kind", failure);
+        }
+
+        var addresses = settings.BackupHosts.SelectMany(pair => new[] { pair.Key, pair.Value ?? "" })
+            .Concat(new[] { settings.EventCollector, settings.LogCollector }.OfType<string>().Where(url => url != ""));
+        if (addresses.FirstOrDefault(url => !url.Contains("://", StringComparison.Ordinal)) is { } bad)
+            throw new InvalidDataException($"\"{bad}\" is not an address: begin it with https:// or http://");
+        if (!string.IsNullOrEmpty(settings.CodeKey) && settings.CodeKeyBytes() == null)
+            throw new InvalidDataException("codeKey must be 8 ASCII characters or 16 hexadecimal digits");
+        return settings;
+    }
+
+    /// <summary>Null without a usable key.</summary>
+    public byte[]? CodeKeyBytes() => CodeKey switch
+    {
+        { Length: 8 } text when Ascii.IsValid(text) => Encoding.ASCII.GetBytes(text),
+        { Length: 16 } digits when digits.All(char.IsAsciiHexDigit) => Convert.FromHexString(digits),
+        _ => null,
+    };
+}

@@ -1,0 +1,48 @@
+namespace Tavi.Core.Updator;
+
+enum InstallOutcome
+{
+    Installed = 0,
+    WriteFailed = 1,
+    WrongVersion = 2,
+    DownloadFailed = 3,
+}
+
+/// <summary>
+/// What both updaters do with a finished download: check it against its listed version, and only then store it. Each failure
+/// is logged under the updater's name and reported through its hook.
+/// </summary>
+readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? Report)
+{
+    // An updater runs the downloader once; the downloader's own tries are not counted.
+    const int Attempt = 1;
+
+    /// <param name="storedPath">Relative to the resource root.</param>
+    /// <param name="accepts">Whether the list knows the file by this digest.</param>
+    public InstallOutcome Install(WebRequest download, string storedPath, string? listedVersion, Func<string, bool> accepts)
+    {
+        var url = download.Url;
+        if (!download.Succeeded)
+        {
+            Report?.Invoke(LogRespondData.RES_DOWNLOAD_FAILED, $"url={url} error={download.Error}");
+            GameLogger.Error("{2} [{0}]: Download Failed ({1})", [Attempt, url, Updater]);
+            return InstallOutcome.DownloadFailed;
+        }
+
+        var digest = MD5Hash.Get(download.Bytes);
+        if (!accepts(digest))
+        {
+            Report?.Invoke(LogRespondData.RES_MD5CHECK_FAILED, $"url={url} localVersion={digest} serverVersion={listedVersion}");
+            GameLogger.Error("{4} [{0}]: Download File MD5 Not Pass ({1}({2}/{3}))",
+                [Attempt, url, digest, listedVersion, Updater]);
+            return InstallOutcome.WrongVersion;
+        }
+
+        var target = PathUtils.GetPathInResRoot(storedPath);
+        if (FileUtils.StaysInside(storedPath) && FileUtils.CreateBinFile(target, download.Bytes))
+            return InstallOutcome.Installed;
+        Report?.Invoke(LogRespondData.RES_WRITE_FAILED, $"url={url} localFilePath={target}");
+        GameLogger.Error("{2} [{0}]: CreateBinFile Failed ({1}", [Attempt, url, Updater]);
+        return InstallOutcome.WriteFailed;
+    }
+}
