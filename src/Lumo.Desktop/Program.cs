@@ -30,6 +30,8 @@ static class Program
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
+        ClientSettings.Current = options.Settings;
+        DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
         BootScene.Load();
         if (window != null)
             window.Run();

@@ -27,7 +27,12 @@ public enum Fault
 }
 
 public sealed record ReceivedRequest(
-    string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body);
+    string Method, string Path, string Query, IReadOnlyDictionary<string, string> Headers, byte[] Body)
+{
+    /// <summary>The fields of a URL-encoded body, in order.</summary>
+    public OrderedDictionary<string, string> Form => new(Encoding.ASCII.GetString(Body).Split('&').Select(pair => pair.Split('='))
+        .Select(pair => KeyValuePair.Create(pair[0], WebUtility.UrlDecode(pair[1]))));
+}
 
 /// <summary>A real web server on the loopback interface that serves what a test publishes, badly if asked to.</summary>
 public sealed class FakeCdn : IDisposable

@@ -29,11 +29,16 @@ public sealed class Screenshot(int width, int height, byte[] rows)
         ? Rect.FromCorners(pixels.Aggregate(Vector2.Min), pixels.Aggregate(Vector2.Max) + Vector2.One)
         : default;
 
-    public Screenshot Save(string name)
+    public byte[] ToPng()
     {
         using var image = SKImage.FromPixelCopy(new(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque), rows);
         using var png = image.Encode();
-        AtomicFile.Replace(Path.Combine(Repository.Root, "artifacts", "screenshots", name + ".png"), png.AsSpan());
+        return png.ToArray();
+    }
+
+    public Screenshot Save(string name)
+    {
+        AtomicFile.Replace(Path.Combine(Repository.Root, "artifacts", "screenshots", name + ".png"), ToPng());
         return this;
     }
 

@@ -96,6 +96,8 @@ public sealed partial class World : IDisposable
         return work;
     }
 
+    public void Finish(IEnumerator steps) => Finish(CoroutineHelper.Instance.StartCoroutine(steps));
+
     /// <summary>Asserts that such errors were logged, and lets them pass; answers how many.</summary>
     public int ExpectError(string containing) => Expect(containing, kind => kind >= LogKind.Error);
 

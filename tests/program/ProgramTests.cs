@@ -51,6 +51,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--size 750", "750x1334")]
     [InlineData("--seed many", "many")]
+    [InlineData("--settings nowhere.json", "nowhere.json")]
     [InlineData("--fast", "--fast")]
     public void A_bad_option_gets_one_line_and_exit_code_2(string options, string says)
     {

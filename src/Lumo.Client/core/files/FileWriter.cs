@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tavi.Utilities;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Tavi.Utilities;
 /// </summary>
 public sealed class FileWriter(Stream stream) : IDisposable
 {
-    readonly BinaryWriter writer = new(stream);
+    readonly BinaryWriter writer = new(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
 
     /// <summary>Makes or empties the file. Its folder must exist.</summary>
     public FileWriter(string path) : this(File.Create(path))

@@ -1,0 +1,93 @@
+namespace Lumo.Desktop;
+
+/// <summary>Stands where the phone's shell stood: it answers the bridge's host methods, and shows the confirm dialog.</summary>
+public sealed class DesktopShell : SceneComponent, INativeHost
+{
+    readonly Queue<(string Method, string Argument)> callbacks = [];
+    readonly Queue<Question> questions = [];
+    TextWriter? unattended;
+    SceneObject? dialog;
+    string receiver = "";
+
+    /// <param name="unattended">
+    /// For a run that nobody watches: what would wait for an answer is written there, and ends the run with exit code 1.
+    /// </param>
+    public static DesktopShell Open(TextWriter? unattended = null)
+    {
+        var shell = new SceneObject(nameof(DesktopShell)).AddComponent<DesktopShell>();
+        shell.SceneObject.KeepAcrossScenes();
+        shell.unattended = unattended;
+        AndroidNativeProxy.Host = shell;
+        return shell;
+    }
+
+    public string CallByJson(string method, string argument)
+    {
+        switch (method)
+        {
+            case "setDefaultCallbackGameObj":
+                receiver = argument;
+                return "";
+            case "getVersionName":
+                return App.Version;
+            case "getOSVersion":
+                return Environment.OSVersion.Version.ToString();
+            case "SdkManager.getIsDowningApk":
+                return "0";
+
+            // A desktop has no mobile operator, no tracking service, and no notch in its screen.
+            case "getMno" or "SdkManager.universalInterface" or "setAdaptCutout":
+                return "";
+            default:
+                Log.Warning($"The desktop shell has no method \"{method}\".");
+                return "";
+        }
+    }
+
+    public void Call(string method, IReadOnlyList<object?> arguments)
+    {
+        switch (method, arguments.Select(argument => BaseLogger.LoggerStringFormat(argument, [])).ToArray())
+        {
+            case ("init", _):
+                break;
+            case ("checkAppReady", [_, var callback]):
+                callbacks.Enqueue((callback, ""));
+                break;
+            case ("showConfirm", [var title, var message, _, _, _]) when unattended != null:
+                GiveUp($"{title}: {message}");
+                break;
+            case ("showConfirm", [var title, var message, var confirm, var cancel, var id]):
+                questions.Enqueue(new(title, message, confirm, cancel, id));
+                break;
+            default:
+                Log.Warning($"The desktop shell has no method \"{method}\" that takes {arguments.Count} argument(s).");
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // Not those that the callbacks themselves bring about.
+        for (var due = callbacks.Count; due > 0; due--)
+        {
+            var (method, argument) = callbacks.Dequeue();
+            if (Scenes.Find(receiver)?.Send(method, argument) != true)
+                Log.Warning($"Nothing on the object \"{receiver}\" takes the shell's callback {method}.");
+        }
+
+        if (!dialog.IsAlive() && questions.TryDequeue(out var question))
+            Ask(question);
+    }
+
+    void Ask(Question question) => dialog = ConfirmDialog.Show(
+        SceneObject, question, confirmed => callbacks.Enqueue(("callback_showConfirm", $"{question.Id}\n{(confirmed ? 1 : 0)}")));
+
+    void GiveUp(string text)
+    {
+        if (App.ExitCode == null)
+            unattended?.WriteLine(text.ReplaceLineEndings(" "));
+        App.Quit(1);
+    }
+}
+
+sealed record Question(string Title, string Message, string ConfirmLabel, string CancelLabel, string Id);

@@ -1,0 +1,66 @@
+using Lumo.Desktop;
+
+namespace Lumo.Tests;
+
+public sealed class ConfigTests : IDisposable
+{
+    const string List = """
+        {
+          "default": { "configFileUrl": "C?t={0}", "updateUrl": "A/{1}", "centerServer": "centre",
+                       "versionCustomContent": "{\"zone\":\"eu\"}" },
+          "auth_x": { "updateUrl": "B/{1}" }
+        }
+        """;
+
+    readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("""{"status":"auth_x","res":7,"noBGP":true}""", "B/7", "1.0.0.7a", null, true)]
+    [InlineData("""{"status":"other","res":"r","noBGP":"true"}""", "A/r", "1.0.0.r", "centre", false)]
+    [InlineData("{}", "A/0", "1.0.0.0", "centre", false)]
+    public void The_configurations_status_lays_its_block_over_the_default(
+        string config, string updateUrl, string gameVersion, string? ownCentre, bool noBGP)
+    {
+        DesktopShell.Open();
+        NativeProxy.Init<AndroidNativeProxy>(new("Driver"));
+        var list = new UrlList(List);
+        Assert.Matches(@"^C\?t=\d{10}$", list.configFileUrl);
+        Assert.Null(list.GetConfig("res"));
+
+        list.LoadConfig(config);
+
+        Assert.Equal((updateUrl, gameVersion, noBGP), (list.updateUrl, Global.GameVersion, list.GetNoBGP()));
+        Assert.Equal(("centre", ownCentre), (list.GetCenterServerPath(), list.Get("centerServer").AsText()));
+        Assert.Equal("eu", list.versionCustomData.Member("zone").AsText());
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("""{"status":"default","default":7}""", 0)]
+    [InlineData("<html>", 1)]
+    [InlineData("[1]", 1)]
+    public void A_list_without_blocks_is_empty_and_one_that_is_not_JSON_is_an_error_too(string text, int errors)
+    {
+        var list = new UrlList(text);
+        list.LoadConfig("{}");
+
+        Assert.Equal(("", "", "9.0.0.0"), (list.configFileUrl, list.updateUrl, Global.GameVersion));
+        Assert.Equal(errors, world.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData("""{"backupHost":{}}""", "backupHost")]
+    [InlineData("""{"backupHosts":null}""", "backupHosts")]
+    [InlineData("""{"backupHosts":{"https://a":"b"}}""", "\"b\" is not an address")]
+    [InlineData("""{"codeKey":"secret"}""", "8 ASCII characters")]
+    [InlineData("{", "line 1")]
+    public void Wrong_settings_are_refused_by_name_and_the_key_is_not_shown(string json, string says)
+    {
+        var message = Assert.Throws<InvalidDataException>(() => ClientSettings.Parse(json)).Message;
+
+        Assert.Contains(says, message, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", message, StringComparison.Ordinal);
+    }
+}

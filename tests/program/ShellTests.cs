@@ -1,0 +1,103 @@
+using Lumo.Desktop;
+using Lumo.Scripting;
+
+namespace Lumo.Tests;
+
+public sealed class ShellTests
+{
+    readonly List<string> heard = [];
+
+    [Fact]
+    public void Dialogs_take_turns_cover_the_game_and_are_answered_by_mouse_Enter_and_Escape()
+    {
+        using var world = World.InWindow(450, 800);
+        var bridge = Connect();
+        Overlay("game", Box("under").With<UIImage>().Tinted(Green).Stretched().With<UIButton>()).Spawn()
+            .Part<UIButton>("under").Clicked.AddListener(() => heard.Add("game"));
+        for (var i = 1; i <= 4; i++)
+            Ask(bridge, $"{i}");
+        world.Step(2);
+        var shot = world.Screenshot("confirm-dialog");
+
+        world.Click(new Vector2(5, 5));
+        world.Click("confirmButton");
+        world.Click("cancelButton");
+        world.Step(2);
+        world.Strike(Key.Escape);
+        world.Step(2);
+        world.Strike(Key.Enter);
+        world.Click(new Vector2(5, 5));
+
+        Assert.Equal(["yes 1", "no 2", "no 3", "yes 4", "game"], heard);
+        Assert.True(Screenshot.Alike(Color.FromHex(0xfff8e7), shot[52, 400]));
+    }
+
+    [Fact]
+    public void With_nobody_to_answer_a_dialog_ends_the_run_with_its_text()
+    {
+        using var world = new World();
+        var errors = new StringWriter();
+
+        Connect(errors).showConfirm("Notice", "Two\nlines", "Retry", "Exit", null);
+
+        Assert.Equal((1, "Notice: Two lines"), (App.ExitCode, errors.ToString().TrimEnd()));
+    }
+
+    [Theory]
+    [InlineData("2\n1|2\n1", "yes b", 0)]
+    [InlineData("1\ntrue\nmore|7\n1", "no a", 0)]
+    [InlineData("|1|x\n1", "", 3)]
+    [InlineData("3\n1|3\n0", "", 1)]
+    public void An_answer_runs_its_own_dialogs_action_once(string answers, string expected, int errors)
+    {
+        using var world = new World();
+        var bridge = NativeProxy.Init<IOSNativeProxy>(new("Driver"));
+        Ask(bridge, "a");
+        Ask(bridge, "b");
+        bridge.showConfirm("", "", "", "", () => throw new InvalidOperationException());
+
+        Array.ForEach(answers.Split('|'), bridge.OnConfirmCallback);
+
+        Assert.Equal((expected, errors), (string.Concat(heard), world.TakeErrors().Count));
+    }
+
+    [Fact]
+    public void The_shell_calls_back_in_a_later_frame_and_answers_an_unknown_method_with_nothing()
+    {
+        using var world = new World();
+        var bridge = Connect();
+        bridge.CallTypeScript("too early");
+        TypescriptMgr.Instance.tsCallback = heard.Add;
+        Log.Written += message => heard.Add(message.Text);
+
+        bridge.TLogEvent("e", "\"m\"");
+        bridge.CsCallNative("checkAppReady", App.DataFolder, nameof(Callbacks.HandleNativeCall));
+        Assert.Equal(
+            """[NativeProxy] call universalInterface(["tlogEvent","","{\"eventName\":\"e\",\"eventInfo\":\"{\\\"msg\\\":"""
+            + """\\\"\\\\\\\"m\\\\\\\"\\\"}\"}"])""",
+            Assert.Single(heard));
+        world.Step();
+
+        Assert.Equal(2, heard.Count);
+        Assert.Equal(("0", ""), (NativeProxy.Ask("SdkManager.getIsDowningApk"), NativeProxy.Ask("vibrate")));
+        world.ExpectWarning("no method \"vibrate\"");
+        world.ExpectError("没有设置Ts回调方法");
+    }
+
+    static NativeProxy Connect(TextWriter? unattended = null)
+    {
+        DesktopShell.Open(unattended);
+        return NativeProxy.Init<AndroidNativeProxy>(Node("Driver").With<Callbacks>().Spawn());
+    }
+
+    void Ask(NativeProxy bridge, string name) => bridge.showConfirm(
+        "Notice", "The download failed. Check your connection, and try again. 下载失败。(528)", "Retry", "Exit",
+        () => heard.Add("yes " + name), () => heard.Add("no " + name));
+
+    sealed class Callbacks : SceneComponent
+    {
+        public void callback_showConfirm(string text) => SceneObject.GetComponent<NativeProxy>()!.OnConfirmCallback(text);
+
+        public void HandleNativeCall(string text) => SceneObject.GetComponent<NativeProxy>()!.CallTypeScript(text);
+    }
+}
