@@ -140,13 +140,7 @@ public sealed partial class GameVersionMgr
         (_serverResVerDict, _loadMajorVer, _loadResVerDict, _loadPkgVerDict, _loadConfigData) = (null, null, null, null, null);
     }
 
-    static string? TextOf(object asset)
-    {
-        if (asset is TextAsset or WebRequest)
-            return SimpleLoader.GetText(asset);
-        GameLogger.Error("GameVersion文件数据获取错误 ({0})", [asset.GetType().Name]);
-        return null;
-    }
+    static string? TextOf(object asset) => LoadedAsset.Text(asset, "GameVersion文件数据获取错误 ({0})");
 
     static void ClearExcept(string folder, string relative, HashSet<string> kept)
     {

@@ -10,21 +10,24 @@ static class JsonTexts
     /// <exception cref="JsonException">The bytes are not such an object.</exception>
     public static Dictionary<string, string> ReadTexts(byte[] bytes) => TextsOf(ParseObject(bytes));
 
-    /// <summary>A JSON object of such objects.</summary>
+    /// <summary>A JSON object of such objects; null for a JSON null.</summary>
     /// <inheritdoc cref="ReadTexts"/>
-    public static Dictionary<string, Dictionary<string, string>> ReadTables(byte[] bytes)
+    public static Dictionary<string, Dictionary<string, string>>? ReadTables(byte[] bytes)
     {
+        if (JsonElement.Parse(Decode(bytes)).ValueKind == JsonValueKind.Null)
+            return null;
         var tables = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         foreach (var member in ParseObject(bytes).EnumerateObject())
             tables[member.Name] = TextsOf(member.Value);
         return tables;
     }
 
-    static JsonElement ParseObject(byte[] bytes)
+    static JsonElement ParseObject(byte[] bytes) => Json.ParseObject(Decode(bytes));
+
+    static string Decode(byte[] bytes)
     {
         var preamble = Encoding.UTF8.Preamble;
-        var text = bytes.AsSpan().StartsWith(preamble) ? bytes.AsSpan(preamble.Length) : bytes;
-        return Json.ParseObject(Encoding.UTF8.GetString(text));
+        return Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(preamble) ? bytes.AsSpan(preamble.Length) : bytes);
     }
 
     static Dictionary<string, string> TextsOf(JsonElement owner)

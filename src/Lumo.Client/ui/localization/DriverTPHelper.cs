@@ -1,0 +1,50 @@
+using Lumo.Localization;
+using Tavi.Updator;
+
+namespace Tavi.Core.Entry;
+
+/// <summary>
+/// The start-up text table, which the start-up code needs before the game's translations exist, and the start-up driver's
+/// theme-park paths. The driver sets the theme park from its scene.
+/// </summary>
+public static class DriverTPHelper
+{
+    public const string I18NDriverFilePath = ThemePark.I18NDriverFilePath;
+
+    static ThemePark park = new();
+
+    static DriverTPHelper() => StaticState.StartsAs(() => park = new());
+
+    public static string themeParkName
+    {
+        get => park.name;
+        set => park.name = value;
+    }
+
+    public static string themeParkMapContent
+    {
+        get => park.mapContent;
+        set => park.mapContent = value;
+    }
+
+    /// <inheritdoc cref="ThemePark.I18NGetContent"/>
+    public static string I18NGetContent(string? key) => park.I18NGetContent(key);
+
+    /// <summary>Loads the table for the map content and the current language, a start-up file like the others.</summary>
+    public static IEnumerator InitI18NContent()
+    {
+        var path = LocalizationManager.GetRealPath(GetTPMapPath(I18NDriverFilePath), fixExtension: true);
+        return park.InitI18NContent(onLoaded => SimpleLoader.LoadDriverRes(path, onLoaded, isFindInPersistentDataPath: true));
+    }
+
+    public static void ClearI18NContent() => park.ClearI18NContent();
+
+    /// <inheritdoc cref="GameTPHelper.GetTPPath"/>
+    public static string GetTPPath(string path) => park.GetTPPath(path);
+
+    /// <inheritdoc cref="GameTPHelper.GetTPMapPath(string)"/>
+    public static string GetTPMapPath(string path) => park.GetTPMapPath(path);
+
+    /// <inheritdoc cref="GameTPHelper.GetTPMapPath(string)"/>
+    public static string GetTPMapPath(string path, string? tpMap) => ThemePark.GetTPMapPath(path, tpMap);
+}
