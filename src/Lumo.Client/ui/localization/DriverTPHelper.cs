@@ -11,21 +11,16 @@ public static class DriverTPHelper
 {
     public const string I18NDriverFilePath = ThemePark.I18NDriverFilePath;
 
+    /// <inheritdoc cref="GameTPHelper.themeParkName"/>
+    public static string themeParkName = ThemePark.DefaultName;
+
+    /// <inheritdoc cref="GameTPHelper.themeParkMapContent"/>
+    public static string themeParkMapContent = ThemePark.PlainMapContent;
+
     static ThemePark park = new();
 
-    static DriverTPHelper() => StaticState.StartsAs(() => park = new());
-
-    public static string themeParkName
-    {
-        get => park.name;
-        set => park.name = value;
-    }
-
-    public static string themeParkMapContent
-    {
-        get => park.mapContent;
-        set => park.mapContent = value;
-    }
+    static DriverTPHelper() => StaticState.StartsAs(() =>
+        (themeParkName, themeParkMapContent, park) = (ThemePark.DefaultName, ThemePark.PlainMapContent, new()));
 
     /// <inheritdoc cref="ThemePark.I18NGetContent"/>
     public static string I18NGetContent(string? key) => park.I18NGetContent(key);
@@ -40,10 +35,10 @@ public static class DriverTPHelper
     public static void ClearI18NContent() => park.ClearI18NContent();
 
     /// <inheritdoc cref="GameTPHelper.GetTPPath"/>
-    public static string GetTPPath(string path) => park.GetTPPath(path);
+    public static string GetTPPath(string path) => ThemePark.GetTPPath(themeParkName, path);
 
     /// <inheritdoc cref="GameTPHelper.GetTPMapPath(string)"/>
-    public static string GetTPMapPath(string path) => park.GetTPMapPath(path);
+    public static string GetTPMapPath(string path) => ThemePark.GetTPMapPath(path, themeParkMapContent);
 
     /// <inheritdoc cref="GameTPHelper.GetTPMapPath(string)"/>
     public static string GetTPMapPath(string path, string? tpMap) => ThemePark.GetTPMapPath(path, tpMap);

@@ -12,22 +12,17 @@ public static class GameTPHelper
     public const string SubstituteFilePath = "Driver/Substitute.assetbundle";
     const string ThemeParkKey = "THEMEPARK", MapContentKey = "THEMEPARK_MAP_CONTENT";
 
+    /// <summary>The folder of the theme park's content packs.</summary>
+    public static string themeParkName = ThemePark.DefaultName;
+
+    /// <summary>The content variant of the map.</summary>
+    public static string themeParkMapContent = ThemePark.PlainMapContent;
+
     static ThemePark park = new();
     static Dictionary<string, string>? _substitute;
 
-    static GameTPHelper() => StaticState.StartsAs(() => (park, _substitute) = (new(), null));
-
-    public static string themeParkName
-    {
-        get => park.name;
-        set => park.name = value;
-    }
-
-    public static string themeParkMapContent
-    {
-        get => park.mapContent;
-        set => park.mapContent = value;
-    }
+    static GameTPHelper() => StaticState.StartsAs(() =>
+        (themeParkName, themeParkMapContent, park, _substitute) = (ThemePark.DefaultName, ThemePark.PlainMapContent, new(), null));
 
     /// <summary>Takes the theme park and its map content from the store, where they are set.</summary>
     public static void InitTP()
@@ -39,10 +34,10 @@ public static class GameTPHelper
     }
 
     /// <summary>Where the theme park keeps a content pack's file: <c>GetTPPath("GameVersion_3.assetbundle")</c>.</summary>
-    public static string GetTPPath(string path) => park.GetTPPath(path);
+    public static string GetTPPath(string path) => ThemePark.GetTPPath(themeParkName, path);
 
     /// <summary>The map's content variant of the path; the path itself for the plain variant.</summary>
-    public static string GetTPMapPath(string path) => park.GetTPMapPath(path);
+    public static string GetTPMapPath(string path) => ThemePark.GetTPMapPath(path, themeParkMapContent);
 
     /// <inheritdoc cref="GetTPMapPath(string)"/>
     public static string GetTPMapPath(string path, string? tpMap) => ThemePark.GetTPMapPath(path, tpMap);

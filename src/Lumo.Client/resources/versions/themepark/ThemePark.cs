@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Tavi.Updator;
 
 /// <summary>
-/// A theme park's content paths, and its copy of the start-up text table (key to translated text). The start-up driver and the
-/// game each keep one.
+/// A copy of the start-up text table (key to translated text), and the paths of a theme park's content. The start-up driver and
+/// the game each keep a table and a theme park of their own.
 /// </summary>
 public sealed class ThemePark
 {
@@ -17,16 +17,10 @@ public sealed class ThemePark
 
     Dictionary<string, string>? i18nContent;
 
-    /// <summary>The folder of the theme park's content packs.</summary>
-    public string name = DefaultName;
+    /// <param name="name">The folder of the theme park's content packs.</param>
+    public static string GetTPPath(string name, string path) => $"themepark/{name}/{path}";
 
-    /// <summary>The content variant of the map.</summary>
-    public string mapContent = PlainMapContent;
-
-    public string GetTPPath(string path) => $"themepark/{name}/{path}";
-
-    public string GetTPMapPath(string path) => GetTPMapPath(path, mapContent);
-
+    /// <param name="tpMap">The content variant of the map.</param>
     public static string GetTPMapPath(string path, string? tpMap) =>
         tpMap == PlainMapContent ? path : $"themepark/{tpMap}/{path}";
 
