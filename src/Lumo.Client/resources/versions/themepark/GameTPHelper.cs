@@ -22,7 +22,10 @@ public static class GameTPHelper
     static Dictionary<string, string>? _substitute;
 
     static GameTPHelper() => StaticState.StartsAs(() =>
-        (themeParkName, themeParkMapContent, park, _substitute) = (ThemePark.DefaultName, ThemePark.PlainMapContent, new(), null));
+    {
+        (themeParkName, themeParkMapContent) = (ThemePark.DefaultName, ThemePark.PlainMapContent);
+        (park, _substitute) = (new(), null);
+    });
 
     /// <summary>Takes the theme park and its map content from the store, where they are set.</summary>
     public static void InitTP()
