@@ -34,7 +34,8 @@ public sealed class HttpRequest
         using (request)
         {
             yield return request.Send();
-            onFinish?.Invoke(request.Succeeded, request);
+            if (onFinish != null)
+                Receiver.Call(() => onFinish(request.Succeeded, request), "HttpRequest callback error ({0})({1})", request.Url);
         }
     }
 }
