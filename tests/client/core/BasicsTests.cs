@@ -178,6 +178,12 @@ public sealed class BasicsTests : IDisposable
         Assert.Null(Screen.WantsLandscape);
 
         ScreenRotateHelper.Update();
+        Assert.Equal(wantsWide, Screen.WantsLandscape);
+
+        // Setting a flag to what it was applies them all again.
+        Screen.RequestedOrientation = Orientation.PortraitUpsideDown;
+        ScreenRotateHelper.enableRotate = rotate;
+        ScreenRotateHelper.Update();
 
         Assert.Equal(wantsWide, Screen.WantsLandscape);
         Assert.False(Screen.MayRotateTo(Orientation.PortraitUpsideDown));

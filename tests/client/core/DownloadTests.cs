@@ -80,6 +80,21 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(1, told);
     }
 
+    [Theory]
+    [InlineData("Driver/INContent.assetbundle", "0123456789abcdef", "Driver/INContent_01234567.assetbundle", "INContent")]
+    [InlineData("a/b.assetbundle.manifest", "0123456789", "a/b_01234567.assetbundle.manifest", "b")]
+    [InlineData("GameVersion.txt", "0123456789", "GameVersion_01234567.txt", "GameVersion.txt")]
+    [InlineData("Locale/en/LoadingView/LoadingView.assetbundle", "", "Locale/en/LoadingView/LoadingView.assetbundle",
+        "LoadingView")]
+    public void A_bundle_is_named_on_the_CDN_by_its_version_and_its_main_asset_by_its_file(
+        string name, string hash, string onCdn, string mainAsset)
+    {
+        Assert.Equal((onCdn, mainAsset),
+            (AssetBundleExtend.AppendHashToAssetBundleName(name, hash), AssetBundleExtend.GetMainAssetName(name)));
+        if (hash == "")
+            world.ExpectWarning("#hash empty hash " + name);
+    }
+
     [Fact]
     public void A_pattern_takes_the_version_and_a_broken_one_fails_at_once()
     {
