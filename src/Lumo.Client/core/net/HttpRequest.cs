@@ -15,6 +15,21 @@ public sealed class HttpRequest
     public static void Post(string url, WebForm form, OnFinishCallback? onFinish = null) =>
         Start("[HttpRequest] Post {0}", WebRequest.Post(url, form), onFinish);
 
+    /// <summary>Sends the sections as multipart form data, in their order.</summary>
+    public static void Post(string url, IEnumerable<MultipartSection> multiparts, OnFinishCallback? onFinish = null)
+    {
+        var form = new WebForm { Multipart = true };
+        foreach (var section in multiparts)
+        {
+            if (section.Bytes is { } bytes)
+                form.AddFile(section.Name, bytes, section.FileName, section.ContentType);
+            else
+                form.AddField(section.Name, section.Text);
+        }
+
+        Post(url, form, onFinish);
+    }
+
     public static void GetTexture(string url, OnTextureCallback? onFinish = null) =>
         Start("[GetRequestTexture] Post {0}", WebRequest.GetTexture(url), onFinish == null ? null : (success, request) =>
         {

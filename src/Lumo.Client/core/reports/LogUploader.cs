@@ -31,12 +31,12 @@ public static class LogUploader
             yield break;
         }
 
-        var form = new WebForm();
-        foreach (var (name, text) in fields)
-            form.AddField(name, string.IsNullOrEmpty(text) ? DeviceInfo.Unknown : text);
-        form.AddField("file_key", FileKey).AddFile(FileKey, packing.Result, Path.GetFileName(files[0]));
+        var sections = fields
+            .Select(field => new MultipartSection(field.Key, field.Value is { Length: > 0 } text ? text : DeviceInfo.Unknown))
+            .Append(new("file_key", FileKey))
+            .Append(MultipartSection.File(FileKey, packing.Result, Path.GetFileName(files[0])));
         HttpRequest.Post(
-            collector, form, (success, request) => Log.Info($"[LogUploader] upload success: {success}, {request.Text}"));
+            collector, sections, (success, request) => Log.Info($"[LogUploader] upload success: {success}, {request.Text}"));
     }
 
     static OrderedDictionary<string, string?> ReadFields(string? jsonString)
