@@ -112,6 +112,18 @@ public sealed class ShellTests
         world.ExpectError("没有设置Ts回调方法");
     }
 
+    [Fact]
+    public void A_script_that_fails_on_a_message_of_the_shell_is_logged()
+    {
+        using var world = new World();
+        var bridge = NativeProxy.Init<IOSNativeProxy>(new("Driver"));
+        TypescriptMgr.Instance.tsCallback = text => throw new InvalidOperationException("no " + text);
+
+        bridge.CallTypeScript("hi");
+
+        world.ExpectError("CallTypeScript error (hi)(no hi)");
+    }
+
     static NativeProxy Connect(TextWriter? unattended = null)
     {
         DesktopShell.Open(unattended);
