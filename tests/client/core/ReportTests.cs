@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Net.Http.Headers;
+using System.Text;
 using Lumo.Core.Utilities;
 using Lumo.Desktop;
 using Microsoft.AspNetCore.WebUtilities;
@@ -123,5 +124,20 @@ public sealed class ReportTests : IDisposable
 
         Assert.Equal(["False 404 NotFound", "True 3 ", "False  The answer is not a picture."], heard);
         world.ExpectError("GetRequestTexture Fail");
+    }
+
+    [Fact]
+    public void A_request_to_a_server_that_says_nothing_is_given_up_after_two_minutes()
+    {
+        var heard = new List<bool>();
+        var slow = world.Cdn.Publish("slow", "late", Fault.Stall);
+        HttpRequest.Post(slow, new WebForm().AddField("a", "b"), (ok, _) => heard.Add(ok));
+
+        world.Run(119);
+        Assert.Empty(heard);
+        world.Run(2);
+
+        Assert.Equal([false], heard);
+        Assert.Equal("a=b", Encoding.ASCII.GetString(Assert.Single(world.Cdn.Requests).Body));
     }
 }

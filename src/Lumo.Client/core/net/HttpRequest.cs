@@ -1,8 +1,15 @@
 namespace Tavi.Core.Utilities;
 
-/// <summary>One-shot requests that return at once and call back later. There is no retry and no time-out.</summary>
+/// <summary>
+/// One-shot requests that return at once and call back later. There is no retry, and only a server that says nothing for
+/// two minutes is given up on.
+/// </summary>
 public sealed class HttpRequest
 {
+    // A phone's network gives up on a silent server at about this point; without it a stalled collector would hold a
+    // connection and a routine for each report, for as long as the game runs.
+    const float SilenceLimit = 120;
+
     /// <param name="request">To be read during the call.</param>
     public delegate void OnFinishCallback(bool success, WebRequest request);
 
@@ -48,7 +55,17 @@ public sealed class HttpRequest
     {
         using (request)
         {
-            yield return request.Send();
+            request.Send();
+            var (received, lastChange) = (0L, Clock.RealTime);
+            while (!request.IsDone)
+            {
+                if (request.BytesReceived != received)
+                    (received, lastChange) = (request.BytesReceived, Clock.RealTime);
+                else if (Clock.RealTime - lastChange >= SilenceLimit)
+                    request.Dispose();
+                yield return null;
+            }
+
             if (onFinish != null)
                 Receiver.Call(() => onFinish(request.Succeeded, request), "HttpRequest callback error ({0})({1})", request.Url);
         }
