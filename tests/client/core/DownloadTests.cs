@@ -130,6 +130,21 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_load_from_a_silent_server_is_given_up_after_two_minutes_a_try()
+    {
+        world.Cdn.Publish("Driver/a.assetbundle", "late", Fault.Stall);
+        var loads = new List<object?>();
+
+        var run = CoroutineHelper.Instance.StartCoroutine(SimpleLoader.Load(File1, loads.Add, isFindInCDN: true));
+        world.RunUntil(() => run.IsDone, withinSeconds: 400);
+
+        Assert.Equal([null], loads);
+        Assert.InRange(Clock.RealTime, 360, 362);
+        Assert.Equal(3, world.Cdn.Stalls);
+        world.ExpectError("load failed");
+    }
+
+    [Fact]
     public void A_load_takes_the_testers_URL_list_and_answers_a_missing_file_once_with_nothing()
     {
         world.Files.Write("app/UrlList_Android.txt", "release");

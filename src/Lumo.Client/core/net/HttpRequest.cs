@@ -6,9 +6,11 @@ namespace Tavi.Core.Utilities;
 /// </summary>
 public sealed class HttpRequest
 {
-    // A phone's network gives up on a silent server at about this point; without it a stalled collector would hold a
-    // connection and a routine for each report, for as long as the game runs.
-    const float SilenceLimit = 120;
+    /// <summary>
+    /// Real seconds without a byte after which a phone's network would give up on a server. Without a limit a stalled server
+    /// would hold a connection and a routine for as long as the game runs.
+    /// </summary>
+    internal const float SilenceLimit = 120;
 
     /// <param name="request">To be read during the call.</param>
     public delegate void OnFinishCallback(bool success, WebRequest request);
