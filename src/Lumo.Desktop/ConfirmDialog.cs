@@ -6,13 +6,14 @@ namespace Lumo.Desktop;
 /// </summary>
 sealed class ConfirmDialog : SceneComponent
 {
-    const float Width = 620, Outline = 6;
-    const int Radius = 32, LongestMessage = 500;
+    const float Width = 620, Outline = 6, Padding = 44, TitleHeight = 170, MessageHeight = 640;
+    const int Radius = 32, LongestText = 2000;
 
     static readonly Color Ink = Color.FromHex(0x2c2a4a), Paper = Color.FromHex(0xfff8e7);
 
     readonly Sprite plate = RoundedPlate();
     Action<bool>? answer;
+    bool cancels;
 
     public static SceneObject Show(SceneObject parent, Question question, Action<bool> answer)
     {
@@ -24,8 +25,11 @@ sealed class ConfirmDialog : SceneComponent
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(Key.Enter) || Input.WentDown(Key.Escape))
-            Close(confirmed: !Input.WentDown(Key.Escape));
+        // Escape stands for the cancel button, and does nothing in a dialog that has none.
+        if (Input.WentDown(Key.Enter))
+            Close(confirmed: true);
+        else if (cancels && Input.WentDown(Key.Escape))
+            Close(confirmed: false);
     }
 
     protected override void OnDestroyed() => plate.Texture.DestroyNow();
@@ -45,6 +49,32 @@ sealed class ConfirmDialog : SceneComponent
         }
 
         return new(new(Side, Side, pixels)) { Size = new(Side / Density), Border = new(Radius) };
+    }
+
+    // Cuts a text that would push the buttons off the screen, which always has the design's height, short of that.
+    static void Fit(UIText label, float height)
+    {
+        var settings = label.SettingsFor(new(Width - (2 * Padding), height)) with { PixelsPerUnit = 1 };
+        var text = label.Text.Length > LongestText ? label.Text[..LongestText] : label.Text;
+        bool Fits(int length) =>
+            TextLayout.PreferredHeight(length == text.Length ? text : text[..length] + "…", settings) <= height;
+        if (Fits(text.Length))
+        {
+            label.Text = text;
+            return;
+        }
+
+        var (fits, fails) = (0, text.Length);
+        while (fails - fits > 1)
+        {
+            var middle = (fits + fails) / 2;
+            (fits, fails) = Fits(middle) ? (middle, fails) : (fits, middle);
+        }
+
+        // Half a pair would be no letter at all.
+        if (fits > 0 && char.IsHighSurrogate(text[fits - 1]))
+            fits--;
+        label.Text = text[..fits].TrimEnd() + "…";
     }
 
     static UIText Label(SceneObject parent, string name, string text, int size, FontStyle style)
@@ -67,18 +97,16 @@ sealed class ConfirmDialog : SceneComponent
 
         var panel = Plate(SceneObject, "panel", Paper, new(Width, 0));
         var column = panel.AddComponent<ColumnLayout>();
-        (column.Padding, column.Spacing) = (new(44), 32);
+        (column.Padding, column.Spacing) = (new(Padding), 32);
         column.SetsWidths = column.FillsWidth = column.SetsHeights = true;
         panel.AddComponent<SizeFitter>().FitsHeight = true;
-        Label(panel, "title", question.Title, 42, FontStyle.Bold);
-
-        // A longer one would push the buttons off the screen.
-        var message = question.Message.Length > LongestMessage ? question.Message[..LongestMessage] + "…" : question.Message;
-        Label(panel, "message", message, 30, FontStyle.Normal);
+        Fit(Label(panel, "title", question.Title, 42, FontStyle.Bold), TitleHeight);
+        Fit(Label(panel, "message", question.Message, 30, FontStyle.Normal), MessageHeight);
 
         var row = panel.CreateChild("buttons").AddComponent<RowLayout>();
         (row.Spacing, row.Alignment) = (28, Alignment.Center);
-        if (question.CancelLabel != "")
+        cancels = question.CancelLabel != "";
+        if (cancels)
             Button(row.SceneObject, "cancelButton", question.CancelLabel, Color.White, confirms: false);
         Button(row.SceneObject, "confirmButton", question.ConfirmLabel, Color.FromHex(0xffd23f), confirms: true);
     }

@@ -15,7 +15,7 @@ sealed record PlayOptions(
         var data = new Option<DirectoryInfo>("--data") { Description = "Where downloads, logs and progress are kept." };
         var settings = new Option<ClientSettings>("--settings")
         {
-            Description = "A JSON file with backupHosts, eventCollector, logCollector and codeKey.",
+            Description = "A JSON file with backupHosts, eventCollector, logCollector, codeKey and monitor.",
             HelpName = "file",
             CustomParser = ReadSettings,
         };

@@ -65,8 +65,18 @@ public sealed class ProgramTests : IDisposable
     public void Damaged_packaged_data_ends_a_headless_start_with_exit_code_1()
     {
         world.Files.Write("app/" + TitleLoader.BundlePath, "rot");
+        var settings = world.Files.Write("settings.json", """
+            {
+              "backupHosts": { "https://cdn.example": "https://spare.example" },
+              "eventCollector": "https://events.example/api/apm/0123456789abcdef0",
+              "logCollector": "https://logs.example/tlog/error_log",
+              "codeKey": "0123456789abcdef",
+              "monitor": { "enabled": false }
+            }
+            """);
 
-        var (code, output, _) = Workstation.Outcome(Workstation.Start([("DISPLAY", null)], "dotnet", [.. Command, "--headless"]));
+        var (code, output, _) = Workstation.Outcome(
+            Workstation.Start([("DISPLAY", null)], "dotnet", [.. Command, "--headless", "--settings", settings]));
 
         Assert.Equal(1, code);
         Assert.Contains(TitleLoader.BundlePath, output, StringComparison.Ordinal);

@@ -32,6 +32,34 @@ public sealed class ShellTests
         Assert.True(Screenshot.Alike(Color.FromHex(0xfff8e7), shot[52, 400]));
     }
 
+    [Theory]
+    [InlineData(450, 800, 60, "line\n", "")]
+    [InlineData(1000, 600, 40, "下载失败。The download failed, ", "Exit")]
+    [InlineData(320, 480, 1, "A short question", "")]
+    public void A_dialog_cuts_what_would_push_its_buttons_off_the_screen(
+        int width, int height, int repeats, string part, string cancelLabel)
+    {
+        using var world = World.InWindow(width, height);
+        var bridge = Connect();
+        var message = string.Concat(Enumerable.Repeat(part, repeats));
+        bridge.showConfirm(message, message, "Retry", cancelLabel, () => heard.Add("yes"), () => heard.Add("no"));
+        world.Step(2);
+        world.Screenshot($"confirm-dialog-{width}x{height}");
+        var shown = Scenes.FindAllComponents<UIText>().Select(label => label.Text).ToList();
+        var button = Player.PointOf("confirmButton");
+
+        world.Strike(Key.Escape);
+        world.Step(2);
+        if (cancelLabel == "")
+            world.Click("confirmButton");
+        world.Step(2);
+
+        Assert.InRange(button.X, 0, width);
+        Assert.InRange(button.Y, 0, height);
+        Assert.Equal(cancelLabel == "" ? ["yes"] : ["no"], heard);
+        Assert.Equal(repeats == 1 ? 0 : 2, shown.Count(text => text.EndsWith('…')));
+    }
+
     [Fact]
     public void With_nobody_to_answer_a_dialog_ends_the_run_with_its_text()
     {
@@ -82,6 +110,18 @@ public sealed class ShellTests
         Assert.Equal(("0", ""), (NativeProxy.Ask("SdkManager.getIsDowningApk"), NativeProxy.Ask("vibrate")));
         world.ExpectWarning("no method \"vibrate\"");
         world.ExpectError("没有设置Ts回调方法");
+    }
+
+    [Fact]
+    public void A_script_that_fails_on_a_message_of_the_shell_is_logged()
+    {
+        using var world = new World();
+        var bridge = NativeProxy.Init<IOSNativeProxy>(new("Driver"));
+        TypescriptMgr.Instance.tsCallback = text => throw new InvalidOperationException("no " + text);
+
+        bridge.CallTypeScript("hi");
+
+        world.ExpectError("CallTypeScript error (hi)(no hi)");
     }
 
     static NativeProxy Connect(TextWriter? unattended = null)

@@ -145,6 +145,7 @@ public sealed class BasicsTests : IDisposable
         ScreenResizeHelper.Init();
         ScreenResizeHelper.AddCallback(Resized);
         ScreenResizeHelper.AddCallback(Resized);
+        ScreenRotateHelper.AddCallback(() => throw new InvalidOperationException("a bad listener"));
         ScreenRotateHelper.AddCallback(() => calls += "r");
         ScreenRotateHelper.ClearupCallback();
 
@@ -159,6 +160,7 @@ public sealed class BasicsTests : IDisposable
 
         Assert.Equal("ssrs", calls);
         Assert.Equal(1, world.ExpectWarning("ScreenResizeHelper AddCallback duplicate"));
+        Assert.Equal(1, world.ExpectError("ScreenRotateHelper callback error (a bad listener)"));
     }
 
     [Theory]
@@ -175,6 +177,12 @@ public sealed class BasicsTests : IDisposable
             (rotate, wide, tall);
         Assert.Null(Screen.WantsLandscape);
 
+        ScreenRotateHelper.Update();
+        Assert.Equal(wantsWide, Screen.WantsLandscape);
+
+        // Setting a flag to what it was applies them all again.
+        Screen.RequestedOrientation = Orientation.PortraitUpsideDown;
+        ScreenRotateHelper.enableRotate = rotate;
         ScreenRotateHelper.Update();
 
         Assert.Equal(wantsWide, Screen.WantsLandscape);

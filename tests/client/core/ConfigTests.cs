@@ -51,6 +51,35 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "", 0)]
+    [InlineData("a|b", "", 0)]
+    [InlineData("a", "", 1)]
+    [InlineData("a|b|c", "1", 1)]
+    public void Backup_sources_are_checked_and_encoded_addresses_decoded(string useBackup, string encoded, int infos)
+    {
+        var said = 0;
+        Log.Written += message => said += message.Text.Contains("设置更新源失败 useBackup=", StringComparison.Ordinal) ? 1 : 0;
+        var block = $$$"""{"useBackup":"{{{useBackup}}}","updateUrl":"aHR0cHM6Ly9jZG4=","centerServer":"%"}""";
+        var list = new UrlList($$"""{"default":{{block}}}""") { useEncodeUrl = encoded };
+
+        list.initBackup();
+
+        Assert.Equal(infos, said);
+        Assert.Equal(encoded == "" ? ("aHR0cHM6Ly9jZG4=", "%") : ("https://cdn", "%"), (list.updateUrl, list.centerServer));
+        Assert.Equal(encoded == "" ? 0 : 1, world.TakeErrors().Count);
+    }
+
+    [Fact]
+    public void The_monitors_settings_are_kept_for_it_to_read()
+    {
+        var settings = ClientSettings.Parse("""{"monitor":{"projectKey":"k"},"eventCollector":"https://c/api/apm/k"}""");
+
+        Assert.Equal("k", settings.Monitor.Member("projectKey").AsText());
+        Assert.Contains("monitor", Assert.Throws<InvalidDataException>(() => ClientSettings.Parse("""{"monitor":7}""")).Message,
+            StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("""{"backupHost":{}}""", "backupHost")]
     [InlineData("""{"backupHosts":null}""", "backupHosts")]
     [InlineData("""{"backupHosts":{"https://a":"b"}}""", "\"b\" is not an address")]

@@ -67,6 +67,32 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(2, hosts.GetFailCount("wss://a:1"));
         hosts.ClearFailCount("wss://a:1");
         Assert.Equal("wss://a:1/p", hosts.GetUrl("wss://a:1/p"));
+
+        hosts.AddFailCount("wss://a:1");
+        hosts.AddFailCount("wss://a:1");
+        hosts.Reset();
+        hosts.AddFailCount("wss://a:1");
+        hosts.AddFailCount("wss://a:1");
+        var told = 0;
+        Log.Written += message =>
+            told += message.Text.Contains("using backup wss://a:1/p => wss://a:1/p", StringComparison.Ordinal) ? 1 : 0;
+        Assert.Equal("wss://a:1/p", hosts.GetUrl("wss://a:1/p"));
+        Assert.Equal(1, told);
+    }
+
+    [Theory]
+    [InlineData("Driver/INContent.assetbundle", "0123456789abcdef", "Driver/INContent_01234567.assetbundle", "INContent")]
+    [InlineData("a/b.assetbundle.manifest", "0123456789", "a/b_01234567.assetbundle.manifest", "b")]
+    [InlineData("GameVersion.txt", "0123456789", "GameVersion_01234567.txt", "GameVersion.txt")]
+    [InlineData("Locale/en/LoadingView/LoadingView.assetbundle", "", "Locale/en/LoadingView/LoadingView.assetbundle",
+        "LoadingView")]
+    public void A_bundle_is_named_on_the_CDN_by_its_version_and_its_main_asset_by_its_file(
+        string name, string hash, string onCdn, string mainAsset)
+    {
+        Assert.Equal((onCdn, mainAsset),
+            (AssetBundleExtend.AppendHashToAssetBundleName(name, hash), AssetBundleExtend.GetMainAssetName(name)));
+        if (hash == "")
+            world.ExpectWarning("#hash empty hash " + name);
     }
 
     [Fact]
@@ -101,6 +127,21 @@ public sealed class DownloadTests : IDisposable
 
         Assert.Equal(expected, SimpleLoader.GetText(loaded));
         Assert.False(PathHelper.IsFileExistInPD(File1));
+    }
+
+    [Fact]
+    public void A_load_from_a_silent_server_is_given_up_after_two_minutes_a_try()
+    {
+        world.Cdn.Publish("Driver/a.assetbundle", "late", Fault.Stall);
+        var loads = new List<object?>();
+
+        var run = CoroutineHelper.Instance.StartCoroutine(SimpleLoader.Load(File1, loads.Add, isFindInCDN: true));
+        world.RunUntil(() => run.IsDone, withinSeconds: 400);
+
+        Assert.Equal([null], loads);
+        Assert.InRange(Clock.RealTime, 360, 362);
+        Assert.Equal(3, world.Cdn.Stalls);
+        world.ExpectError("load failed");
     }
 
     [Fact]
@@ -164,18 +205,23 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(report == null ? 0 : 1, world.TakeErrors().Count);
     }
 
-    [Fact]
-    public void A_download_that_cannot_be_stored_is_a_failure()
+    [Theory]
+    [InlineData(Fault.None, 1002, "")]
+    [InlineData(Fault.WrongBytes, 1001, "")]
+    [InlineData(Fault.NotFound, 1006, "404")]
+    public void A_download_by_address_that_fails_says_why_only_when_the_network_failed(Fault fault, int expected, string says)
     {
+        // A folder where the file should go: nothing can be stored there.
         Directory.CreateDirectory(world.Files.PathOf("data/res/" + File1));
         DriverVersionMgr.Instance.Init("", $"{File1},{MD5Hash.Get("new")},3,2,1");
         var (code, error) = (0, (string?)null);
         DriverUpdater.simLogRespond = (reported, _) => code = reported;
 
-        world.Finish(DriverUpdater.UpdateFileByUrl(world.Cdn.Publish("any", "new"), File1, null, text => error = text));
+        world.Finish(DriverUpdater.UpdateFileByUrl(world.Cdn.Publish("any", "new", fault), File1, null, text => error = text));
 
-        Assert.Equal((1002, "", true), (code, error, DriverVersionMgr.Instance.IsNeedToUpdate(File1)));
-        Assert.Equal(2, world.ExpectError("CreateBinFile Failed"));
+        Assert.Equal((expected, true), (code, DriverVersionMgr.Instance.IsNeedToUpdate(File1)));
+        Assert.True(says == "" ? error == "" : error!.Contains(says, StringComparison.Ordinal), error);
+        Assert.Equal(fault == Fault.None ? 2 : 1, world.TakeErrors().Count);
     }
 
     List<(bool Ok, string Text)> Download(string url, bool fresh = false)

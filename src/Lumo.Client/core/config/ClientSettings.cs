@@ -33,6 +33,9 @@ public sealed record ClientSettings
     /// <summary>The key of an enciphered code bundle: 8 ASCII characters, or 16 hexadecimal digits.</summary>
     public string? CodeKey { get; init; }
 
+    /// <summary>The developer monitor's settings, by the names of its fields; it reads them itself.</summary>
+    public JsonElement? Monitor { get; init; }
+
     /// <exception cref="InvalidDataException">Says what is wrong, without quoting the key.</exception>
     public static ClientSettings Parse(string json)
     {
@@ -51,6 +54,8 @@ public sealed record ClientSettings
             .Concat(new[] { settings.EventCollector, settings.LogCollector }.OfType<string>().Where(url => url != ""));
         if (addresses.FirstOrDefault(url => !url.Contains("://", StringComparison.Ordinal)) is { } bad)
             throw new InvalidDataException($"\"{bad}\" is not an address: begin it with https:// or http://");
+        if (settings.Monitor is { ValueKind: not (JsonValueKind.Object or JsonValueKind.Null) })
+            throw new InvalidDataException("monitor must be an object of the monitor's settings");
         if (!string.IsNullOrEmpty(settings.CodeKey) && settings.CodeKeyBytes() == null)
             throw new InvalidDataException("codeKey must be 8 ASCII characters or 16 hexadecimal digits");
         return settings;

@@ -100,7 +100,19 @@ public sealed class UrlList
         }
     }
 
-    static string Decode(string base64) => Encoding.UTF8.GetString(Convert.FromBase64String(base64));
+    // A value that is not Base64 stays as it was, so that the request that uses it fails and is reported.
+    static string Decode(string base64)
+    {
+        try
+        {
+            return Encoding.UTF8.GetString(Convert.FromBase64String(base64));
+        }
+        catch (FormatException)
+        {
+            GameLogger.Error("[Urllist] an encoded address is not Base64: {0}", [base64]);
+            return base64;
+        }
+    }
 
     void SetUrllistData(string blockName)
     {

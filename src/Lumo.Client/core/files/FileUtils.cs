@@ -9,11 +9,15 @@ public static class FileUtils
 
     public static readonly Encoding DEFAULT_ENCODING = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The folder that outlasts a run.</summary>
-    public static string root => App.DataFolder;
+    static string? _root, _resRoot;
+
+    static FileUtils() => StaticState.StartsAs(() => _root = _resRoot = null);
+
+    /// <summary>The folder that outlasts a run, as it was at the first ask: every path built from it stays valid.</summary>
+    public static string root => _root ??= App.DataFolder;
 
     /// <summary>Every downloaded file lies below it, under its path on the CDN.</summary>
-    public static string resRoot => root + "/res";
+    public static string resRoot => _resRoot ??= root + "/res";
 
     public static string dataPath => App.PackagedFolder;
 

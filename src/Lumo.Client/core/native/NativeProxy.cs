@@ -99,7 +99,7 @@ public class NativeProxy : SceneComponent
     public void CallTypeScript(string message)
     {
         if (TypescriptMgr.Instance.tsCallback is { } callback)
-            callback(message);
+            Receiver.Call(() => callback(message), "CallTypeScript error ({0})({1})", message);
         else
             GameLogger.Error("没有设置Ts回调方法");
     }

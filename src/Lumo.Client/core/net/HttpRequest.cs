@@ -1,8 +1,17 @@
 namespace Tavi.Core.Utilities;
 
-/// <summary>One-shot requests that return at once and call back later. There is no retry and no time-out.</summary>
+/// <summary>
+/// One-shot requests that return at once and call back later. There is no retry, and only a server that says nothing for
+/// two minutes is given up on.
+/// </summary>
 public sealed class HttpRequest
 {
+    /// <summary>
+    /// Real seconds without a byte after which a phone's network would give up on a server. Without a limit a stalled server
+    /// would hold a connection and a routine for as long as the game runs.
+    /// </summary>
+    internal const float SilenceLimit = 120;
+
     /// <param name="request">To be read during the call.</param>
     public delegate void OnFinishCallback(bool success, WebRequest request);
 
@@ -14,6 +23,21 @@ public sealed class HttpRequest
     /// <summary>URL-encoded, unless the form is <see cref="WebForm.Multipart"/>.</summary>
     public static void Post(string url, WebForm form, OnFinishCallback? onFinish = null) =>
         Start("[HttpRequest] Post {0}", WebRequest.Post(url, form), onFinish);
+
+    /// <summary>Sends the sections as multipart form data, in their order.</summary>
+    public static void Post(string url, IEnumerable<MultipartSection> multiparts, OnFinishCallback? onFinish = null)
+    {
+        var form = new WebForm { Multipart = true };
+        foreach (var section in multiparts)
+        {
+            if (section.Bytes is { } bytes)
+                form.AddFile(section.Name, bytes, section.FileName, section.ContentType);
+            else
+                form.AddField(section.Name, section.Text);
+        }
+
+        Post(url, form, onFinish);
+    }
 
     public static void GetTexture(string url, OnTextureCallback? onFinish = null) =>
         Start("[GetRequestTexture] Post {0}", WebRequest.GetTexture(url), onFinish == null ? null : (success, request) =>
@@ -33,8 +57,19 @@ public sealed class HttpRequest
     {
         using (request)
         {
-            yield return request.Send();
-            onFinish?.Invoke(request.Succeeded, request);
+            request.Send();
+            var (received, lastChange) = (0L, Clock.RealTime);
+            while (!request.IsDone)
+            {
+                if (request.BytesReceived != received)
+                    (received, lastChange) = (request.BytesReceived, Clock.RealTime);
+                else if (Clock.RealTime - lastChange >= SilenceLimit)
+                    request.Dispose();
+                yield return null;
+            }
+
+            if (onFinish != null)
+                Receiver.Call(() => onFinish(request.Succeeded, request), "HttpRequest callback error ({0})({1})", request.Url);
         }
     }
 }

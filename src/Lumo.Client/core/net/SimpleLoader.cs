@@ -149,14 +149,20 @@ public static class SimpleLoader
         return PathUtils.TranFilePathForWWW_AtPersistentDataPath(testersCopy);
     }
 
+    // A load waits for as long as its request runs, and only one from a server that has gone silent is abandoned.
     static IEnumerator Watch(WebRequest request, OnProgress? onProgress)
     {
         Action report = () => onProgress?.Invoke(request.Progress);
+        var (received, lastChange) = (0L, Clock.RealTime);
         while (true)
         {
             Receiver.Call(report, "SimpleLoader onProgress call error ({0})({1})", request.Url);
             if (request.IsDone)
                 yield break;
+            if (request.BytesReceived != received)
+                (received, lastChange) = (request.BytesReceived, Clock.RealTime);
+            else if (Clock.RealTime - lastChange >= HttpRequest.SilenceLimit)
+                request.Dispose();
             yield return null;
         }
     }

@@ -16,21 +16,27 @@ public static class LogUploader
         if (ClientSettings.Current.LogCollector is not { Length: > 0 } collector)
             return;
         var fields = ReadFields(jsonString);
-        try
-        {
-            if (BaseLogger.GetLogFiles() is not [var first, ..] files)
-                return;
-            var form = new WebForm();
-            foreach (var (name, text) in fields)
-                form.AddField(name, string.IsNullOrEmpty(text) ? DeviceInfo.Unknown : text);
-            form.AddField("file_key", FileKey).AddFile(FileKey, Compress(files), Path.GetFileName(first));
-            HttpRequest.Post(
-                collector, form, (success, request) => Log.Info($"[LogUploader] upload success: {success}, {request.Text}"));
-        }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        if (BaseLogger.GetLogFiles() is [_, ..] files)
+            CoroutineHelper.Instance.StartCoroutine(Send(collector, fields, files));
+    }
+
+    static IEnumerator Send(string collector, OrderedDictionary<string, string?> fields, string[] files)
+    {
+        // The files may be large, and reading them is no work for the frame.
+        var packing = Task.Run(() => Compress(files));
+        yield return Wait.Until(() => packing.IsCompleted);
+        if (packing.Exception?.GetBaseException() is { } failure)
         {
             Log.Error("[LogUploader] failed to upload, " + failure.Message);
+            yield break;
         }
+
+        var sections = fields
+            .Select(field => new MultipartSection(field.Key, field.Value is { Length: > 0 } text ? text : DeviceInfo.Unknown))
+            .Append(new("file_key", FileKey))
+            .Append(MultipartSection.File(FileKey, packing.Result, Path.GetFileName(files[0])));
+        HttpRequest.Post(
+            collector, sections, (success, request) => Log.Info($"[LogUploader] upload success: {success}, {request.Text}"));
     }
 
     static OrderedDictionary<string, string?> ReadFields(string? jsonString)

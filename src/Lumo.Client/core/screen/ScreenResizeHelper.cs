@@ -40,7 +40,7 @@ public sealed class ScreenResizeHelper
         if ((width, height) == (Screen.Width, Screen.Height))
             return;
         (width, height) = (Screen.Width, Screen.Height);
-        _onScreenResize.All?.Invoke();
+        _onScreenResize.CallEach(static callback => callback());
     }
 
     public static void AddCallback(OnScreenResize callback) => _onScreenResize.Add(callback);

@@ -39,7 +39,7 @@ public sealed class ScreenRotateHelper
         if (_isLandscape == isLandscape)
             return;
         _isLandscape = isLandscape;
-        _onScreenRotate.All?.Invoke();
+        _onScreenRotate.CallEach(static callback => callback());
     }
 
     public static void AddCallback(OnScreenRotate callback) => _onScreenRotate.Add(callback);

@@ -18,6 +18,22 @@ sealed class WatcherCallbacks<T>(string watcher) where T : Delegate
         All = (T?)Delegate.Combine(All, callback);
     }
 
+    /// <summary>Calls each in turn, so that one that fails does not keep the change from those after it.</summary>
+    public void CallEach(Action<T> call)
+    {
+        foreach (var callback in Delegate.EnumerateInvocationList(All))
+        {
+            try
+            {
+                call(callback);
+            }
+            catch (Exception failure)
+            {
+                GameLogger.Error("{0} callback error ({1})\n{2}", [watcher, failure.Message, failure.StackTrace]);
+            }
+        }
+    }
+
     public void Remove(T callback) => All = (T?)Delegate.Remove(All, callback);
 
     public void Rebuild() => All = (T?)Delegate.Combine(All?.GetInvocationList());

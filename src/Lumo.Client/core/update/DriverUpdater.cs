@@ -32,8 +32,8 @@ public static class DriverUpdater
         var (installed, error) = (false, "");
         yield return CoroutineHelper.Instance.StartCoroutine(
             SimpleDownloader.DownloadURFile(url, version, OnFinished, onDownloadProgress));
-        if (!installed)
-            onDownloadFailed?.Invoke(error);
+        if (!installed && onDownloadFailed != null)
+            Receiver.Call(() => onDownloadFailed(error), "DriverUpdater onDownloadFailed call error ({0})({1})", filePath);
         yield return null;
 
         void OnFinished(bool ok, WebRequest request)
@@ -44,7 +44,8 @@ public static class DriverUpdater
             if (!installed)
                 return;
             versions.MarkUpdated(filePath);
-            onDownloaded?.Invoke(request.Bytes);
+            if (onDownloaded != null)
+                Receiver.Call(() => onDownloaded(request.Bytes), "DriverUpdater onDownloaded call error ({0})({1})", filePath);
         }
     }
 }
