@@ -88,16 +88,18 @@ public sealed class DoTaskDispatcher
 
     void StartUpgrade(BasicResLoader slot, LoadParam request)
     {
-        slot.Begin(request.resPath);
+        slot.Begin(request);
         var item = _cachePool.OnlyGetResItem(request.resPath);
         GameLogger.Assert(item != null, "{0} is to be upgraded, but is not cached", [request.resPath]);
+        var alive = item != null && item.basicRes.IsAlive();
+        var rsParam = slot.setting =
+            new(item, request.resPath, alive ? _loadTaskBatch.GetCurUpestRICType(request.resPath) : request.ricType, true);
         if (item == null)
-            TaskOnLoaded(new(null, request.resPath, request.ricType, true));
-        else if (item.basicRes.IsAlive())
-            item.ResSet(item.basicRes, new(item, request.resPath, _loadTaskBatch.GetCurUpestRICType(request.resPath), true),
-                onResSetted);
+            TaskOnLoaded(rsParam);
+        else if (alive)
+            item.ResSet(item.basicRes, rsParam, onResSetted);
         else
-            OnResSetted(new(item, request.resPath, request.ricType, true));
+            OnResSetted(rsParam);
     }
 
     void StartLoad(BasicResLoader slot, LoadParam request)
@@ -109,15 +111,15 @@ public sealed class DoTaskDispatcher
             {
                 // The slot must not stay busy for ever, and the callers must hear of it.
                 GameLogger.Error("{0} baiscType:{1} is not correct", [request.resPath, request.brType]);
-                slot.Begin(request.resPath);
-                TaskOnLoaded(new(null, request.resPath, request.ricType, false));
+                slot.Begin(request);
+                TaskOnLoaded(slot.setting = new(null, request.resPath, request.ricType, false));
                 return;
             }
 
             slot.resLoad = loader;
         }
 
-        slot.Begin(request.resPath);
+        slot.Begin(request);
         slot.resLoad.BeginLoad(request.resPath, onLoaded, request);
     }
 
@@ -128,6 +130,9 @@ public sealed class DoTaskDispatcher
         if (request == null)
             return;
         var rsParam = new ResSetParam(null, request.resPath, request.ricType, false);
+        var slot = Array.Find(_brLoaders, slot => slot.request == request);
+        if (slot != null)
+            slot.setting = rsParam;
         if (asset == null)
         {
             GameLogger.Error("{0} load error!!!", [request.resPath]);
@@ -169,7 +174,7 @@ public sealed class DoTaskDispatcher
         var set = _curTSI;
         if (item != null && set.isNeedCache && !rsParam.isUpRICTypeLoad)
             _cachePool.AddResItem(path, item);
-        FreeSlot(path, rsParam.isUpRICTypeLoad);
+        FreeSlot(rsParam);
 
         if (set.reqs == null)
             GameLogger.Warning("{0} reqs should not be null", [path]);
@@ -198,18 +203,23 @@ public sealed class DoTaskDispatcher
         _curTSI.Reset();
     }
 
-    void FreeSlot(string path, bool isUpgrade)
+    /// <summary>
+    /// The slot that served this very task: after a clean-up of everything, two slots may load the same path at once, and
+    /// a slot freed for the other's load would take a second task while its loader is still busy.
+    /// </summary>
+    void FreeSlot(ResSetParam rsParam)
     {
-        foreach (var slot in _brLoaders)
+        var slot = Array.Find(_brLoaders, slot => slot.setting == rsParam)
+            ?? Array.Find(_brLoaders, slot => slot.inLoadResPath == rsParam.resPath);
+        if (slot == null)
         {
-            if (slot.inLoadResPath != path)
-                continue;
-            GameLogger.Assert(slot.isInLoad, "{0} TaskOnLoad brLoader not in load", [path]);
-            slot.SetIdle();
+            GameLogger.Assert(false, "{0} TaskOnLoad not has brLoader(isUpRICTypeLoad:{1})",
+                [rsParam.resPath, rsParam.isUpRICTypeLoad]);
             return;
         }
 
-        GameLogger.Assert(false, "{0} TaskOnLoad not has brLoader(isUpRICTypeLoad:{1})", [path, isUpgrade]);
+        GameLogger.Assert(slot.isInLoad, "{0} TaskOnLoad brLoader not in load", [rsParam.resPath]);
+        slot.SetIdle();
     }
 
     /// <summary>One loader slot. Its loader is kept for the next task of the same kind.</summary>
@@ -218,9 +228,11 @@ public sealed class DoTaskDispatcher
         public BasicResLoad? resLoad;
         public bool isInLoad;
         public string? inLoadResPath;
+        internal LoadParam? request;
+        internal ResSetParam? setting;
 
-        public void SetIdle() => (isInLoad, inLoadResPath) = (false, null);
+        public void SetIdle() => (isInLoad, inLoadResPath, request, setting) = (false, null, null, null);
 
-        internal void Begin(string path) => (isInLoad, inLoadResPath) = (true, path);
+        internal void Begin(LoadParam task) => (isInLoad, inLoadResPath, request, setting) = (true, task.resPath, task, null);
     }
 }
