@@ -14,6 +14,9 @@ public sealed class OpTaskDispatcher
     readonly Dictionary<string, DependTypeLoadData> _dependLoadDatas = new(StringComparer.Ordinal);
     readonly ResManager.LoadFinished onDependTypeResLoaded;
 
+    // The record whose callers are being answered: a callback may cancel a later one of them.
+    (string Path, DependTypeLoadData Record)? _delivering;
+
     public OpTaskDispatcher(ResDepender depender, LoadTaskBatch batch, ResCachePool pool)
     {
         (_resDepender, _loadTaskBatch, _cachePool) = (depender, batch, pool);
@@ -34,6 +37,8 @@ public sealed class OpTaskDispatcher
 
     public int CancelTask(string resPath, ResManager.LoadFinished? onLoaded)
     {
+        if (_delivering is { } current && current.Path == resPath)
+            return Silence(current.Record, onLoaded);
         if (!_dependLoadDatas.TryGetValue(resPath, out var record))
             return _loadTaskBatch.CancelTask(resPath, onLoaded);
         return record.requestLoadParams?.RemoveAll(request => Equals(request.onLoaded, onLoaded)) ?? 0;
@@ -46,6 +51,8 @@ public sealed class OpTaskDispatcher
     public void CancelAllTask()
     {
         _loadTaskBatch.CancelAllTask();
+        if (_delivering is { } current)
+            Silence(current.Record, null, all: true);
         foreach (var record in _dependLoadDatas.Values)
             record.dnData?.GiveBack();
         _dependLoadDatas.Clear();
@@ -104,7 +111,8 @@ public sealed class OpTaskDispatcher
             return;
         }
 
-        if (_resDepender.GetResDepList(path) is not { } dependencies)
+        // The packer lists every bundle, most of them with no dependencies: those cost nothing here.
+        if (_resDepender.GetResDepList(path) is not { Count: > 0 } dependencies)
         {
             if (upData != null)
                 _dependLoadDatas[path] = new(upData, null, null);
@@ -205,19 +213,39 @@ public sealed class OpTaskDispatcher
             item.ReleaseRef();
         }
 
-        if (record.requestLoadParams == null)
+        if (record.requestLoadParams is not { } requests)
             return;
-        foreach (var request in record.requestLoadParams.ToArray())
+        var outer = _delivering;
+        _delivering = (path, record);
+        for (var i = 0; i < requests.Count; i++)
         {
             try
             {
-                OpCacheResItemTask(request, item);
+                if (requests[i].onLoaded != null || requests[i].ricType > item.GetContentType())
+                    OpCacheResItemTask(requests[i], item);
             }
             catch (Exception failure)
             {
-                GameLogger.Error(CallbackFailed, [path, request.onLoaded?.Method.Name, request.param, failure.Message]);
+                GameLogger.Error(CallbackFailed, [path, requests[i].onLoaded?.Method.Name, requests[i].param, failure.Message]);
             }
         }
+
+        _delivering = outer;
+    }
+
+    static int Silence(DependTypeLoadData record, ResManager.LoadFinished? onLoaded, bool all = false)
+    {
+        var count = 0;
+        foreach (var request in record.requestLoadParams ?? [])
+        {
+            if (request.onLoaded != null && (all || Equals(request.onLoaded, onLoaded)))
+            {
+                request.onLoaded = null;
+                count++;
+            }
+        }
+
+        return count;
     }
 
     void Fail(DependTypeLoadData record)
