@@ -1,3 +1,5 @@
+using Tavi.AssetManagement;
+
 namespace Lumo.Tests;
 
 public sealed class DependencyTests : IDisposable
@@ -28,5 +30,98 @@ public sealed class DependencyTests : IDisposable
 
         Assert.Equal(0, Shelf.Res.cachePool.Count);
         Assert.False(template.IsAlive());
+    }
+
+    [Fact]
+    public void Two_bundles_that_share_a_dependency_load_it_once_and_hold_it_as_long_as_they_live()
+    {
+        shelf.Load("P");
+        shelf.Load("Q");
+        shelf.World.RunUntil(() => shelf.Answers.Count == 2);
+
+        Shelf.Res.ReleaseResRef(Shelf.Path("P"));
+        Shelf.Res.ReleaseResRef(Shelf.Path("Q"));
+
+        Assert.Equal((2, 3), (Shelf.Count("A"), Shelf.Count("C")));
+        Assert.Same(shelf.Answers[0].item!.dependedResItems![0], shelf.Answers[1].item!.dependedResItems![0]);
+    }
+
+    [Fact]
+    public void A_cached_dependency_is_taken_again_with_its_time_renewed()
+    {
+        var a = shelf.LoadNow("A", RIContentType.RICT_AB).item!;
+        Shelf.Res.ReleaseResRef(Shelf.Path("A"));
+        shelf.World.Run(10);
+
+        shelf.LoadNow("P");
+
+        Assert.Same(a, Shelf.Cached("A"));
+        Assert.Equal(2, a.refCount);
+        Assert.InRange(a.requestTime, 10, 11);
+    }
+
+    [Fact]
+    public void When_a_dependency_fails_its_bundle_fails_and_gives_back_what_it_collected()
+    {
+        File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));
+
+        var result = shelf.LoadNow("P");
+
+        Assert.Null(result.item);
+        Assert.Null(Shelf.Cached("P"));
+        Assert.Equal((0, 1), (Shelf.Count("A"), Shelf.Count("C")));
+        Assert.Equal(0, Shelf.Res.opTaskDispatcher.RecordCount);
+        shelf.World.ExpectError("Res/B.assetbundle load error!!!");
+        shelf.World.ExpectError("www load");
+    }
+
+    [Fact]
+    public void A_cancelled_caller_hears_nothing_while_its_bundle_still_loads_and_is_cached()
+    {
+        shelf.Load("P");
+        Assert.Equal(1, Shelf.Res.CancelLoadRes(Shelf.Path("P"), shelf.Answer));
+        shelf.World.RunUntil(() => Shelf.Cached("P") != null);
+
+        Assert.Empty(shelf.Answers);
+        Assert.Equal((0, 1), (Shelf.Count("P"), Shelf.Count("A")));
+    }
+
+    [Fact]
+    public void A_circle_in_the_map_fails_its_requests_with_an_error_and_holds_nothing()
+    {
+        shelf.World.Files.Write("app/" + Pack.DependencyMapPath, BundleBytes(TextAsset.FromText("dependencies", """
+            {"Res/P.assetbundle": ["Res/B.assetbundle", "Res/A.assetbundle"], "Res/A.assetbundle": ["Res/C.assetbundle"],
+            "Res/C.assetbundle": ["Res/A.assetbundle"], "Res/B.assetbundle": []}
+            """)));
+        shelf.World.Finish(Shelf.Res.Init());
+
+        Assert.Null(shelf.LoadNow("P").item);
+        Assert.Null(shelf.LoadNow("C").item);
+        Assert.NotNull(shelf.LoadNow("B").item);
+
+        Assert.Equal(2, shelf.World.ExpectError("its dependencies lead back to it"));
+        Assert.Equal(1, Shelf.Res.cachePool.Count);
+        Assert.Equal(0, Shelf.Res.opTaskDispatcher.RecordCount);
+    }
+
+    [Theory]
+    [InlineData("{not json", "cannot be read")]
+    [InlineData("""{"a": [null]}""", "is not a map")]
+    [InlineData(null, "did not load")]
+    public void A_map_that_cannot_be_read_ends_the_start_with_a_reason_and_leaves_every_bundle_alone(string? map,
+        string reason)
+    {
+        var path = shelf.World.Files.PathOf("app/" + Pack.DependencyMapPath);
+        File.Delete(path);
+        if (map != null)
+            shelf.World.Files.Write("app/" + Pack.DependencyMapPath, BundleBytes(TextAsset.FromText("dependencies", map)));
+        var reasons = new List<string>();
+
+        shelf.World.Finish(Shelf.Res.Init(reasons.Add));
+
+        Assert.Contains(reason, Assert.Single(reasons));
+        shelf.World.ExpectError(reason);
+        if (map == null)
+            shelf.World.TakeErrors();
     }
 }

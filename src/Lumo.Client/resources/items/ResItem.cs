@@ -27,7 +27,8 @@ public class ResItem
     /// <summary>What the receiver uses: the bundle, its main asset or the plain object, by content type.</summary>
     public EngineObject? res => _content?.GetObj();
 
-    internal ResItem[]? dependedResItems => _dependedResItems;
+    /// <summary>The items of the bundles that this one depends on, in the order of its dependency list.</summary>
+    public IReadOnlyList<ResItem>? dependedResItems => _dependedResItems;
 
     public RIContentType GetContentType() => _content?.contentType ?? RIContentType.RICT_UNDEFINE;
 
