@@ -43,7 +43,7 @@ public sealed class DependencyTests : IDisposable
         Shelf.Res.ReleaseResRef(Shelf.Path("Q"));
 
         Assert.Equal((2, 3), (Shelf.Count("A"), Shelf.Count("C")));
-        Assert.Same(shelf.Answers[0].item!.dependedResItems![0], shelf.Answers[1].item!.dependedResItems![0]);
+        Assert.All(shelf.Answers, answer => Assert.Contains(Shelf.Cached("A"), answer.item!.dependedResItems!));
     }
 
     [Fact]
