@@ -17,14 +17,15 @@ public sealed partial class World : IDisposable
     Task[] heldUp = [];
     int stallsSeen;
 
-    public World(int width = 750, int height = 1334, int seed = 1, IPlatform? platform = null)
+    /// <param name="language">The machine's, as a tag.</param>
+    public World(int width = 750, int height = 1334, int seed = 1, IPlatform? platform = null, string language = "en")
     {
         Window = platform as DesktopWindow;
         options = new()
         {
             PackagedFolder = Files.PathOf("app"),
             DataFolder = Files.PathOf("data"),
-            Language = "en",
+            Language = language,
             ScreenWidth = width,
             ScreenHeight = height,
             Seed = seed,

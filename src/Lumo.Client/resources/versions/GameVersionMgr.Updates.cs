@@ -1,0 +1,164 @@
+using System.Globalization;
+using Tavi.Core.Updator;
+using PkgList = System.Collections.Generic.OrderedDictionary<string, Tavi.Updator.GameUpdatePkgVerEntry>;
+using ResList = System.Collections.Generic.OrderedDictionary<string, Tavi.Updator.GameResVerEntry>;
+
+namespace Tavi.Updator;
+
+// Which files are to be brought up to date, and the record of those that were.
+public sealed partial class GameVersionMgr
+{
+    const string StoragePrefix = "Storage/";
+    const string DlcVersionKey = "dlcVersion";
+
+    /// <summary>A file under "Storage/" that the resource root lacks is fetched whatever the lists say.</summary>
+    public static bool IsForceUpdate(string filePath) =>
+        filePath.StartsWith(StoragePrefix, StringComparison.Ordinal) && !PathHelper.IsFileExistInPD(filePath);
+
+    /// <param name="contentPack">Files of content packs up to this number count as needed.</param>
+    /// <param name="downloadAll">Every changed file counts as needed, whatever its kind.</param>
+    public bool IsNeedToUpdate(string filePath, GameResVerEntry loadEntry, int contentPack, bool downloadAll)
+    {
+        var local = GetLocalResVerEntry(filePath);
+        var same = local?.IsTheSameVersion(loadEntry.version) == true;
+        if (IsForceUpdate(filePath))
+            return true;
+        if (same && local!.resType == loadEntry.resType)
+            return false;
+        return loadEntry.resType == GameResVerEntry.RT_NECESSARY || downloadAll
+            || (loadEntry.resType >= GameResVerEntry.CONTENT_PACK_BASE
+                && loadEntry.resType / GameResVerEntry.CONTENT_PACK_BASE <= contentPack);
+    }
+
+    /// <summary>Whether the local copy differs from the current list's, whatever the file's kind.</summary>
+    public bool IsNeedToUpdate(string filePath)
+    {
+        if (GetLoadVersionEntry(filePath) is not { } load)
+            return false;
+        return GetLocalVersionEntry(filePath) is not { } local || !local.IsTheSameVersion(load.version);
+    }
+
+    /// <summary>The needed files in the order of the current list, and their size together.</summary>
+    public void CollectNeedToUpdateGameReses(
+        out List<GameResVerEntry> entries, out int totalByteSize, int contentPack, bool downloadAll)
+    {
+        (entries, totalByteSize) = ([], 0);
+        foreach (var (path, entry) in _loadResVerDict ?? [])
+        {
+            if (!IsNeedToUpdate(path, entry, contentPack, downloadAll))
+                continue;
+            entries.Add(entry);
+            totalByteSize = unchecked(totalByteSize + entry.byteSize);
+        }
+    }
+
+    /// <summary>
+    /// The update packages on offer for the installed major version and content pack that are not installed yet.
+    /// </summary>
+    /// <param name="neededSize">Of the packages in <paramref name="packages"/>.</param>
+    /// <param name="totalSize">Of all the packages on offer, installed or not.</param>
+    public void CollectUpdatePkgs(out List<GameUpdatePkgVerEntry> packages, out int neededSize, out int totalSize)
+    {
+        (packages, neededSize, totalSize) = ([], 0, 0);
+        if (_localMajorVer == null || _loadMajorVer == null)
+            return;
+        var prefix = string.Create(CultureInfo.InvariantCulture, $"updatePackage_{_localMajorVer.version}_{CurrentContentPack}_");
+        foreach (var (path, entry) in _loadPkgVerDict ?? [])
+        {
+            if (!path.Contains(prefix, StringComparison.Ordinal))
+                continue;
+            totalSize = unchecked(totalSize + entry.byteSize);
+            if (_localPkgVerDict?.GetValueOrDefault(path) is { } installed && installed.IsTheSameVersion(entry.version))
+                continue;
+            neededSize = unchecked(neededSize + entry.byteSize);
+            packages.Add(entry);
+        }
+    }
+
+    /// <summary>Records that the current list's version of the file is installed. Packages are marked on their own.</summary>
+    /// <param name="flush">Rewrites the local list at once.</param>
+    public void MarkUpdated(string filePath, bool flush)
+    {
+        if (GetLoadVersionEntry(filePath) is not GameResVerEntry entry)
+            return;
+        (_localResVerDict ??= [])[filePath] = entry;
+        if (flush)
+            UpdateLocalVersionFile();
+    }
+
+    /// <summary>Only where the local list has settings, which it has once read.</summary>
+    public void MarkConfig(string key, string value)
+    {
+        if (_localConfigData == null)
+            return;
+        _localConfigData.SetValue(key, value);
+        UpdateLocalVersionFile();
+    }
+
+    public void MarkPkgUpdated(string pkgFilePath)
+    {
+        if (_loadPkgVerDict?.GetValueOrDefault(pkgFilePath) is not { } entry)
+        {
+            GameLogger.Warning("服务器GameVersion中没有此更新包的版本信息：{0}", [pkgFilePath]);
+            return;
+        }
+
+        (_localPkgVerDict ??= [])[pkgFilePath] = entry;
+        UpdateLocalVersionFile();
+    }
+
+    /// <summary>Takes resource lines, as a package brings them, into the local list, and rewrites it once.</summary>
+    public void UpdateResVersByStr(string? content) => UpdateResVersByList(GenResVerDictByStr(content));
+
+    /// <summary>Every line is read as a resource line, one that begins with "#" too.</summary>
+    public static List<GameResVerEntry> GenResVerDictByStr(string? content)
+    {
+        var entries = new List<GameResVerEntry>();
+        foreach (var line in VersionLine.Split(content))
+        {
+            if (GameResVerEntry.CreateFromStr(line) is { } entry)
+                entries.Add(entry);
+        }
+
+        return entries;
+    }
+
+    public void UpdateResVersByList(List<GameResVerEntry> entries)
+    {
+        var local = _localResVerDict ??= [];
+        foreach (var entry in entries)
+            local[entry.filePath] = entry;
+        UpdateLocalVersionFile();
+    }
+
+    /// <summary>A new major version makes the installed packages obsolete.</summary>
+    public void UpdateMajorVersion()
+    {
+        if (_localMajorVer != null && _loadMajorVer?.IsTheSameVersion(_localMajorVer.version) == true)
+            return;
+        _localMajorVer = _loadMajorVer;
+        _localPkgVerDict?.Clear();
+        UpdateLocalVersionFile();
+    }
+
+    /// <summary>Writes the local view whole: files, major version, packages, settings, one block a line.</summary>
+    public void UpdateLocalVersionFile()
+    {
+        var files = _localResVerDict is { Count: > 0 } ? GenResVersionsContentByDict(_localResVerDict) : "";
+        var major = _localMajorVer?.ToVersionStr() ?? "";
+        var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
+        var config = _localConfigData?.ToConfigDataStr() ?? "";
+        FileUtils.CreateTxtFile(PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local),
+            $"{files}\n{major}\n{packages}\n{config}");
+    }
+
+    public static string GenResVersionsContentByDict(ResList entries) =>
+        string.Join('\n', entries.Values.Select(entry => entry.ToVersionStr()));
+
+    public static string GenPkgVersionsContentByDict(PkgList entries) =>
+        string.Join('\n', entries.Values.Select(entry => entry.ToVersionStr()));
+
+    /// <summary>The number of the content pack installed last; 0 before any.</summary>
+    int CurrentContentPack =>
+        int.TryParse(GetLocalConfigValue(DlcVersionKey), CultureInfo.InvariantCulture, out var number) ? number : 0;
+}

@@ -1,0 +1,11 @@
+namespace Tavi.Updator;
+
+static class Refusal
+{
+    /// <summary>Logs why a line of a list cannot be read, and answers nothing.</summary>
+    public static T? Of<T>(string format, ReadOnlySpan<object?> args) where T : class
+    {
+        GameLogger.Error(format, args);
+        return null;
+    }
+}
