@@ -9,12 +9,13 @@ namespace Lumo.Tests;
 /// </summary>
 public sealed class Shelf : IDisposable
 {
-    public Shelf(Func<Pack, Pack>? content = null, bool init = true)
+    /// <param name="init">Reads the dependency map; by default when there is content, which brings one.</param>
+    public Shelf(Func<Pack, Pack>? content = null, bool? init = null)
     {
         if (content != null)
             Put(content(new Pack()));
         new SceneObject("ResTick").AddComponent<ResTick>().SceneObject.KeepAcrossScenes();
-        if (init)
+        if (init ?? content != null)
             World.Finish(Res.Init());
     }
 
