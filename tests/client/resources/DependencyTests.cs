@@ -1,4 +1,5 @@
 using Tavi.AssetManagement;
+using Tavi.Updator;
 
 namespace Lumo.Tests;
 
@@ -123,5 +124,24 @@ public sealed class DependencyTests : IDisposable
         shelf.World.ExpectError(reason);
         if (map == null)
             shelf.World.TakeErrors();
+    }
+
+    [Fact]
+    public void A_dependency_that_arrives_after_its_bundle_failed_is_given_back()
+    {
+        var a = File.ReadAllBytes(shelf.World.Files.PathOf("app/" + Shelf.Path("A")));
+        var version = MD5Hash.Get(a);
+        PathUtils.cdnPath = shelf.World.Cdn.Url;
+        GameVersionMgr.Instance.InitLoadVersion($"{Shelf.Path("A")},{version},1,1,2");
+        GameVersionMgr.Instance.MarkLoadDone();
+        shelf.World.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Shelf.Path("A"), version), a, Fault.Stall, 1);
+        File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));
+
+        Assert.Null(shelf.LoadNow("P").item);
+        shelf.World.RunUntil(() => Shelf.Cached("A") != null);
+
+        Assert.Equal((0, 1), (Shelf.Count("A"), Shelf.Count("C")));
+        shelf.World.ExpectError("Res/B.assetbundle load error!!!");
+        shelf.World.ExpectError("www load");
     }
 }
