@@ -134,7 +134,7 @@ public class LoadSceneItem
     }
 
     /// <summary>The file name of the first scene path, without folders and the scene extension.</summary>
-    internal static string SceneNameOf(string scenePath)
+    public static string SceneNameOf(string scenePath)
     {
         var name = scenePath[(scenePath.LastIndexOf('/') + 1)..];
         var end = name.LastIndexOf(SceneAsset.Extension, StringComparison.Ordinal);
