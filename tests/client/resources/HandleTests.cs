@@ -1,4 +1,5 @@
 using Tavi.AssetManagement;
+using Tavi.Updator;
 
 namespace Lumo.Tests;
 
@@ -11,7 +12,8 @@ public sealed class HandleTests : IDisposable
         .Bundle(Shelf.Path("Pic"), new Texture(1, 1, [255, 0, 0, 255]) { Name = "Pic" })
         .Bundle(Shelf.Path("Texts"), Shelf.Text("one"), Shelf.Text("One"))
         .Bundle(Shelf.Path("Listed"), Shelf.Holder("Listed", Shelf.Text("x"), Shelf.Text("y")))
-        .Bundle(Shelf.Path("Level"), Scene("Level", Node("Root"), Hidden(helper))));
+        .Bundle(Shelf.Path("Level"), Scene("Level", Node("Root"), Hidden(helper)))
+        .Bundle("themepark/tw/" + Shelf.Path("Pic"), new Texture(2, 1, new byte[8]) { Name = "Pic" }));
 
     public void Dispose() => shelf.Dispose();
 
@@ -206,5 +208,24 @@ public sealed class HandleTests : IDisposable
 
         Assert.Equal(text, load.GetText());
         Assert.Null(load.GetBytes());
+    }
+
+    [Theory]
+    [InlineData("cn", 1)]
+    [InlineData("tw", 2)]
+    public void A_content_variant_is_loaded_from_its_own_folder_once_and_held_until_disposed(string variant, int width)
+    {
+        GameTPHelper.themeParkMapContent = variant;
+        var loader = new ThemeparkResourceLoader<Texture>(Shelf.Path("Pic"));
+        var got = new List<Texture?>();
+
+        loader.LoadResource(got.Add);
+        shelf.World.RunUntil(() => got.Count == 1);
+        loader.LoadResource(got.Add);
+
+        Assert.Equal([width, width], got.Select(texture => texture!.Width));
+        var item = loader.loadResult!.item!;
+        loader.Dispose();
+        Assert.Equal((0, false), (item.refCount, loader.loaded));
     }
 }

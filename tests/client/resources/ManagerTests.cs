@@ -97,4 +97,13 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal(3, shelf.World.ExpectWarning("SimLoadRes,GetAllAssetNames:"));
         Assert.Equal(0, Res.cachePool.Count);
     }
+
+    [Fact]
+    public void An_idle_manager_allocates_nothing_in_a_frame_while_it_sweeps_what_it_holds()
+    {
+        shelf.LoadNow("Plain");
+        shelf.World.Run(31);
+
+        Assert.Equal(0, shelf.World.AllocatedBy(60));
+    }
 }
