@@ -187,4 +187,32 @@ public sealed class LoaderTests : IDisposable
 
         Assert.Equal(2, Clock.Frame - frame);
     }
+
+    [Theory]
+    [InlineData(BaseResLoadType.BRLT_ABLoad, "packaged")]
+    [InlineData(BaseResLoadType.BRLT_ResourceLoad, null)]
+    public void The_other_loader_kinds_read_without_the_cache_or_have_nothing_built_in(BaseResLoadType kind, string? text)
+    {
+        Shelf.Res.LoadRes(new LoadParam(X, shelf.Answer, brt: kind, rict: RIContentType.RICT_AB_RESOBJ));
+        shelf.World.RunUntil(() => shelf.Answers.Count == 1);
+
+        Assert.Equal(text, (shelf.Answers[0].item?.res as TextAsset)?.Text);
+        if (text == null)
+            shelf.World.ExpectError("load error!!!");
+    }
+
+    [Fact]
+    public void An_online_data_load_keeps_what_arrived_and_a_failed_one_keeps_nothing()
+    {
+        var url = shelf.World.Cdn.Publish("a.txt", "online");
+        var (good, bad) = (new LoadWWWDataItem(url, LoadWWWDataItem.LWD_ONLINE_TEXT, null),
+            new LoadWWWDataItem(shelf.World.Cdn.Url + "/none", LoadWWWDataItem.LWD_ONLINE_BYTES, null));
+
+        good.StartLoad();
+        bad.StartLoad();
+        shelf.World.Run(2);
+
+        Assert.Equal(("online", null), (good.GetText(), bad.GetBytes()));
+        shelf.World.ExpectWarning("download failed");
+    }
 }
