@@ -1,0 +1,109 @@
+using Lumo.Localization;
+using Tavi.AssetManagement;
+
+namespace Lumo.Tests;
+
+public sealed class ManagerTests : IDisposable
+{
+    readonly Shelf shelf = new(pack => pack
+        .Bundle(Shelf.Path("Plain"), Shelf.Text("plain"))
+        .Bundle(Shelf.Path("PlainEn"), Shelf.Text("plain in English"))
+        .Bundle("Res/Hero.assetbundle", TextAsset.FromText("Hero", "upper"), TextAsset.FromText("hero", "lower"),
+            TextAsset.FromText("other", "other")));
+
+    public void Dispose() => shelf.Dispose();
+
+    static ResManager Res => Shelf.Res;
+
+    void UseEnglishPaths()
+    {
+        shelf.World.Files.Write("app/ResLib/Locale/en/LocalizationRes.assetbundle", BundleBytes(
+            TextAsset.FromText("LocalizationRes", """{"Res/Plain.assetbundle": "Res/PlainEn.assetbundle"}""")));
+        LocalizationManager.mCurrentLanguageCode = "en";
+        shelf.World.Finish(LocalizationManager.LoadResTableAsync());
+    }
+
+    [Fact]
+    public void A_path_gets_the_bundle_extension_and_the_language_table_and_is_released_as_it_was_cached()
+    {
+        UseEnglishPaths();
+
+        Res.LoadRes("Res/Plain.prefab", shelf.Answer);
+        Res.LoadRes("Res\\Hero", shelf.Answer);
+        shelf.World.RunUntil(() => shelf.Answers.Count == 2);
+
+        Assert.Equal("plain in English", Assert.IsType<TextAsset>(shelf.Answers[0].item!.res).Text);
+        Assert.NotNull(shelf.Answers[1].item);
+        Res.ReleaseResRef("Res/Plain.prefab");
+        Assert.Equal(1, Shelf.Count("PlainEn"));
+        Res.ReleaseResRef("Res/PlainEn");
+        Assert.Equal(0, Shelf.Count("PlainEn"));
+    }
+
+    [Fact]
+    public void A_preload_is_held_by_nobody_and_upgrades_a_lesser_cached_item_without_a_callback()
+    {
+        var item = shelf.LoadNow("Plain", RIContentType.RICT_AB).item!;
+        Res.ReleaseResRef(Shelf.Path("Plain"));
+
+        Res.PreLoadRes("Res/Plain.txt");
+        shelf.World.RunUntil(() => item.GetContentType() == RIContentType.RICT_AB_ASYNC_RESOBJ);
+        shelf.World.Step();
+
+        Assert.Equal((0, 0), (item.refCount, ResUpRICTLoadHelper.Instance().PinCount));
+        shelf.World.ExpectWarning("cache res need up RICType");
+    }
+
+    [Fact]
+    public void Deleting_gives_back_one_reference_and_destroys_at_once_only_the_last()
+    {
+        shelf.LoadNow("Plain");
+        var item = shelf.LoadNow("Plain").item!;
+
+        Res.DelRes(Shelf.Path("Plain"));
+        Assert.Same(item, Shelf.Cached("Plain"));
+        Res.DelRes(item);
+
+        Assert.Null(Shelf.Cached("Plain"));
+        Assert.Null(item.res);
+    }
+
+    [Fact]
+    public void Clearing_everything_during_a_load_lets_it_end_with_nobody_called_and_nothing_cached()
+    {
+        shelf.LoadNow("Hero");
+        shelf.Load("Plain");
+        shelf.Load("PlainEn");
+        shelf.World.Step();
+
+        shelf.World.Finish(Res.ClearAll());
+        shelf.World.Run(1);
+
+        Assert.Single(shelf.Answers);
+        Assert.Null(shelf.Answers[0].item!.res);
+        Assert.Equal((0, 0, 0), (Res.cachePool.Count, Res.doTaskDispatcher.BusyCount, Res.loadTaskBatch.SetCount));
+        string[] spoken = ["not exist in TaskSetState", "ricType(RICT_UNDEFINE", "_content is null"];
+        Assert.All(shelf.World.TakeErrors(), error => Assert.Contains(spoken, error.Contains));
+    }
+
+    [Fact]
+    public void A_one_shot_load_takes_the_last_asset_named_like_its_bundle_and_counts_nothing()
+    {
+        EngineObject? main = null;
+
+        shelf.World.Finish(Res.SimLoadRes("Res/Hero.prefab", loaded => main = loaded));
+
+        Assert.Equal("lower", Assert.IsType<TextAsset>(main).Text);
+        Assert.Equal(3, shelf.World.ExpectWarning("SimLoadRes,GetAllAssetNames:"));
+        Assert.Equal(0, Res.cachePool.Count);
+    }
+
+    [Fact]
+    public void An_idle_manager_allocates_nothing_in_a_frame_while_it_sweeps_what_it_holds()
+    {
+        shelf.LoadNow("Plain");
+        shelf.World.Run(31);
+
+        Assert.Equal(0, shelf.World.AllocatedBy(60));
+    }
+}
