@@ -31,3 +31,127 @@ public sealed class BindingTests : IDisposable
         Assert.Empty(failures);
     }
 }
+
+public sealed class BoundCallTests : IDisposable
+{
+    readonly World world = new();
+
+    public BoundCallTests() => world.StartScripts("");
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Values_cross_by_copy_and_a_plain_object_can_stand_for_a_vector()
+    {
+        Run("""
+            const box = new Tavi.Engine.SceneObject("Box").Transform;
+            const place = box.LocalPosition;
+            place.X = 5;
+            globalThis.untouched = box.LocalPosition.X;
+            box.LocalPosition = place;
+            box.LocalScale = { X: 2, Y: 3 };
+            box.SetLocalEulerAngles(0, 0, 90);
+            globalThis.turned = box.LocalAngles.Z;
+            """);
+
+        var box = Scenes.Find("Box")!.Transform;
+        Assert.Equal(0, Run("untouched").AsNumber());
+        Assert.Equal(new(5, 0, 0), box.LocalPosition);
+        Assert.Equal(new(2, 3, 0), box.LocalScale);
+        Assert.Equal(90, Run("turned").AsNumber(), 3);
+    }
+
+    [Theory]
+    [InlineData("box.SetLocalPosition('a', 2, 3)", "invalid arguments to SetLocalPosition")]
+    [InlineData("box.SetLocalPosition(1)", "invalid arguments to SetLocalPosition")]
+    [InlineData("box.SetParent(new Tavi.Engine.Vector3())", "invalid arguments to SetParent")]
+    [InlineData("box.LocalPosition = 3", "invalid arguments to LocalPosition")]
+    [InlineData("Lumo.Scripting.TypescriptTick.AddUpdate(7)", "invalid arguments to AddUpdate")]
+    [InlineData("box.SceneObject.AddComponent(Tavi.Engine.Vector3)", "System.Numerics.Vector3 is not a component that can be added. (Parameter 'type')")]
+    [InlineData("new Tavi.Engine.Clock()", "Tavi.Engine.Clock cannot be created")]
+    [InlineData("Tavi.Engine.SceneObject('x')", "Tavi.Engine.SceneObject is a class: create it with new")]
+    public void A_call_that_fits_no_overload_or_that_fails_natively_is_an_error_in_the_script(string call, string message)
+    {
+        Run($$"""
+            const box = new Tavi.Engine.SceneObject("Box").Transform;
+            try { {{call}}; globalThis.caught = "nothing"; } catch (e) { globalThis.caught = e.message; }
+            """);
+
+        Assert.Equal(message, Run("caught").AsString());
+        Assert.Equal(Vector3.Zero, Scenes.Find("Box")!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_native_failure_carries_its_stack()
+    {
+        var stack = Run("""
+            try { new Tavi.Engine.SceneObject("x").AddComponent(Tavi.Engine.Vector3); } catch (e) { e.nativeStack }
+            """).AsString();
+
+        Assert.Contains("AddComponent", stack);
+    }
+
+    [Theory]
+    [InlineData("typeof Lumo.Scripting.TypescriptMgr.Instance.CreateJsEnv")]
+    [InlineData("typeof Lumo.Scripting.TypescriptMgr.Instance.UnpackTypescripts")]
+    [InlineData("typeof new Tavi.Engine.SceneObject('x').Send")]
+    [InlineData("typeof new Tavi.Engine.SceneObject('x').GetType")]
+    [InlineData("typeof new Tavi.Engine.SceneObject('x').GetComponent(Tavi.Engine.Transform).CallLater")]
+    [InlineData("typeof Lumo.Scripting.TypescriptMgr.Instance.Env.SetValue")]
+    [InlineData("typeof System")]
+    [InlineData("typeof importNamespace")]
+    [InlineData("typeof Tavi.Engine.GameLoop")]
+    public void Scripts_reach_only_what_is_bound(string probe) => Assert.Equal("undefined", Run(probe).AsString());
+
+    [Fact]
+    public void A_native_object_is_one_script_object_of_its_class_and_its_bases()
+    {
+        Run("""
+            const thing = new Tavi.Engine.SceneObject("Thing");
+            const tick = thing.GetOrAddComponent(Lumo.Scripting.TypescriptTick);
+            globalThis.facts = [
+                thing.Transform === thing.Transform,
+                thing.GetOrAddComponent(Lumo.Scripting.TypescriptTick) === tick,
+                tick instanceof Tavi.Engine.SceneComponent && tick instanceof Tavi.Engine.Component,
+                thing instanceof Tavi.Engine.EngineObject,
+                Tavi.Engine.Ease.OutQuad,
+                thing.HideFlags,
+                Lumo.Extension.ObjectExtension.IsNull(thing),
+                tick.timeScale,
+            ];
+            thing.DestroyNow();
+            facts.push(Lumo.Extension.ObjectExtension.IsNull(thing), thing.IsAlive(), Lumo.Extension.ObjectExtension.IsNull(null));
+            """);
+
+        Assert.Equal("true,true,true,true," + (int)Ease.OutQuad + ",0,false,1,true,false,true", Run("facts.join()").AsString());
+    }
+
+    [Fact]
+    public void A_function_stays_one_callback_and_comes_back_as_itself()
+    {
+        Run("""
+            const host = Lumo.Scripting.TypescriptMgr.Instance;
+            const f = text => {};
+            host.tsCallback = f;
+            globalThis.same = host.tsCallback === f;
+            """);
+
+        Assert.True(Run("same").AsBoolean());
+        Assert.Same(Manager.tsCallback, Manager.tsCallback);
+    }
+
+    [Fact]
+    public void Texts_can_be_given_one_by_one_or_as_a_list()
+    {
+        Run("""
+            globalThis.heard = [];
+            const host = Lumo.Scripting.TypescriptMgr.Instance;
+            host.tsEventDispatcher = (name, text) => heard.push(text);
+            host.SendTypeScriptEvent("A", "1", "2");
+            host.SendTypeScriptEvent("A", ["3", "4"]);
+            host.SendTypeScriptEvent("A");
+            """);
+
+        Assert.Equal("1,2|3,4|", Run("heard.join('|')").AsString());
+    }
+}

@@ -22,7 +22,7 @@ sealed class ClassTable
             ? (_, arguments) => constructor.Call(bridge, JsValue.Undefined, arguments)
             : (_, _) => throw new Jint.Runtime.JavaScriptException(bridge.Engine.Intrinsics.TypeError,
                 shape.Binding.ScriptName + " cannot be created"));
-        Constructor = bridge.MakeClass(make, Prototype, name);
+        Constructor = bridge.MakeClass(make, Prototype, name, shape.Binding.ScriptName);
         foreach (var member in shape.Members)
             Define(bridge, member.IsStatic ? Constructor : Prototype, member);
     }

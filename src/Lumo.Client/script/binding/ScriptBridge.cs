@@ -16,9 +16,9 @@ namespace Lumo.Scripting;
 public sealed class ScriptBridge
 {
     const string ClassFactory = """
-        (function (make, prototype, name) {
+        (function (make, prototype, name, fullName) {
             const C = function (...a) {
-                if (new.target === undefined) throw new TypeError(name + " is a class: create it with new");
+                if (new.target === undefined) throw new TypeError(fullName + " is a class: create it with new");
                 return make(...a);
             };
             Object.defineProperty(C, "name", { value: name });
@@ -96,8 +96,8 @@ public sealed class ScriptBridge
     internal static void Compile(ClassBinding binding) => shapes.GetOrAdd(binding.Type, _ => new(() => ClassShape.Of(binding)))
         .Value.ToString();
 
-    internal Function MakeClass(ClrFunction make, ObjectInstance prototype, string name) =>
-        (Function)classFactory.Call(JsValue.Undefined, [make, prototype, name]).AsObject();
+    internal Function MakeClass(ClrFunction make, ObjectInstance prototype, string name, string fullName) =>
+        (Function)classFactory.Call(JsValue.Undefined, [make, prototype, name, fullName]).AsObject();
 
     /// <summary>The script object of a native object: a text, a number or a flag by value, anything else by reference.</summary>
     public JsValue Wrap(object? target)
