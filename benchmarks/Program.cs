@@ -11,6 +11,7 @@ static class Program
         ("ui", UIBenchmark.Run),
         ("skeletons", SkeletonBenchmark.Run),
         ("triggers", TriggerBenchmark.Run),
+        ("bindings", BindingBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
