@@ -81,3 +81,23 @@ public sealed class HelperTests : IDisposable
             (GameDefine.LOAD_ASSETBUNDLE, GameDefine.PLATFORM_ANDROID, GameDefine.PLATFORM_EDITOR, GameDefine.PLATFORM_IOS,
                 GameDefine.PLATFORM_WEBGL, GameDefine.PLATFORM_MINIGAME_HOST_10));
 }
+
+public sealed class RemoteBundleTests : IDisposable
+{
+    readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_bundle_comes_from_its_address_or_nothing_comes()
+    {
+        var url = world.Cdn.Publish("remote.assetbundle", BundleBytes(TextAsset.FromText("note", "hello")));
+        var loaded = new List<string?>();
+
+        world.Finish(Lumo.RemoteAssetBundleLoader.Load(url, bundle => loaded.Add(bundle?.Load<TextAsset>("note")?.Text)));
+        world.Finish(Lumo.RemoteAssetBundleLoader.Load(world.Cdn.Url + "/missing", bundle => loaded.Add(bundle?.Name)));
+
+        Assert.Equal(["hello", null], loaded);
+        world.ExpectError("RemoteAssetBundleLoader load failed");
+    }
+}
