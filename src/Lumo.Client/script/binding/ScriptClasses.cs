@@ -21,6 +21,7 @@ public static class ScriptClasses
         Bind<TypescriptTick>("AddUpdate RemoveUpdate AddFixedUpdate RemoveFixedUpdate AddLateUpdate RemoveLateUpdate "
             + "ClearCallback timeScale"),
         Bind<IRuntimeCodeLoader>("SetRuntimeCode"),
+        Bind<JavascriptWebSocket>("SendAsync Destroy BytesToArrayBuffer"),
         Bind<ProtocolSendingLogger>("Instance Push GetProtocolLogList"),
         Bind<ProtocolLog>("protoName protoParams"),
         Bind(typeof(GameDefine), "LOAD_ASSETBUNDLE PLATFORM_EDITOR PLATFORM_IOS PLATFORM_ANDROID PLATFORM_WEBGL PLATFORM_STANDALONE "
@@ -126,6 +127,10 @@ public static class ScriptClasses
         Bind<Gestures>(),
         Bind<Gesture>(),
         Bind<Joystick>(),
+        Bind<WebSocketClient>(),
+        Bind<MessageEventArgs>(),
+        Bind<CloseEventArgs>(),
+        Bind<Network.ErrorEventArgs>(),
         Bind<Jint.Engine>("Evaluate", "Lumo.Scripting.JsEnv"),
 
         // Enumerations, as tables of numbers.
@@ -137,6 +142,7 @@ public static class ScriptClasses
         Bind<Key>(),
         Bind<MouseButton>(),
         Bind<HideFlags>(),
+        Bind<WebSocketState>(),
     ];
 
     [ProcessWide] static readonly Dictionary<Type, ClassBinding> byType = all.ToDictionary(binding => binding.Type);
