@@ -77,6 +77,20 @@ public sealed class TickTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_of_the_relays_and_the_host_allocates_nothing_while_no_callback_is_set()
+    {
+        world.Step(10);
+        for (var i = 0; i < 10; i++)
+            Manager.Update();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Manager.Update();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, world.AllocatedBy(30));
+    }
+
+    [Fact]
     public void Destroying_the_component_clears_the_lists_after_its_last_frame()
     {
         Run("Tick.AddUpdate(frame); ticker.SceneObject.Destroy();");
