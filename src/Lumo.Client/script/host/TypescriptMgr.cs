@@ -51,8 +51,6 @@ public class TypescriptMgr
     /// <summary>The running engine; null before the first start and after <see cref="Dispose"/>.</summary>
     public Engine? Env => bridge?.Engine;
 
-    internal ScriptBridge? Bridge => bridge;
-
     /// <inheritdoc cref="Start(Action{string}?)"/>
     public IEnumerator Start() => Start(null);
 
