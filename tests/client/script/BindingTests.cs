@@ -154,4 +154,41 @@ public sealed class BoundCallTests : IDisposable
 
         Assert.Equal("1,2|3,4|", Run("heard.join('|')").AsString());
     }
+
+    [Fact]
+    public void Helpers_are_instance_members_of_what_they_extend_and_statics_and_operators_are_on_the_class()
+    {
+        Run("""
+            const sprite = new Tavi.Engine.SceneObject("Sprite").GetOrAddComponent(Tavi.Engine.SpriteDraw);
+            sprite.SetColor(1, 0, 0, 0.5);
+            sprite.SetSize(3, 4);
+            sprite.SceneObject.SetLayerRecrusive(6);
+            Tavi.Engine.Clock.TimeScale = 0.5;
+            const sum = Tavi.Engine.Vector3.op_Addition(new Tavi.Engine.Vector2(1, 2).ToVector3(), { X: 1, Y: 1, Z: 1 });
+            globalThis.facts = [sum.X, sum.Y, sum.Z, sum.ToVector2().Y, Tavi.Engine.Vector3.Zero.X];
+            """);
+
+        var sprite = Scenes.Find("Sprite")!.GetComponent<SpriteDraw>()!;
+        Assert.Equal((new Color(1, 0, 0, 0.5f), new Vector2(3, 4), 6), (sprite.Color, sprite.Size, sprite.SceneObject.Layer));
+        Assert.Equal(0.5f, Clock.TimeScale);
+        Assert.Equal("2,3,1,3,0", Run("facts.join()").AsString());
+    }
+
+    [Fact]
+    public void A_listener_hears_its_values_and_the_same_function_removes_it()
+    {
+        Run("""
+            globalThis.heard = [];
+            globalThis.listen = text => heard.push(text);
+            globalThis.field = new Tavi.Engine.SceneObject("Field").GetOrAddComponent(Tavi.Engine.UIInputField);
+            field.Changed.AddListener(listen);
+            """);
+        var changed = Scenes.Find("Field")!.GetComponent<UIInputField>()!.Changed;
+
+        changed.Raise("a");
+        Run("field.Changed.RemoveListener(listen)");
+        changed.Raise("b");
+
+        Assert.Equal("a", Run("heard.join()").AsString());
+    }
 }
