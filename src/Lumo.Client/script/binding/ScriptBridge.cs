@@ -84,7 +84,7 @@ public sealed class ScriptBridge
         if (tables.TryGetValue(type, out var table))
             return table;
         var binding = ScriptClasses.Find(type) ?? throw new InvalidOperationException($"{type} is not bound.");
-        var shape = shapes.GetOrAdd(type, _ => new(() => ClassShape.Of(binding))).Value;
+        var shape = ShapeOf(binding);
         var parent = ParentOf(type) is { } bound ? TableOf(bound.Type).Prototype : Engine.Intrinsics.Object.PrototypeObject;
         table = new(this, shape, parent);
         tables[type] = table;
@@ -93,8 +93,7 @@ public sealed class ScriptBridge
     }
 
     /// <summary>Builds every bound class's members, so that a mistake in a declaration shows at once.</summary>
-    internal static void Compile(ClassBinding binding) => shapes.GetOrAdd(binding.Type, _ => new(() => ClassShape.Of(binding)))
-        .Value.ToString();
+    internal static void Compile(ClassBinding binding) => _ = ShapeOf(binding);
 
     internal Function MakeClass(ClrFunction make, ObjectInstance prototype, string name, string fullName) =>
         (Function)classFactory.Call(JsValue.Undefined, [make, prototype, name, fullName]).AsObject();
@@ -205,6 +204,9 @@ public sealed class ScriptBridge
 
         return nullish || (value is BoundObject bound && type.IsInstanceOfType(bound.Target));
     }
+
+    static ClassShape ShapeOf(ClassBinding binding) =>
+        shapes.GetOrAdd(binding.Type, _ => new(() => ClassShape.Of(binding))).Value;
 
     ClassBinding? ParentOf(Type type)
     {

@@ -145,7 +145,8 @@ public class TypescriptMgr
 
     /// <summary>
     /// A one-shot load of a bundle's text asset: null when the bundle or the asset is missing. The bundle is let go at once; the
-    /// asset's bytes are all that is kept.
+    /// asset's bytes are all that is kept. The resource manager's one-shot load (<c>SimLoadAB</c>) belongs here once it is
+    /// there, so that the version lists choose where the pack comes from.
     /// </summary>
     static IEnumerator LoadPack(string bundle, string assetName, Action<TextAsset?> done) =>
         SimpleLoader.Load(bundle, asset => done(asset is TextAsset text && text.Name.Equals(assetName,
