@@ -116,6 +116,16 @@ public sealed class ScriptHostTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_configuration_pack_ends_its_load_and_leaves_no_texts()
+    {
+        world.Finish(Manager.LoadJson());
+
+        Assert.Null(Manager.GetJson("Items.json"));
+        world.ExpectError("load failed");
+        world.ExpectError("TypescriptMgr LoadJson failed");
+    }
+
+    [Fact]
     public void Pushed_code_runs_as_the_runtime_module()
     {
         world.StartScripts("");
