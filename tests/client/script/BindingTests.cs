@@ -191,4 +191,16 @@ public sealed class BoundCallTests : IDisposable
 
         Assert.Equal("a", Run("heard.join()").AsString());
     }
+
+    [Fact]
+    public void A_script_error_that_passes_through_native_code_comes_back_as_itself()
+    {
+        var caught = Run("""
+            const host = Lumo.Scripting.TypescriptMgr.Instance;
+            host.tsEventDispatcher = name => { throw new RangeError("no " + name); };
+            try { host.SendTypeScriptEvent("X"); } catch (e) { (e instanceof RangeError) + " " + e.message }
+            """);
+
+        Assert.Equal("true no X", caught.AsString());
+    }
 }
