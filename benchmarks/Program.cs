@@ -12,6 +12,7 @@ static class Program
         ("skeletons", SkeletonBenchmark.Run),
         ("triggers", TriggerBenchmark.Run),
         ("resources", ResourceBenchmark.Run),
+        ("bindings", BindingBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

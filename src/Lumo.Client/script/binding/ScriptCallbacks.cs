@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
+using Jint;
+using Jint.Native;
+
+namespace Lumo.Scripting;
+
+/// <summary>
+/// Script functions as native callbacks. One function gives one delegate of each type, for as long as the function lives, so
+/// that native code can find it again to remove or cancel it; and that delegate goes back to the script as the function.
+/// </summary>
+sealed class ScriptCallbacks(ScriptBridge bridge)
+{
+    [ProcessWide] static readonly ConcurrentDictionary<Type, Func<ScriptCallback, Delegate>> makers = [];
+
+    readonly ConditionalWeakTable<JsValue, Dictionary<Type, Delegate>> made = [];
+    readonly ConditionalWeakTable<Delegate, JsValue> functions = [];
+
+    /// <summary>Compiles the making of a callback type ahead of its first use.</summary>
+    public static void Prepare(Type type) => makers.GetOrAdd(type, Compile);
+
+    public T? ToDelegate<T>(JsValue value) where T : Delegate
+    {
+        if (value.IsNullish())
+            return null;
+        if (!value.IsCallable())
+            throw new ArgumentMismatch();
+        var byType = made.GetOrCreateValue(value);
+        if (byType.TryGetValue(typeof(T), out var known))
+            return (T)known;
+        var callback = (T)makers.GetOrAdd(typeof(T), Compile)(new(bridge, value));
+        byType[typeof(T)] = callback;
+        functions.AddOrUpdate(callback, value);
+        return callback;
+    }
+
+    /// <summary>The function that the delegate was made from; otherwise a function that calls it.</summary>
+    public JsValue FromDelegate(Delegate? callback)
+    {
+        if (callback == null)
+            return JsValue.Null;
+        if (functions.TryGetValue(callback, out var function))
+            return function;
+        var invoke = bridge.DelegateMember(callback.GetType());
+        var holder = new BoundObject(bridge.Engine, bridge.Engine.Intrinsics.Object.PrototypeObject, callback);
+        function = new Jint.Runtime.Interop.ClrFunction(bridge.Engine, invoke.Name,
+            (_, arguments) => invoke.Call(bridge, holder, arguments));
+        functions.AddOrUpdate(callback, function);
+        return function;
+    }
+
+    /// <summary>
+    /// <c>callback => (a, b) => callback.Call([script a, script b])</c>, with the result converted back when the type has one.
+    /// </summary>
+    static Func<ScriptCallback, Delegate> Compile(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var callback = Expression.Parameter(typeof(ScriptCallback), "callback");
+        var owner = Expression.Property(callback, nameof(ScriptCallback.Bridge));
+        var parameters = invoke.GetParameters().Select(parameter => Expression.Parameter(parameter.ParameterType)).ToArray();
+        var values = parameters.Select(parameter => Conversions.ToScript(parameter.Type, parameter, owner)
+            ?? throw new NotSupportedException($"A script function cannot stand in for {type}.")).ToArray();
+        // A callback without parameters is called every frame: it gets the one empty list.
+        Expression list = values.Length == 0
+            ? Expression.Constant(Array.Empty<JsValue>())
+            : Expression.NewArrayInit(typeof(JsValue), values);
+        Expression call = Expression.Call(callback, typeof(ScriptCallback).GetMethod(nameof(ScriptCallback.Call))!, list);
+        if (invoke.ReturnType != typeof(void))
+        {
+            call = Conversions.ToNative(invoke.ReturnType, call, owner)
+                ?? throw new NotSupportedException($"A script function cannot stand in for {type}.");
+        }
+
+        var inner = Expression.Lambda(type, call, parameters);
+        return Expression.Lambda<Func<ScriptCallback, Delegate>>(inner, callback).Compile();
+    }
+}
+
+/// <summary>One script function behind a native callback.</summary>
+sealed class ScriptCallback(ScriptBridge bridge, JsValue function)
+{
+    public ScriptBridge Bridge { get; } = bridge;
+
+    /// <summary>A failure reaches native code as a <see cref="ScriptException"/>, which names the module and the line.</summary>
+    public JsValue Call(JsValue[] arguments)
+    {
+        try
+        {
+            return function.Call(JsValue.Undefined, arguments);
+        }
+        catch (JintException failure)
+        {
+            throw new ScriptException(failure);
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using Lumo.Core.Utilities;
+using Lumo.Extension;
+using Lumo.Network;
+using Lumo.Utilities;
+using Tavi.Core.Components;
+
+namespace Lumo.Scripting;
+
+/// <summary>
+/// Every class that scripts can reach, and nothing else: the script side has no other way into native code. A class is added
+/// with one line here. Scripts name it by its full name, a generic one with its type arguments after "$"
+/// (<c>Tavi.Engine.Signal$Int32</c>); the engine's vectors and quaternion stand under <c>Tavi.Engine</c>.
+/// </summary>
+public static class ScriptClasses
+{
+    static readonly ClassBinding[] all =
+    [
+        // The script host and its helpers: exactly the members that the scripts use.
+        Bind<TypescriptMgr>("Instance Env loader tsCallback tsEventDispatcher Start Update Dispose SendTypeScriptEvent "
+            + "ExecuteModule LoadJson UnpackJsons GetJson"),
+        Bind<TypescriptTick>("AddUpdate RemoveUpdate AddFixedUpdate RemoveFixedUpdate AddLateUpdate RemoveLateUpdate "
+            + "ClearCallback timeScale"),
+        Bind<IRuntimeCodeLoader>("SetRuntimeCode"),
+        Bind<JavascriptWebSocket>("SendAsync Destroy BytesToArrayBuffer"),
+        Bind<ProtocolSendingLogger>("Instance Push GetProtocolLogList"),
+        Bind<ProtocolLog>("protoName protoParams"),
+        Bind(typeof(GameDefine), "LOAD_ASSETBUNDLE PLATFORM_EDITOR PLATFORM_IOS PLATFORM_ANDROID PLATFORM_WEBGL PLATFORM_STANDALONE "
+            + string.Join(' ', GameDefine.WebHostFlags)),
+        Bind(typeof(ObjectExtension), "IsNull"),
+        Bind(typeof(SceneObjectExtension), "GetOrAddComponent SetLayerRecrusive"),
+        Bind(typeof(UIRectExtension), "SetAnchoredPosition SetAnchoredPosition3D SetAnchorMin SetAnchorMax SetPivot"),
+        Bind(typeof(SpriteDrawExtension), "SetSize SetColor"),
+        Bind(typeof(TransformExtension), "Reset SetPosition SetLocalPosition SetRotation SetLocalRotation SetEulerAngles "
+            + "SetLocalEulerAngles SetLocalScale"),
+        Bind(typeof(VectorExtension), "ToVector3 ToVector2"),
+
+        // The core services.
+        Bind<AssetList>("GetAsset list"),
+        Bind(typeof(DriverConfig), "GameResolutionWidth GameResolutionHeight urlListContent urlList"),
+        Bind<UrlList>("IsAuth GetCenterServerPath GetBGPCenterServerPath GetBGPSocketPath GetContent updateUrl "
+            + "versionCustomContent gameReleaseVersion status resVersion bgpCenterServer bgpSocket"),
+        Bind(typeof(ApmSystem), "Send gameVersion"),
+        Bind<DeviceInfo>("Init did brand model os osVersion mno benchmarkLevel memorySize networkType weakNet hasSystemProxy"),
+        Bind(typeof(FileUtils), "CreateTxtFile dataPath"),
+        Bind<HttpRequest>("Get Post GetTexture"),
+        Bind(typeof(LogUploader), "Upload"),
+        Bind<NativeProxy>("CallTypeScript CommonCallNative CsCallNative showConfirm exit Instance"),
+        Bind<ScreenResizeHelper>("AddCallback RemoveCallback ClearupCallback RemoveAllCallback ScreenSize width height isFitWidth"),
+        Bind<ScreenRotateHelper>("AddCallback RemoveCallback ClearupCallback RemoveAllCallback enableRotate enableLandscape "
+            + "enablePortrait isLandscape"),
+        Bind(typeof(GameLogger), "SetShowStackState"),
+        Bind<BGPManager>("AddBackUp AddFailCount ClearFailCount GetFailCount GetUrl Reset UseBackup GetHost Instance"),
+
+        // The engine: every public member that can cross.
+        Bind<EngineObject>().With(typeof(Lifetime)),
+        Bind<SceneObject>().With(typeof(SceneObjectExtension)),
+        Bind<Component>(),
+        Bind<Behaviour>(),
+        Bind<SceneComponent>(),
+        Bind<Transform>().With(typeof(TransformExtension)),
+        Bind<UIRect>().With(typeof(UIRectExtension)),
+        Bind(typeof(UILayout)),
+        Bind(typeof(App)),
+        Bind(typeof(Screen)),
+        Bind(typeof(Clock)),
+        Bind(typeof(Input)),
+        Bind(typeof(Device)),
+        Bind(typeof(KeyValueStore)),
+        Bind(typeof(Profiler)),
+        Bind<Vector2>(name: "Tavi.Engine.Vector2").With(typeof(VectorExtension)),
+        Bind<Vector3>(name: "Tavi.Engine.Vector3").With(typeof(VectorExtension)),
+        Bind<Vector4>(name: "Tavi.Engine.Vector4"),
+        Bind<Quaternion>(name: "Tavi.Engine.Quaternion"),
+        Bind<Color>(),
+        Bind<Color32>(),
+        Bind<Rect>(),
+        Bind<Insets>(),
+        Bind<Bounds>(),
+        Bind<Camera>(),
+        Bind<Drawer>(),
+        Bind<SpriteDraw>().With(typeof(SpriteDrawExtension)),
+        Bind<TrailDraw>(),
+        Bind<MeshDraw>(),
+        Bind<Material>(),
+        Bind<Shader>(),
+        Bind<Sprite>(),
+        Bind<Texture>(),
+        Bind<ParticleDraw>(),
+        Bind<ParticleSettings>(),
+        Bind<Animator>(),
+        Bind<VideoPlayer>(),
+        Bind<CanvasGroup>(),
+        Bind<Bundle>(),
+        Bind<TextAsset>(),
+        Bind<WebRequest>(),
+        Bind<WebForm>(),
+        Bind<UIComponent>(),
+        Bind<UIControl>(),
+        Bind<UIGraphic>(),
+        Bind<UIText>(),
+        Bind<UIImage>(),
+        Bind<UIRawImage>(),
+        Bind<UIButton>(),
+        Bind<UIToggle>(),
+        Bind<UISlider>(),
+        Bind<UIInputField>(),
+        Bind<UIScrollView>(),
+        Bind<IMeshEffect>(),
+        Bind<MeshEffect>(),
+        Bind<UIOutline>(),
+        Bind<UIShadow>(),
+        Bind<CanvasScaler>(),
+        Bind<LayoutGroup>(),
+        Bind<LineLayout>(),
+        Bind<RowLayout>(),
+        Bind<ColumnLayout>(),
+        Bind<GridLayout>(),
+        Bind<Signal>(),
+        Bind<Signal<int>>(),
+        Bind<Signal<float>>(),
+        Bind<Signal<string>>(),
+        Bind(typeof(Tweens)),
+        Bind<Tween>(),
+        Bind<TweenChain>(),
+        Bind(typeof(SceneTweens)),
+        Bind(typeof(UITweens)),
+        Bind<Body>(),
+        Bind<Collision<FlatCollider>>(),
+        Bind<Collider>(),
+        Bind<FlatCollider>(),
+        Bind<Gestures>(),
+        Bind<Gesture>(),
+        Bind<Joystick>(),
+        Bind<WebSocketClient>(),
+        Bind<MessageEventArgs>(),
+        Bind<CloseEventArgs>(),
+        Bind<Network.ErrorEventArgs>(),
+        Bind<Jint.Engine>("Evaluate", "Lumo.Scripting.JsEnv"),
+
+        // Enumerations, as tables of numbers.
+        Bind<Ease>(),
+        Bind<Axis>(),
+        Bind<Alignment>(),
+        Bind<ImageMode>(),
+        Bind<GestureKind>(),
+        Bind<Key>(),
+        Bind<MouseButton>(),
+        Bind<HideFlags>(),
+        Bind<WebSocketState>(),
+    ];
+
+    [ProcessWide] static readonly Dictionary<Type, ClassBinding> byType = all.ToDictionary(binding => binding.Type);
+
+    public static IReadOnlyList<ClassBinding> All => all;
+
+    public static bool IsBound(Type type) => byType.ContainsKey(type);
+
+    public static ClassBinding? Find(Type type) => byType.GetValueOrDefault(type);
+
+    /// <summary>The registration: gives a new engine every class, whose table is made when a script first uses it.</summary>
+    public static void Register(ScriptBridge bridge)
+    {
+        foreach (var binding in all)
+            bridge.Register(binding);
+    }
+
+    static ClassBinding Bind<T>(string? members = null, string? name = null) => Bind(typeof(T), members, name);
+
+    static ClassBinding Bind(Type type, string? members = null, string? name = null) =>
+        new(type, name ?? ScriptName(type), members);
+
+    static string ScriptName(Type type)
+    {
+        if (!type.IsGenericType)
+            return type.FullName!.Replace('+', '.');
+        var plain = type.GetGenericTypeDefinition().FullName!;
+        return plain[..plain.IndexOf('`', StringComparison.Ordinal)] + "$"
+            + string.Join("$", type.GetGenericArguments().Select(argument => argument.Name));
+    }
+}

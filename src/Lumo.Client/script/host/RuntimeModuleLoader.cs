@@ -1,0 +1,48 @@
+using Jint;
+using Jint.Runtime;
+using Jint.Runtime.Modules;
+
+namespace Lumo.Scripting;
+
+/// <summary>
+/// Answers the script engine's module requests from a <see cref="IRuntimeCodeLoader"/>. A relative import is taken from the
+/// folder of the module that makes it; every other name is a path from the pack's root.
+/// </summary>
+sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
+{
+    public override ResolvedSpecifier Resolve(string? referencingModuleLocation, ModuleRequest moduleRequest)
+    {
+        var path = Join(referencingModuleLocation, moduleRequest.Specifier);
+        var key = loader is AssetBundleLoader && !path.StartsWith(AssetBundleLoader.RUNTIME_MODULE, StringComparison.Ordinal)
+            ? AssetBundleLoader.GetTranspiledName(path)
+            : path;
+        return new(moduleRequest, key, null, SpecifierType.Bare);
+    }
+
+    protected override string LoadModuleContents(Engine engine, ResolvedSpecifier resolved)
+    {
+        var key = resolved.Key;
+        if (!loader.FileExists(key) || loader.ReadFile(key, out _) is not { } source)
+            throw new JavaScriptException(engine.Intrinsics.Error, $"Cannot find module '{key}'");
+        if (!loader.IsESM(key))
+            throw new JavaScriptException(engine.Intrinsics.Error, $"'{key}' is not an ES module");
+        return source;
+    }
+
+    static string Join(string? referrer, string specifier)
+    {
+        if (referrer == null || !(specifier.StartsWith("./", StringComparison.Ordinal)
+                || specifier.StartsWith("../", StringComparison.Ordinal)))
+            return specifier;
+        var parts = referrer.Split('/')[..^1].ToList();
+        foreach (var part in specifier.Split('/'))
+        {
+            if (part == ".." && parts.Count > 0)
+                parts.RemoveAt(parts.Count - 1);
+            else if (part is not ("." or ".."))
+                parts.Add(part);
+        }
+
+        return string.Join('/', parts);
+    }
+}

@@ -1,0 +1,42 @@
+using Jint;
+
+namespace Lumo.Scripting;
+
+/// <summary>Makes the script engines, with the bound classes, the console and a limit on recursion.</summary>
+public static class ScriptEngines
+{
+    /// <summary>Deep enough for any sane script; endless recursion then fails as a script error instead of ending the process.</summary>
+    public const int MAX_RECURSION = 400;
+
+    [ProcessWide] static Task? warmUp;
+
+    /// <summary>The name and version of the engine behind the scripts.</summary>
+    public static string Backend => $"Jint {typeof(Engine).Assembly.GetName().Version}";
+
+    /// <summary>Creates an engine whose modules come from the loader.</summary>
+    public static ScriptBridge Create(IRuntimeCodeLoader loader)
+    {
+        var engine = new Engine(options => options.LimitRecursion(MAX_RECURSION).EnableModules(new RuntimeModuleLoader(loader))
+            .DebugMode(false));
+        var bridge = new ScriptBridge(engine);
+        ScriptClasses.Register(bridge);
+        ScriptConsole.Install(engine);
+        return bridge;
+    }
+
+    /// <summary>
+    /// Runs a first engine on another thread, once a process, so that the compiler has done its work on the script engine and
+    /// the commonest bound classes before the game's own engine starts. Call it early in the start-up.
+    /// </summary>
+    public static Task WarmUp() => warmUp ??= Task.Run(() =>
+    {
+        var bridge = Create(new AssetBundleLoader(new()
+        {
+            ["warm.js"] = "new Tavi.Engine.Vector3(1, 2, 3).X; export const done = [1, 2].map(n => n * 2).length;"u8.ToArray(),
+        }));
+        bridge.Engine.Modules.Import("warm.js");
+        foreach (var binding in ScriptClasses.All)
+            ScriptBridge.Compile(binding);
+        bridge.Engine.Dispose();
+    });
+}

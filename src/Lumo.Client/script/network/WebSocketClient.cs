@@ -1,0 +1,199 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Lumo.Network;
+
+/// <summary>
+/// A WebSocket connection. It talks on other threads; its events arrive on the main thread, at a frame, in the order in which
+/// things happened. Each listener is called on its own: one that fails is logged and the others still hear.
+/// </summary>
+public class WebSocketClient
+{
+    const int CLOSED_ABNORMALLY = 1006;
+
+    readonly ClientWebSocket socket = new();
+    readonly CancellationTokenSource ending = new();
+    Task sending = Task.CompletedTask;
+    readonly ConcurrentQueue<Action> arrived = [];
+    SceneObject? pump;
+    volatile WebSocketState state = WebSocketState.Closed;
+
+    public WebSocketClient(string url) => Url = url;
+
+    public event Action? OnOpen;
+
+    public event Action<MessageEventArgs>? OnMessage;
+
+    public event Action<CloseEventArgs>? OnClose;
+
+    public event Action<ErrorEventArgs>? OnError;
+
+    public string Url { get; }
+
+    public WebSocketState ReadyState => state;
+
+    /// <summary>Connects and then listens. Only "ws://" and "wss://" addresses are taken.</summary>
+    public void ConnectAsync()
+    {
+        if (state != WebSocketState.Closed || ending.IsCancellationRequested)
+        {
+            Raise(OnError, new ErrorEventArgs("The connection has been used already."));
+            return;
+        }
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || address.Scheme is not ("ws" or "wss"))
+        {
+            Raise(OnError, new ErrorEventArgs($"Not a WebSocket address: {Url}"));
+            return;
+        }
+
+        state = WebSocketState.Connecting;
+        pump = new SceneObject("WebSocket " + Url);
+        pump.KeepAcrossScenes();
+        pump.AddComponent<WebSocketPump>().Client = this;
+        _ = Task.Run(() => Talk(address));
+    }
+
+    public void Send(string text) => Send(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text);
+
+    public void Send(byte[] bytes) => Send(bytes, WebSocketMessageType.Binary);
+
+    /// <summary>Says goodbye to the peer; the close event follows.</summary>
+    public void CloseAsync()
+    {
+        if (state is WebSocketState.Closing or WebSocketState.Closed)
+            return;
+        state = WebSocketState.Closing;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", ending.Token);
+            }
+            catch (Exception failure) when (failure is WebSocketException or OperationCanceledException
+                                                or InvalidOperationException or ObjectDisposedException)
+            {
+                ending.Cancel();
+            }
+        });
+    }
+
+    /// <summary>Hands over what arrived; called by the pump at each frame.</summary>
+    internal void Deliver()
+    {
+        while (arrived.TryDequeue(out var happening))
+            happening();
+    }
+
+    void Send(byte[] bytes, WebSocketMessageType type)
+    {
+        if (state != WebSocketState.Open)
+        {
+            Raise(OnError, new ErrorEventArgs("The connection is not open."));
+            return;
+        }
+
+        // One after the other, in the order of asking: a socket takes one send at a time.
+        sending = sending.ContinueWith(async _ =>
+        {
+            try
+            {
+                await socket.SendAsync(bytes, type, endOfMessage: true, ending.Token);
+            }
+            catch (Exception failure) when (failure is WebSocketException or OperationCanceledException
+                                                or InvalidOperationException or ObjectDisposedException)
+            {
+                Post(() => Raise(OnError, new ErrorEventArgs(failure.Message)));
+            }
+        }, TaskScheduler.Default).Unwrap();
+    }
+
+    async Task Talk(Uri address)
+    {
+        var (code, reason, clean) = (CLOSED_ABNORMALLY, "", false);
+        try
+        {
+            await socket.ConnectAsync(address, ending.Token);
+            state = WebSocketState.Open;
+            Post(() => Raise(OnOpen));
+            (code, reason, clean) = await Listen();
+        }
+        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or HttpRequestException
+                                            or InvalidOperationException or ObjectDisposedException)
+        {
+            if (!ending.IsCancellationRequested)
+                Post(() => Raise(OnError, new ErrorEventArgs(failure.Message)));
+        }
+
+        state = WebSocketState.Closed;
+        socket.Dispose();
+        Post(() =>
+        {
+            Raise(OnClose, new CloseEventArgs(code, reason, clean));
+            pump.DestroyNow();
+        });
+    }
+
+    async Task<(int Code, string Reason, bool Clean)> Listen()
+    {
+        var buffer = new byte[8192];
+        using var message = new MemoryStream();
+        while (true)
+        {
+            var part = await socket.ReceiveAsync(buffer, ending.Token);
+            if (part.MessageType == WebSocketMessageType.Close)
+            {
+                if (socket.State == System.Net.WebSockets.WebSocketState.CloseReceived)
+                    await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", ending.Token);
+                return ((int?)socket.CloseStatus ?? CLOSED_ABNORMALLY, socket.CloseStatusDescription ?? "", true);
+            }
+
+            message.Write(buffer, 0, part.Count);
+            if (!part.EndOfMessage)
+                continue;
+            var bytes = message.ToArray();
+            message.SetLength(0);
+            var args = part.MessageType == WebSocketMessageType.Text
+                ? new MessageEventArgs(Encoding.UTF8.GetString(bytes), null)
+                : new MessageEventArgs(null, bytes);
+            Post(() => Raise(OnMessage, args));
+        }
+    }
+
+    /// <summary>Ends the connection at once, without a word to the peer or a close event.</summary>
+    protected void Abort()
+    {
+        state = WebSocketState.Closed;
+        ending.Cancel();
+        arrived.Clear();
+        pump.DestroyNow();
+        pump = null;
+    }
+
+    void Post(Action happening) => arrived.Enqueue(happening);
+
+    static void Raise(Action? listeners)
+    {
+        foreach (var listener in listeners?.GetInvocationList() ?? [])
+            Guard(() => ((Action)listener)());
+    }
+
+    static void Raise<T>(Action<T>? listeners, T args)
+    {
+        foreach (var listener in listeners?.GetInvocationList() ?? [])
+            Guard(() => ((Action<T>)listener)(args));
+    }
+
+    static void Guard(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception failure)
+        {
+            GameLogger.Error("WebSocket listener error: {0}", [failure.Message]);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Lumo.Network;
+
+public enum WebSocketState
+{
+    Connecting,
+    Open,
+    Closing,
+    Closed,
+}
