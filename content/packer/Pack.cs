@@ -11,7 +11,9 @@ public sealed class Pack
     public const string DependencyMapPath = "dependencies.assetbundle";
 
     readonly BundleSet bundles = new();
-    readonly HashSet<string> standAlone = [];
+    readonly HashSet<string> standAlone = [], startUp = [];
+
+    public IEnumerable<string> StartUpPaths => startUp;
 
     public Pack Bundle(string path, params IEnumerable<EngineObject> assets)
     {
@@ -19,11 +21,18 @@ public sealed class Pack
         return this;
     }
 
-    /// <summary>A bundle that is loaded before the dependency map, and so may refer to no other.</summary>
+    /// <summary>A bundle that is loaded without the dependency map, and so may refer to no other.</summary>
     public Pack StandAloneBundle(string path, params IEnumerable<EngineObject> assets)
     {
         standAlone.Add(path);
         return Bundle(path, assets);
+    }
+
+    /// <summary>A bundle that the driver loads and updates itself, before the game's own list is read.</summary>
+    public Pack StartUpBundle(string path, params IEnumerable<EngineObject> assets)
+    {
+        startUp.Add(path);
+        return StandAloneBundle(path, assets);
     }
 
     /// <summary>The files by path. The engine must be running: every asset is loaded once, as the game would load it.</summary>
@@ -46,17 +55,6 @@ public sealed class Pack
         packed.AddRange(mapBundle.Write());
         Try(packed);
         return new(packed.ToDictionary(bundle => bundle.Path, bundle => bundle.Bytes), StringComparer.Ordinal);
-    }
-
-    /// <summary>Makes the folder hold these files and no others; answers how many. Refused content leaves it as it was.</summary>
-    public int WriteTo(string folder)
-    {
-        var files = Finish();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-        foreach (var (path, bytes) in files)
-            AtomicFile.Replace(Path.Combine(folder, path), bytes);
-        return files.Count;
     }
 
     static void RefuseCircles(SortedDictionary<string, string[]> map, string[] chain)

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Lumo.Content;
 
@@ -8,13 +10,19 @@ static class Program
     {
         var sources =
             new Option<DirectoryInfo>("--sources") { Description = "The content folder.", Required = true, Hidden = true };
-        var output = new Option<DirectoryInfo>("--out") { Description = "Gets the packaged data, as app/.", Required = true };
+        var output = new Option<DirectoryInfo>("--out") { Description = "Gets app/ to install, and cdn/ to serve.", Required = true };
         var overlay = new Option<DirectoryInfo>("--overlay") { Description = "Files that replace or join those of content/." };
-        var command =
-            new RootCommand("Packs Lumo's content.") { sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly() };
-        command.SetAction(given =>
-            Run(new(given.GetRequiredValue(sources).FullName, given.GetValue(overlay)?.FullName),
-                given.GetRequiredValue(output).FullName));
+        var cdnUrl = new Option<string>("--cdn-url") { Description = "Where cdn/ will be served. Without it, app/ carries a copy." };
+        var revision = new Option<int>("--revision") { Description = "This release's number.", DefaultValueFactory = _ => 1 };
+        cdnUrl.Validators.Add(given => Require(given, Address.IsNetwork(given.Tokens[0].Value), "an http:// or https:// address"));
+        revision.Validators.Add(given => Require(given, given.Implicit || IsPositive(given.Tokens[0].Value), "a number from 1 up"));
+        var command = new RootCommand("Packs Lumo's content.")
+        {
+            sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly(), cdnUrl, revision,
+        };
+        command.SetAction(given => Run(
+            new(given.GetRequiredValue(sources).FullName, given.GetValue(overlay)?.FullName),
+            given.GetRequiredValue(output).FullName, given.GetValue(cdnUrl), given.GetValue(revision)));
 
         var parsed = command.Parse(arguments);
         if (parsed.Errors.Count == 0)
@@ -23,22 +31,30 @@ static class Program
         return 2;
     }
 
-    static int Run(Sources sources, string output)
-    {
-        var app = Path.Combine(output, "app");
+    static bool IsPositive(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var number) && number > 0;
 
+    static void Require(OptionResult given, bool holds, string wanted)
+    {
+        if (!holds)
+            given.AddError($"{given.Option.Name} takes {wanted}.");
+    }
+
+    static int Run(Sources sources, string output, string? cdnUrl, int revision)
+    {
         // The engine runs so that the pack can be tried before it is written.
         GameLoop.Start(new()
         {
-            PackagedFolder = app,
+            PackagedFolder = output,
             DataFolder = output,
-            ContentAssemblies = [typeof(TitleLoader).Assembly],
+            ContentAssemblies = [typeof(Driver).Assembly],
             LogOutput = TextWriter.Null,
         });
         try
         {
-            var count = GameContent.Build(sources).WriteTo(app);
-            Console.WriteLine($"Packed {count} files into {app}");
+            var pack = GameContent.Build(sources);
+            var release = new Release(pack.Finish(), pack.StartUpPaths, GameContent.RemoteConfig(sources), cdnUrl, revision);
+            release.WriteTo(output);
+            Console.WriteLine($"Packed {release.App.Count} files into app/ and {release.Cdn.Count} into cdn/ of {output}");
             return 0;
         }
         catch (Exception failure) when (failure is InvalidDataException || AtomicFile.IsFileFailure(failure))

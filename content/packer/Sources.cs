@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Lumo.Content;
 
 /// <summary>
@@ -13,6 +16,19 @@ public sealed class Sources(string folder, string? overlay = null)
         File.ReadAllBytes(Locate(path) ?? throw new InvalidDataException($"{path}: there is no such file"));
 
     public string Text(string path) => TextAsset(path).Text;
+
+    public JsonObject JsonObject(string path)
+    {
+        try
+        {
+            return JsonNode.Parse(Text(path), documentOptions: new() { AllowDuplicateProperties = false }) as JsonObject
+                ?? throw new JsonException("It is not a JSON object.");
+        }
+        catch (JsonException failure)
+        {
+            throw new InvalidDataException($"{path}: {failure.Message}", failure);
+        }
+    }
 
     /// <summary>The paths of all such files in a folder and below it, in an order that is the same on every machine.</summary>
     public string[] List(string inFolder, string extension) =>

@@ -19,6 +19,9 @@ public static partial class Build
             image.SetNativeSize();
         });
 
+    /// <summary>A whole texture, for a picture that repeats or that code may replace.</summary>
+    public static SceneObject Photo(string name, Texture texture) => Box(name).With<UIRawImage>(image => image.Texture = texture);
+
     /// <summary>Centred, and invisible to the pointer.</summary>
     public static SceneObject Label(string name, string text, int size = 28) => Box(name).With<UIText>(label =>
         (label.Text, label.FontSize, label.Alignment, label.CatchesPointer) = (text, size, Alignment.Center, false));

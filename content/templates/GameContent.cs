@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Lumo.Content;
 
 /// <summary>Everything that the game ships with.</summary>
@@ -6,7 +8,20 @@ public static class GameContent
     public static Pack Build(Sources sources)
     {
         var pack = new Pack();
-        TitleScene.AddTo(pack, sources);
-        return pack;
+        Languages.AddTo(pack, sources);
+        LoadingView.AddTo(pack, sources);
+        StartData.AddTo(pack, sources);
+        Lobby.AddTo(pack, Theme.AddTo(pack, sources));
+        return pack
+            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", sources.Shader("Lumo/Diffuse", "shaders/diffuse"))
+            .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
+            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
+    }
+
+    public static JsonObject RemoteConfig(Sources sources)
+    {
+        var config = sources.JsonObject("tables/remote_config.json");
+        config.TryAdd("languageCode", string.Join(',', Languages.All.Select(language => language.Code)));
+        return config;
     }
 }

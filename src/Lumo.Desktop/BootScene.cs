@@ -1,20 +1,27 @@
 namespace Lumo.Desktop;
 
 /// <summary>The one scene that is built into the program. Everything else comes from bundles.</summary>
-static class BootScene
+public static class BootScene
 {
-    const string Name = "Boot";
-
-    public static void Load()
+    /// <param name="setUp">Changes the driver from how the game ships: with remote configuration and update checking on.</param>
+    public static void Load(Action<Driver>? setUp = null)
     {
-        Scenes.Register(Name, Build);
-        Scenes.Load(Name);
+        Scenes.Register(Restart.resetScene, () => Build(setUp));
+        Scenes.Load(Restart.resetScene);
     }
 
-    static SceneAsset Build()
+    static SceneAsset Build(Action<Driver>? setUp)
     {
-        var loader = Template.Create("TitleLoader");
-        loader.AddComponent<TitleLoader>();
-        return new() { Name = Name, Roots = [loader] };
+        var driver = Template.Create("Driver").AddComponent<Driver>();
+        var root = driver.uDriverRoot = driver.SceneObject.CreateChild("DriverRoot");
+        root.AddComponent<Canvas>().Mode = CanvasMode.Overlay;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<UIRaycaster>();
+
+        // The colour of the sky, for the moments before there is a loading view.
+        var camera = root.CreateChild("DriverCamera").AddComponent<Camera>();
+        (camera.Background, camera.LayerMask, camera.Depth) = (Color.FromHex(0x8fd0fa), 0, -100);
+        setUp?.Invoke(driver);
+        return new() { Name = Restart.resetScene, Roots = [driver.SceneObject] };
     }
 }

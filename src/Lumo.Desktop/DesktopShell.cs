@@ -18,6 +18,8 @@ public sealed class DesktopShell : SceneComponent, INativeHost
         shell.SceneObject.KeepAcrossScenes();
         shell.unattended = unattended;
         AndroidNativeProxy.Host = shell;
+        if (unattended != null)
+            StartUpFailure.Shown += shell.GiveUp;
         return shell;
     }
 

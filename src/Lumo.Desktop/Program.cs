@@ -20,11 +20,12 @@ static class Program
             PackagedFolder = options.App,
             DataFolder = options.Data,
             Identifier = "com.lumo.client",
+            Version = VersionOf(options.App),
             Language = options.Language,
             ScreenWidth = width,
             ScreenHeight = height,
             Seed = options.Seed,
-            ContentAssemblies = [typeof(TitleLoader).Assembly],
+            ContentAssemblies = [typeof(Driver).Assembly],
             Platform = window ?? (IPlatform)new HeadlessPlatform(),
         });
 
@@ -39,7 +40,20 @@ static class Program
             RunHeadless();
 
         GameLoop.Stop();
-        return App.ExitCode ?? 0;
+        return StartUpFailure.IsPending ? 1 : App.ExitCode ?? 0;
+    }
+
+    // Empty for a package that does not say; whatever else is wrong with it, start-up will tell.
+    static string VersionOf(string packagedFolder)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(packagedFolder, DriverCommPaths.AppVersionFilePath)).Trim();
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            return "";
+        }
     }
 
     static void RunHeadless()

@@ -62,10 +62,10 @@ public sealed class PackerTests : IDisposable
         var (unit, loose) = (Picture("unit", atlas.Get("dot")), new Material(null));
         var stale = world.Files.Write("app/stale.assetbundle", "old");
 
-        new Pack().Bundle("art", atlas).Bundle("unit", unit.Set<SpriteDraw>(draw => draw.Material = loose))
+        var pack = new Pack().Bundle("art", atlas).Bundle("unit", unit.Set<SpriteDraw>(draw => draw.Material = loose))
             .Bundle("level", Node("level").With<Joystick>(stick => stick.Driven = unit.Transform)
-                .With<MeshDraw>(draw => draw.Material = loose))
-            .WriteTo(App.PackagedFolder);
+                .With<MeshDraw>(draw => draw.Material = loose));
+        new Release(pack.Finish(), [], []).WriteTo(world.Files.Root);
 
         var map = Bundle.Open(Path.Combine(App.PackagedFolder, Pack.DependencyMapPath))!.Load<TextAsset>("dependencies")!;
         Assert.Equal(new() { ["art"] = [], ["unit"] = ["art"], ["level"] = ["unit"] },

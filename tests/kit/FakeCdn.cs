@@ -74,6 +74,12 @@ public sealed class FakeCdn : IDisposable
     public string Publish(string path, string text, Fault fault = Fault.None, int times = int.MaxValue) =>
         Publish(path, Encoding.UTF8.GetBytes(text), fault, times);
 
+    public void Publish(Release release, Fault fault = Fault.None)
+    {
+        foreach (var (path, bytes) in release.Cdn)
+            Publish(path, bytes, fault);
+    }
+
     public void Dispose() => Task.Run(async () =>
     {
         await server.StopAsync(new CancellationToken(canceled: true));

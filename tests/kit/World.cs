@@ -30,7 +30,7 @@ public sealed partial class World : IDisposable
             ScreenHeight = height,
             Seed = seed,
             RealTimeFollowsSteps = true,
-            ContentAssemblies = [typeof(TitleLoader).Assembly, typeof(World).Assembly],
+            ContentAssemblies = [typeof(Driver).Assembly, typeof(World).Assembly],
             Platform = platform ?? new HeadlessPlatform(),
             LogOutput = TextWriter.Null,
         };

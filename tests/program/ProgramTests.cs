@@ -5,32 +5,27 @@ public sealed class ProgramTests : IDisposable
 {
     readonly World world = new();
 
-    public ProgramTests() => GameContent.Build(Repository.Content).WriteTo(App.PackagedFolder);
-
-    static string[] Command =>
-        [Path.Combine(AppContext.BaseDirectory, "Lumo.Desktop.dll"), "--app", App.PackagedFolder, "--data", App.DataFolder];
+    public ProgramTests() => Shipped.Release().WriteTo(world.Files.Root);
 
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void It_shows_the_packed_scene_in_a_portrait_window_that_fits_resizes_and_closes()
+    public void It_reaches_the_lobby_in_a_portrait_window_that_fits_resizes_and_closes()
     {
         using var desktop = new Workstation();
-        var game = desktop.Start("dotnet", Command);
+        using var game = new RunningGame(desktop.Display).Await(Shipped.LobbyShown);
         var window = desktop.Find("Lumo");
 
-        Patience.Await(() => ShowsTitle(desktop.Look(window)), "the title scene");
-        var portrait = desktop.Look(window).Save("title");
+        Patience.Await(() => ShowsLobby(desktop.Look(window)), "the lobby");
+        var portrait = desktop.Look(window);
         Assert.InRange(portrait.Height, VirtualDisplay.Height * 0.8, VirtualDisplay.Height * 0.95);
         Assert.Equal(750 / 1334f, portrait.Width / (float)portrait.Height, 0.01f);
 
         desktop.Do($"windowsize --sync {window} 1000 600");
-        Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsTitle(wide.Save("title-wide")), "the resize");
+        Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsLobby(wide), "the resize");
 
         desktop.Do($"windowactivate --sync {window} key alt+F4");
-        var (code, output, errors) = Workstation.Outcome(game);
-        Assert.Equal((0, ""), (code, errors));
-        Assert.DoesNotContain("error", output, StringComparison.Ordinal);
+        Assert.Equal((0, "", 0), (game.AwaitEnd(), game.Errors, game.Count("error: ")));
     }
 
     [Theory]
@@ -42,7 +37,7 @@ public sealed class ProgramTests : IDisposable
         using var display = new VirtualDisplay(capturable: false);
 
         var (code, output, errors) =
-            Workstation.Outcome(Workstation.Start([("DISPLAY", display.Name), (variable, value)], "dotnet", Command));
+            Workstation.Outcome(Workstation.Start([("DISPLAY", display.Name), (variable, value)], "dotnet", RunningGame.Command));
 
         Assert.Equal((1, ""), (code, output));
         Assert.Contains(says, Assert.Single(errors.TrimEnd().Split('\n')), StringComparison.Ordinal);
@@ -55,16 +50,18 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--fast", "--fast")]
     public void A_bad_option_gets_one_line_and_exit_code_2(string options, string says)
     {
-        var (code, _, errors) = Workstation.Outcome(Workstation.Start([], "dotnet", [.. Command, .. options.Split(' ')]));
+        using var game = new RunningGame(null, options.Split(' '));
 
-        Assert.Equal(2, code);
-        Assert.Contains(says, Assert.Single(errors.TrimEnd().Split('\n')), StringComparison.Ordinal);
+        Assert.Equal(2, game.AwaitEnd());
+        Assert.Contains(says, Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Damaged_packaged_data_ends_a_headless_start_with_exit_code_1()
+    [Theory]
+    [InlineData("dependencies.assetbundle", "dependencies.assetbundle")]
+    [InlineData("UrlList_Android.txt", "DownloadFailedInfo(0)")]
+    public void Damaged_packaged_data_ends_a_headless_start_with_one_line_and_exit_code_1(string damaged, string says)
     {
-        world.Files.Write("app/" + TitleLoader.BundlePath, "rot");
+        world.Files.Write("app/" + damaged, "rot");
         var settings = world.Files.Write("settings.json", """
             {
               "backupHosts": { "https://cdn.example": "https://spare.example" },
@@ -75,15 +72,14 @@ public sealed class ProgramTests : IDisposable
             }
             """);
 
-        var (code, output, _) = Workstation.Outcome(
-            Workstation.Start([("DISPLAY", null)], "dotnet", [.. Command, "--headless", "--settings", settings]));
+        using var game = new RunningGame(null, "--settings", settings);
 
-        Assert.Equal(1, code);
-        Assert.Contains(TitleLoader.BundlePath, output, StringComparison.Ordinal);
+        Assert.Equal(1, game.AwaitEnd());
+        Assert.Contains(says, Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
     }
 
-    // The sky's shader at the top, the atlas's grass at the bottom, and the figure in the middle.
-    static bool ShowsTitle(Screenshot shot) => Screenshot.Alike(Color.FromHex(0x45a6f5), shot[shot.Width - 5, shot.Height - 5])
+    // Sky in the top left corner, grass in the bottom right, and the logo's yellow in the upper third.
+    static bool ShowsLobby(Screenshot shot) => Screenshot.Alike(Color.FromHex(0x45a6f5), shot[5, shot.Height - 5])
         && Screenshot.Alike(Color.FromHex(0x9adf5c), shot[shot.Width - 5, 5])
-        && Screenshot.Alike(Color.FromHex(0xffd23f), shot[shot.Width / 2, (int)(shot.Height * 0.35f)]);
+        && shot.Count(Color.FromHex(0xffd23f), new(0, shot.Height * 0.7f, shot.Width, shot.Height * 0.3f)) > 1000;
 }

@@ -25,6 +25,25 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Deletes what writers that were killed have left in a folder and below it. Those at work are left alone.</summary>
+    public static void SweepLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+        var everywhere = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        foreach (var partial in Directory.GetFiles(folder, $"*.{new string('?', 32)}.partial", everywhere))
+        {
+            try
+            {
+                File.OpenHandle(partial, FileMode.Open, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose).Dispose();
+            }
+            catch (Exception failure) when (IsFileFailure(failure))
+            {
+                // Another process has it open.
+            }
+        }
+    }
+
     /// <summary>Whether an exception is the file system saying no, rather than a fault of ours.</summary>
     public static bool IsFileFailure(Exception failure) => failure is IOException or UnauthorizedAccessException;
 }

@@ -18,6 +18,10 @@ public static class Template
     /// </summary>
     public static T Clone<T>(this T original, Transform? parent = null) where T : EngineObject => Clone(original, parent, null);
 
+    /// <inheritdoc cref="Clone{T}(T, Transform?)"/>
+    /// <remarks>For callers that cannot name the type, such as scripts.</remarks>
+    public static EngineObject CloneObject(this EngineObject original, Transform? parent = null) => Clone(original, parent, null);
+
     /// <summary>Clones to a place in the world, which the copy has before its first callback.</summary>
     public static T Clone<T>(this T original, Vector3 position, Quaternion rotation, Transform? parent = null)
         where T : EngineObject => Clone(original, parent, (position, rotation));

@@ -152,6 +152,9 @@ public class Transform : Component
     /// <summary>The descendant, active or not, at a path of names such as "bar/fill".</summary>
     public Transform? Find(ReadOnlySpan<char> path) => Find(path, includeInactive: true);
 
+    /// <inheritdoc cref="Find(ReadOnlySpan{char})"/>
+    public Transform? Find(string path) => Find(path.AsSpan(), includeInactive: true);
+
     /// <summary>Whether this is <paramref name="ancestor"/> or lies below it.</summary>
     public bool IsWithin(Transform ancestor) => this == ancestor || (Parent?.IsWithin(ancestor) ?? false);
 

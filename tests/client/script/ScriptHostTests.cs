@@ -68,7 +68,7 @@ public sealed class ScriptHostTests : IDisposable
     [Fact]
     public void A_failing_entry_module_ends_the_start_with_its_module_and_line_and_leaves_no_engine()
     {
-        world.Install(("Entry/Entry.js", "import './Helper';"), ("Entry/Helper.js", "const a = 1;\n\nnull.crash();"));
+        world.InstallScripts(("Entry/Entry.js", "import './Helper';"), ("Entry/Helper.js", "const a = 1;\n\nnull.crash();"));
         string? failure = null;
 
         world.Finish(Manager.Start(message => failure = message));
@@ -90,7 +90,7 @@ public sealed class ScriptHostTests : IDisposable
         Assert.Equal(2, failures.Count);
         Assert.All(failures, failure => Assert.Contains("scripts", failure));
         Assert.Null(Manager.Env);
-        world.ExpectError("load failed");
+        world.ExpectError("www is null");
         Assert.Equal(2, world.ExpectError("TypescriptMgr start failed"));
     }
 
@@ -121,7 +121,7 @@ public sealed class ScriptHostTests : IDisposable
         world.Finish(Manager.LoadJson());
 
         Assert.Null(Manager.GetJson("Items.json"));
-        world.ExpectError("load failed");
+        world.ExpectError("www is null");
         world.ExpectError("TypescriptMgr LoadJson failed");
     }
 

@@ -16,14 +16,14 @@ static class Scripts
         ScriptPack.Write(modules.Select(module => KeyValuePair.Create(module.Name, Encoding.UTF8.GetBytes(module.Source))));
 
     /// <summary>Packages the modules as the game's script pack, under the name that the host loads.</summary>
-    public static void Install(this World world, params (string Name, string Source)[] modules) =>
+    public static void InstallScripts(this World world, params (string Name, string Source)[] modules) =>
         world.Files.Write("app/" + TypescriptMgr.SCRIPTS_BUNDLE,
             BundleBytes(new TextAsset { Name = TypescriptMgr.SCRIPTS_ASSET, Bytes = Pack(modules) }));
 
     /// <summary>Packages an entry module, and the others given, and starts the host on them.</summary>
     public static void StartScripts(this World world, string entry, params (string Name, string Source)[] others)
     {
-        world.Install([("Entry/Entry.js", entry), .. others]);
+        world.InstallScripts([("Entry/Entry.js", entry), .. others]);
         string? failure = null;
         world.Finish(Manager.Start(message => failure = message));
         Assert.Null(failure);

@@ -19,7 +19,7 @@ public sealed class AppTests : IDisposable
                 || (field.FieldType.IsAssignableTo(typeof(IEnumerable))
                     && field.FieldType.GetMethod("Clear", Type.EmptyTypes) != null));
 
-        var stateful = new[] { typeof(GameLoop), typeof(DesktopWindow), typeof(TitleLoader) }
+        var stateful = new[] { typeof(GameLoop), typeof(DesktopWindow), typeof(Driver) }
             .SelectMany(type => type.Assembly.GetTypes()).Where(type => !type.FullName!.Contains('<', StringComparison.Ordinal))
             .Where(type => type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(IsState))
             .ToList();

@@ -84,7 +84,7 @@ public sealed class SceneTests : IDisposable
     public void A_steady_frame_allocates_nothing()
     {
         MainCamera();
-        Picture("sprite", Swatch(Red)).With<Sway>(sway => sway.Reach = Vector3.One).Spawn();
+        Picture("sprite", Swatch(Red)).Spawn().Transform.TweenPosition(Vector3.One, 1).Forever(backAndForth: true);
         UIFixtures.Show(UIFixtures.ScrollList([Label("row", "Row").With<UIButton>()]), UIFixtures.Slider(),
             UIFixtures.InputField("text"));
         var pulsing = UIFixtures.Show(Label("pulse", "A <color=#f00>red</color> pulse").With<UIOutline>()).Part<UIText>("pulse");

@@ -45,6 +45,9 @@ public static class Json
         }
     }
 
+    /// <summary>An answer's headers as a JSON object, for reports.</summary>
+    public static string HeadersOf(WebRequest request) => JsonSerializer.Serialize(request.ResponseHeaders);
+
     /// <summary>Only a JSON true is true.</summary>
     public static bool IsTrue(this JsonElement? value) => value?.ValueKind == JsonValueKind.True;
 }

@@ -11,4 +11,7 @@ public static class DriverCommPaths
     public const string GameVersionFilePath = GameCommPaths.GameVersionFilePath;
     public const string DllFilePath = "Driver/GameCode.assetbundle";
     public const string GameStartDataFilePath = "Driver/GameStartData.assetbundle";
+
+    /// <summary>In the packaged data only: the version of the installed app.</summary>
+    public const string AppVersionFilePath = "version.txt";
 }

@@ -53,13 +53,18 @@ public sealed class ShaderMgr
     public void OnShaderLoaded(EngineObject? loaded)
     {
         _allShaders = loaded as Bundle;
-        if (_allShaders == null)
+        var shaders = _allShaders?.LoadAll<Shader>() ?? [];
+
+        // A bundle without shaders would leave every material to the fallbacks, and is as broken as a missing one.
+        if (shaders.Length == 0)
         {
+            _allShaders?.Unload(withLoadedObjects: true);
+            _allShaders = null;
             loadFailed = true;
             return;
         }
 
-        foreach (var shader in _allShaders.LoadAll<Shader>())
+        foreach (var shader in shaders)
         {
             Log.Info("#shader get shader " + shader.Name);
             _shaderDict[shader.Name] = shader;

@@ -50,6 +50,20 @@ public sealed class ScriptBridge
 
     internal ScriptCallbacks Callbacks { get; }
 
+    /// <summary>
+    /// Ends the engine, and forgets what its scripts were given. A native object that outlives the engine, such as a manager,
+    /// would otherwise keep its wrapper, and through it the whole engine, for as long as the process runs.
+    /// </summary>
+    public void Dispose()
+    {
+        Engine.Dispose();
+        wrappers.Clear();
+        tables.Clear();
+        nearest.Clear();
+        classes.Clear();
+        Callbacks.Clear();
+    }
+
     /// <summary>Gives the scripts the class under its full name, as a property of the global of its first part.</summary>
     internal void Register(ClassBinding binding)
     {

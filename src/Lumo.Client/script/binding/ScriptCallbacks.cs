@@ -17,6 +17,13 @@ sealed class ScriptCallbacks(ScriptBridge bridge)
     readonly ConditionalWeakTable<JsValue, Dictionary<Type, Delegate>> made = [];
     readonly ConditionalWeakTable<Delegate, JsValue> functions = [];
 
+    /// <summary>Forgets every function and delegate, when the engine ends.</summary>
+    public void Clear()
+    {
+        made.Clear();
+        functions.Clear();
+    }
+
     /// <summary>Compiles the making of a callback type ahead of its first use.</summary>
     public static void Prepare(Type type) => makers.GetOrAdd(type, Compile);
 

@@ -1,8 +1,12 @@
 using Lumo.Core.Utilities;
+using Lumo.UI;
 using Lumo.Extension;
+using Lumo.Localization;
 using Lumo.Network;
 using Lumo.Utilities;
+using Tavi.AssetManagement;
 using Tavi.Core.Components;
+using Tavi.UI;
 
 namespace Lumo.Scripting;
 
@@ -50,9 +54,40 @@ public static class ScriptClasses
             + "enablePortrait isLandscape"),
         Bind(typeof(GameLogger), "SetShowStackState"),
         Bind<BGPManager>("AddBackUp AddFailCount ClearFailCount GetFailCount GetUrl Reset UseBackup GetHost Instance"),
+        Bind<AppEvent>("APPLICATION_FOCUS APPLICATION_PAUSE APPLICATION_QUIT"),
+        Bind<DriverLoadView>("SetParent SetActive SetProgress SetContent SetContentI18N SetVersion SmoothFinish Instance progress"),
+        Bind<Restart>(""),
+
+        // The resources.
+        Bind<ResManager>("SimLoadAB PreLoadRes LoadRes CancelLoadRes Clearup ClearRes LogPoolState ReleaseResRef DelRes "
+            + "IsResCached Instance gc_delta_time"),
+        Bind(typeof(ResManagerConfig), "GetRealPath"),
+        Bind<ResItem>("content res"),
+        Bind<LoadResult>("item param"),
+        Bind<LoadGoItem>("GetRes GetObject StartLoad SetLoadPriority GetLoadPriority Dispose"),
+        Bind<LoadTextureItem>(""),
+
+        // The UI and its presentation.
+        Bind<UIAnimationPlayer>("Play Stop ResetPlayed isPlayed animationId playAutomatically playChilds delay remeberInitPos"),
+        Bind<UIResLoad>("Instance LoadAtlas SetAtlas Dispose"),
+        Bind<XLoader<Sprite>>("Load Reset Dispose res"),
+        Bind<XSpriteLoader>("Load"),
+        Bind<UIFollowTargetMgr>("BindWorldObj BindWorldPos UnBind LateUpdate instance viewport verticalCurve verticalOffset"),
+        Bind(typeof(CameraUtils), "GetViewRect SetMainCameraLayerCullDistance"),
+        Bind<CurvedWorldController>("cam pivotOffset verticalCurve verticalOffset horizontalCurve horizontalOffset"),
+        Bind<FaceCamera>("Face"),
+        Bind<CanvasDepth>("Update SetLayerAndOrder initOrder order sortingLayerName preSortingLayerName isUI isAutoSet max_order"),
+        Bind<TouchSceneHelper>("EnableSLGSceneTouch DisableSLGSceneTouch SetTouchState ResetTouch SetTouchStart Update "
+            + "On_EasyEventFunc EnableJoystick StopMovement On_JoystickMove On_JoystickMoveStart On_JoystickMoveEnd "
+            + "SetAxisTransform SetSpeed GetJoystickAxis Dispose instance"),
+        Bind(typeof(LocalizationManager), "SelectStartUpLanguage LoadResTableAsync InitializeIfNeed LoadAll LoadTranslationAsync "
+            + "ReleaseAsset GetRealPath GetFont GetTranslation Destory CurrentLanguage CurrentLanguageCode IsDefaultLanguage "
+            + "SkipLocalized NeedLocalizedDefaultLanguage StorageLanguage languageChangeEvent"),
+        Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
+            + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
 
         // The engine: every public member that can cross.
-        Bind<EngineObject>().With(typeof(Lifetime)),
+        Bind<EngineObject>().With(typeof(Lifetime), typeof(Template)),
         Bind<SceneObject>().With(typeof(SceneObjectExtension)),
         Bind<Component>(),
         Bind<Behaviour>(),
@@ -61,6 +96,7 @@ public static class ScriptClasses
         Bind<UIRect>().With(typeof(UIRectExtension)),
         Bind(typeof(UILayout)),
         Bind(typeof(App)),
+        Bind(typeof(Scenes), "Find"),
         Bind(typeof(Screen)),
         Bind(typeof(Clock)),
         Bind(typeof(Input)),
@@ -147,6 +183,8 @@ public static class ScriptClasses
         Bind<MouseButton>(),
         Bind<HideFlags>(),
         Bind<WebSocketState>(),
+        Bind<LoadPriority>(),
+        Bind<RIContentType>(),
     ];
 
     [ProcessWide] static readonly Dictionary<Type, ClassBinding> byType = all.ToDictionary(binding => binding.Type);

@@ -10,6 +10,9 @@ public static class ScriptEngines
 
     [ProcessWide] static Task? warmUp;
 
+    // Weakly, so that counting them keeps none alive.
+    [ProcessWide] static readonly List<WeakReference<Engine>> made = [];
+
     /// <summary>The name and version of the engine behind the scripts.</summary>
     public static string Backend => $"Jint {typeof(Engine).Assembly.GetName().Version}";
 
@@ -18,10 +21,25 @@ public static class ScriptEngines
     {
         var engine = new Engine(options => options.LimitRecursion(MAX_RECURSION).EnableModules(new RuntimeModuleLoader(loader))
             .DebugMode(false));
+        lock (made)
+            made.Add(new(engine));
         var bridge = new ScriptBridge(engine);
         ScriptClasses.Register(bridge);
         ScriptConsole.Install(engine);
         return bridge;
+    }
+
+    /// <summary>How many engines that were made are still reachable; after a collection, those that something holds.</summary>
+    public static int Living
+    {
+        get
+        {
+            lock (made)
+            {
+                made.RemoveAll(reference => !reference.TryGetTarget(out _));
+                return made.Count;
+            }
+        }
     }
 
     /// <summary>
@@ -37,6 +55,6 @@ public static class ScriptEngines
         bridge.Engine.Modules.Import("warm.js");
         foreach (var binding in ScriptClasses.All)
             ScriptBridge.Compile(binding);
-        bridge.Engine.Dispose();
+        bridge.Dispose();
     });
 }

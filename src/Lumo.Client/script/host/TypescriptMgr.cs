@@ -1,3 +1,4 @@
+using Tavi.AssetManagement;
 using Jint;
 using Jint.Native.Object;
 
@@ -83,7 +84,7 @@ public class TypescriptMgr
     /// <summary>Ends the engine, and forgets the scripts' functions, which belong to it. The loader and the texts stay.</summary>
     public void Dispose()
     {
-        bridge?.Engine.Dispose();
+        bridge?.Dispose();
         (bridge, tsCallback, tsEventDispatcher) = (null, null, null);
     }
 
@@ -144,13 +145,21 @@ public class TypescriptMgr
     protected virtual void StartJsEnv() => ExecuteModule(ENTRY_MODULE);
 
     /// <summary>
-    /// A one-shot load of a bundle's text asset: null when the bundle or the asset is missing. The bundle is let go at once; the
-    /// asset's bytes are all that is kept. The resource manager's one-shot load (<c>SimLoadAB</c>) belongs here once it is
-    /// there, so that the version lists choose where the pack comes from.
+    /// A one-shot load of a bundle's text asset through the resource manager, so that the version lists choose where the pack
+    /// comes from: null when the bundle or the asset is missing. The bundle is let go at once; the asset's bytes are all that
+    /// is kept.
     /// </summary>
-    static IEnumerator LoadPack(string bundle, string assetName, Action<TextAsset?> done) =>
-        SimpleLoader.Load(bundle, asset => done(asset is TextAsset text && text.Name.Equals(assetName,
-            StringComparison.OrdinalIgnoreCase) ? text : null), isFindInPersistentDataPath: PathHelper.IsFileExistInPD(bundle));
+    static IEnumerator LoadPack(string bundle, string assetName, Action<TextAsset?> done)
+    {
+        yield return ResManager.Instance.SimLoadAB(bundle, (ResManager.SimLoadFinished)(loaded =>
+        {
+            var pack = loaded as Bundle;
+            var text = pack?.Load<TextAsset>(assetName);
+            var bytes = text?.Bytes;
+            pack?.Unload(withLoadedObjects: true);
+            done(bytes == null ? null : new TextAsset { Name = assetName, Bytes = bytes });
+        }));
+    }
 
     /// <returns>Why it failed, or null.</returns>
     string? Create(TextAsset asset)

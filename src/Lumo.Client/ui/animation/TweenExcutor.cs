@@ -67,6 +67,9 @@ public sealed class TweenExcutor : UIAnimationExecutor
     public override void Dispose()
     {
         Kill();
+
+        // An idle executor must not keep its last element, and all that element's screen holds, from being collected.
+        (sceneObject, mRectTrans, mAnimationData, mOnStart, mOnComplete) = (null, null, null, null, null);
         Manager.DisposeExcutor(this);
     }
 

@@ -1,3 +1,5 @@
+using Tavi.AssetManagement;
+
 namespace Lumo.UI;
 
 public sealed partial class UIAnimationDataMgr
@@ -8,6 +10,20 @@ public sealed partial class UIAnimationDataMgr
     readonly Queue<UIAnimationExecutor> m_excuterCacheQueue = new();
     readonly List<SceneObject> m_clearList = [];
     readonly Dictionary<int, Dictionary<AnimType, Vector3>> resetRect = [];
+
+    /// <summary>Loads the table through the resource manager, once; the table lives for the rest of the process.</summary>
+    public IEnumerator LoadData()
+    {
+        if (init)
+            yield break;
+        yield return ResManager.Instance.SimLoadRes(bundlePath, asset =>
+        {
+            if (asset is TextAsset table)
+                LoadFullDatas(table.Bytes);
+            else
+                GameLogger.Error("UIAnimationData is Null");
+        });
+    }
 
     /// <summary>Returns the executors whose tweens have all ended, or whose element is gone.</summary>
     public void Update()

@@ -1,0 +1,80 @@
+// The lobby: the list of mini-games and the choice of language. A game joins GAMES when it is ready to be played.
+import { Entrance, enter, loadView, onClick, part, text } from "./Views.js";
+
+const Engine = Tavi.Engine;
+const Words = Lumo.Localization.LocalizationManager;
+
+/** Each is { key, title, about } with the terms of its texts. */
+const GAMES = [];
+
+export class Lobby {
+    open() {
+        loadView("LobbyView", (view, handle) => {
+            this.view = view;
+            this.handle = handle;
+            this.fill(view);
+            Tavi.Core.Entry.DriverLoadView.Instance.SmoothFinish(0.4);
+            console.log("[Lobby] shown");
+        });
+    }
+
+    fill(view) {
+        text(view, "languageButton/label", "language.name");
+        onClick(view, "languageButton", () => this.chooseLanguage());
+        enter(part(view, "logo"), Entrance.DROP_IN);
+
+        const empty = part(view, "empty");
+        empty.SetActive(GAMES.length === 0);
+        text(view, "empty/greeting/label", "lobby.empty");
+        if (GAMES.length === 0) {
+            enter(part(view, "empty/greeting"), Entrance.POP_IN);
+            return;
+        }
+
+        const list = part(view, "games");
+        const template = part(view, "games/card");
+        for (const game of GAMES) {
+            const card = template.CloneObject(list.Transform);
+            card.Name = game.key;
+            card.SetActive(true);
+            text(card, "title", game.title);
+            text(card, "about", game.about);
+            text(card, "playButton/label", "lobby.play");
+            onClick(card, "playButton", () => this.play(game));
+        }
+        enter(list, Entrance.RISE_IN_TURN, true);
+    }
+
+    chooseLanguage() {
+        loadView("LanguageView", (view, handle) => {
+            text(view, "panel/title", "language.choose");
+            const choices = part(view, "panel/choices").Transform;
+            for (let i = 0; i < choices.Children.length; i++) {
+                const choice = choices.Children[i].SceneObject;
+                const code = choice.Name;
+                part(choice, "tick").SetActive(code === Words.CurrentLanguageCode);
+                onClick(choice, "", () => this.switchTo(code));
+            }
+            onClick(view, "panel/closeButton", () => handle.Dispose());
+            enter(part(view, "panel"), Entrance.POP_IN);
+        });
+    }
+
+    // Every text and path table belongs to one language, so a new one starts the game again.
+    switchTo(code) {
+        if (code === Words.CurrentLanguageCode)
+            return;
+        Words.CurrentLanguageCode = code;
+        console.log(`[Lobby] language ${code}`);
+        new Engine.SceneObject("Restart").GetOrAddComponent(Tavi.Core.Entry.Restart);
+    }
+
+    play(game) {
+        console.log(`[Lobby] opening ${game.key}`);
+    }
+
+    onEvent(name, text) {
+        if (name === "DISPOSE_GAME")
+            this.handle?.Dispose();
+    }
+}

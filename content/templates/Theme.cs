@@ -1,0 +1,60 @@
+namespace Lumo.Content;
+
+/// <summary>The look that all screens share: the palette, and the words for panels, buttons and texts.</summary>
+sealed class Theme(Func<string, Sprite> spriteOf)
+{
+    public const int UILayer = 5;
+
+    public static readonly Color Ink = Color.FromHex(0x2c2a4a), SoftInk = Color.FromHex(0x625f8a);
+
+    public Sprite this[string name] => spriteOf(name);
+
+    /// <summary>Packs the shared atlas, which every screen of this theme then depends on.</summary>
+    public static Theme AddTo(Pack pack, Sources sources)
+    {
+        var atlas = sources.Atlas("Common", "art/ui");
+        pack.Bundle("ResLib/UI/Common.assetbundle", atlas);
+        return new(atlas.Get);
+    }
+
+    /// <summary>For a screen that must stand alone: it gets its own copy of each picture that it uses.</summary>
+    public static Theme Copied(Sources sources) => new(name => sources.Sprite($"art/ui/{name}.svg"));
+
+    public static SceneObject Text(string name, int size, string text = "") => Label(name, text, size).Tinted(Ink);
+
+    /// <summary>Bold, and smaller than its size if it would not fit otherwise.</summary>
+    public static SceneObject Heading(string name, int size, string text = "") => Text(name, size, text)
+        .Set<UIText>(label => (label.Style, label.BestFit, label.MaxSize) = (FontStyle.Bold, true, size));
+
+    /// <summary>White in a ring of ink, for text over a picture.</summary>
+    public static SceneObject Caption(string name, int size) => Heading(name, size).Tinted(Color.White)
+        .With<UIOutline>(outline => (outline.Color, outline.Distance) = (Ink, new(2.5f)));
+
+    /// <summary>Dims all that is behind it, and keeps the pointer from it.</summary>
+    public static SceneObject Shade(string name, params IEnumerable<SceneObject> children) =>
+        Box(name, children).With<UIImage>().Tinted(Ink with { A = 0.6f }).Stretched();
+
+    /// <summary>Sky, clouds and hills, over a screen of any shape.</summary>
+    public static SceneObject Scenery(string name, Sources sources)
+    {
+        const int Tiles = 7;
+        var cloud = sources.Sprite("art/scenery/cloud.svg");
+        return Box(name,
+            Image("sky", sources.Sprite("art/scenery/sky.svg")).Stretched(),
+            Box("clouds", new (float X, float Y, float Scale)[] { (-290, 250, 0.9f), (310, 10, 0.65f), (-900, 470, 1), (820, 400, 1.1f) }
+                .Select(at => Image("cloud", cloud).Pinned(Alignment.Center, at.X, at.Y).Scaled(at.Scale))),
+            Photo("hills", sources.Texture("art/scenery/hills.svg", repeats: true)).Sized(800 * Tiles, 520)
+                .Set<UIRawImage>(hills => hills.Uv = new(0, 0.004f, Tiles, 0.99f)).Pinned(Alignment.Bottom)).Stretched();
+    }
+
+    public SceneObject Panel(string name, params IEnumerable<SceneObject> children) => Image(name, this["panel"], children);
+
+    /// <summary>Its text is the child "label".</summary>
+    public SceneObject Button(string name, string color, string text = "") =>
+        Image(name, this["button_" + color], Heading("label", 34, text).Stretched(new(20, 18, 20, 8))).With<UIButton>();
+
+    /// <summary>The game's own figure, hovering over its shadow.</summary>
+    public SceneObject Mascot() => Box("mascot",
+        Image("shadow", this["shadow"]).Pinned(Alignment.Center, 0, -210),
+        Image("figure", this["lumo"]));
+}

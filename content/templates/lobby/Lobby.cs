@@ -1,0 +1,41 @@
+namespace Lumo.Content;
+
+/// <summary>The views that the scripts in scripts/Lobby fill and drive.</summary>
+static class Lobby
+{
+    public static void AddTo(Pack pack, Theme theme)
+    {
+        foreach (var view in new[] { LobbyView(theme), LanguageView(theme) })
+            pack.Bundle($"ResLib/UI/{view.Name}.assetbundle", view.OnLayer(Theme.UILayer));
+    }
+
+    static SceneObject LobbyView(Theme theme) => Box("LobbyView",
+        Image("logo", theme["logo"]).Sized(594, 216).Pinned(Alignment.Top, 0, -150),
+        theme.Button("languageButton", "white").Sized(260, 84).Pinned(Alignment.TopRight, -24, -24)
+            .Holding(Image("globe", theme["globe"]).Pinned(Alignment.Left, 22, 4))
+            .Set<UIRect>(button => button.Find("label")!.SceneObject.Stretched(new(76, 18, 20, 8))),
+        Box("empty",
+            theme.Mascot().Pinned(Alignment.Bottom, 0, 520),
+            theme.Panel("greeting", Theme.Heading("label", 34).Stretched(new(40, 40, 40, 24)))
+                .Sized(620, 170).Pinned(Alignment.Bottom, 0, 110)).Stretched(),
+        Box("games", GameCard(theme).Inactive()).Sized(680, 900).Pinned(Alignment.Top, 0, -400)
+            .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (16, Alignment.Top))).Stretched();
+
+    static SceneObject GameCard(Theme theme) => theme.Panel("card",
+        Theme.Heading("title", 36).Set<UIText>(text => text.Alignment = Alignment.Left)
+            .Sized(420, 52).Pinned(Alignment.TopLeft, 40, -26),
+        Theme.Text("about", 24).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
+            .Sized(420, 70).Pinned(Alignment.TopLeft, 40, -84),
+        theme.Button("playButton", "yellow").Sized(170, 92).Pinned(Alignment.Right, -32, 8)).Sized(680, 200);
+
+    // Each language is named in itself, so that a player who is lost in another finds the way back.
+    static SceneObject LanguageView(Theme theme) => Theme.Shade("LanguageView",
+        theme.Panel("panel",
+                Theme.Heading("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
+                Box("choices", Languages.All.Select(language => theme.Button(language.Code, "white", language.OwnName)
+                        .Sized(460, 100).Holding(Image("tick", theme["tick"]).Pinned(Alignment.Right, -32, 4))))
+                    .Stretched(new(0, 0, 0, 136))
+                    .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
+                Image("closeButton", theme["close"]).With<UIButton>().Pinned(Alignment.TopRight, 22, 22))
+            .Sized(580, 186 + (120 * Languages.All.Length)));
+}

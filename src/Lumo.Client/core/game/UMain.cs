@@ -1,0 +1,122 @@
+using System.Globalization;
+using Lumo.Localization;
+using Lumo.Scripting;
+using Lumo.UI;
+using Tavi.AssetManagement;
+using Tavi.UI;
+using Tavi.Updator;
+
+namespace Tavi.Entry;
+
+/// <summary>The game's main component: it runs the game's own start-up, and gives the managers their frame in a fixed order.</summary>
+public sealed class UMain : SceneComponent
+{
+    static DriverLoadView View => DriverLoadView.Instance;
+
+    static bool IsUnderReview => DriverConfig.urlList?.IsAuth() == true;
+
+    /// <summary>Shows how far the update has come, in megabytes. A release that is under review shows nothing.</summary>
+    public static void SetUpdateText(string text, int totalBytes, int completedBytes, bool showProgress)
+    {
+        if (IsUnderReview)
+            return;
+        var (total, completed) = (Megabytes(totalBytes), Megabytes(completedBytes));
+        if (showProgress)
+            View.SetContent(string.Create(CultureInfo.InvariantCulture, $"{text} {completed:G7}M / {total:G7}M"));
+        else
+            View.SetContentI18N("UpdateTips<5M");
+        View.SetProgress(total == 0 ? 0 : completed / total);
+
+        static float Megabytes(int bytes) => (float)Math.Round(bytes / 10485.76) / 100;
+    }
+
+    protected override void OnCreated() => SceneObject.AddComponent<AppMono>();
+
+    protected override void OnFirstFrame() => StartRoutine(HandleGameStart());
+
+    protected override void OnFrame()
+    {
+        ResManager.Instance.Update();
+        TypescriptMgr.Instance.Update();
+        UIAnimationDataMgr.Instance.Update();
+        TouchSceneHelper.instance.Update(Clock.UnscaledDelta);
+    }
+
+    protected override void OnAfterFrame() => UIFollowTargetMgr.instance.LateUpdate();
+
+    protected override void OnDestroyed()
+    {
+        TypescriptMgr.Instance.Dispose();
+        ShaderMgr.instance.Destroy();
+    }
+
+    static IEnumerator HandleGameStart()
+    {
+        View.SetProgress(0.5f, 10);
+        foreach (var step in new[] { InitGameRes(), InitShader(), InitLocalization(), InitGameScript(), OnGameStarted() })
+        {
+            yield return step;
+            if (StartUpFailure.IsPending)
+                yield break;
+        }
+    }
+
+    static IEnumerator InitGameRes()
+    {
+        GameLogger.Info("InitGameVerionMgr");
+        View.SetContentI18N("InitGameVerionMgr");
+        yield return GameVersionMgr.InitGameVersionMgr();
+        yield return UpdateNecessaryFiles();
+        yield return ResManager.Instance.Init(StartUpFailure.Show);
+        yield return null;
+    }
+
+    static IEnumerator UpdateNecessaryFiles()
+    {
+        var configured = DriverConfig.urlList?.GetConfig("updateBatchSize").AsText();
+        var batchSize = int.TryParse(configured, CultureInfo.InvariantCulture, out var number) ? number : 1;
+        GameVersionMgr.Instance.CollectNeedToUpdateGameReses(out var files, out var totalSize, 0, false);
+        GameLogger.Info("[UMain] GameUpdateHandle, totalFiles: {0} totalSize: {1}, batchSize: {2}", [files.Count, totalSize, batchSize]);
+        if (files.Count == 0)
+            yield break;
+
+        AtomicFile.SweepLeftovers(FileUtils.resRoot);
+        var text = IsUnderReview ? "" : DriverTPHelper.I18NGetContent("UpdateTips");
+        View.SetContent(text);
+        View.SetProgress(0);
+        SetUpdateText(text, totalSize, 0, totalSize > 0);
+        yield return new GameUpdateHandle(files, totalSize, batchSize)
+            .UpdateNecessaryFiles((total, completed) => SetUpdateText(text, total, completed, totalSize > 0));
+        View.SetContent("");
+        View.SetProgress(0.5f);
+    }
+
+    static IEnumerator InitShader()
+    {
+        yield return ShaderMgr.instance.InitShaders(StartUpFailure.Show);
+    }
+
+    static IEnumerator InitLocalization()
+    {
+        View.SetContentI18N("InitLocalization");
+        yield return LocalizationManager.InitializeIfNeed(StartUpFailure.Show);
+    }
+
+    static IEnumerator InitGameScript()
+    {
+        NativeProxy.Instance?.TLogEvent("start_loading_50");
+        GameLogger.Info("InitGameScript");
+        View.SetContentI18N("InitGameScript");
+        yield return TypescriptMgr.Instance.Start(StartUpFailure.Show);
+    }
+
+    // The loading view stays, under the game's top view, until the scripts finish it.
+    static IEnumerator OnGameStarted()
+    {
+        GameLogger.Info("GameStartEnd");
+        Scenes.FindComponent<Driver>()?.Hide();
+        CameraUtils.InitCamera();
+        CoroutineHelper.Instance.StartCoroutine(UIAnimationDataMgr.Instance.LoadData());
+        yield return null;
+    }
+}

@@ -1,0 +1,102 @@
+using Tavi.AssetManagement;
+using Tavi.Core.Updator;
+
+namespace Tavi.Updator;
+
+/// <summary>Brings one file of the game's list up to date. Nothing is written before it has passed its check.</summary>
+public static class GameUpdater
+{
+    /// <summary>The reasons for a failure. A failure mask has the bit <c>1 &lt;&lt; reason</c>.</summary>
+    public const int CreateFileFailed = (int)InstallOutcome.WriteFailed, MD5CheckFailed = (int)InstallOutcome.WrongVersion,
+        DownloadFailed = (int)InstallOutcome.DownloadFailed;
+
+    // Of the overall progress of a package; the rest stands for unpacking it and recording its versions.
+    const float DownloadShare = 0.7f;
+
+    /// <summary>Hears of each failure while it is set.</summary>
+    public static LogRespondData.SimLogRespond? simLogRespond;
+
+    static GameUpdater() => StaticState.StartsAs(() => simLogRespond = null);
+
+    static GameVersionMgr Versions => GameVersionMgr.Instance;
+
+    /// <summary>Asks for the file by its hashed name.</summary>
+    /// <param name="downPath">Where the file that is listed as <paramref name="filePath"/> is stored.</param>
+    /// <param name="onDownloadFailed">Gets the failure mask and, after a failed download, the response headers as JSON.</param>
+    public static IEnumerator UpdateFileByUrl(
+        string updateUrl, string downPath, string filePath, Action<byte[]>? onDownloaded, Action<int, string>? onDownloadFailed,
+        SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion) =>
+        Update($"{updateUrl}/{ResManagerConfig.AppendHash(downPath)}", downPath, filePath,
+            onDownloaded, onDownloadFailed, onDownloadProgress, writeLocalGameVersion);
+
+    /// <summary>Asks for the file by its plain name, and rewrites the local list at once.</summary>
+    public static IEnumerator UpdateFile(
+        string filePath, Action<byte[]>? onDownloaded, Action<int>? onDownloadFailed, SimpleLoader.OnProgress? onDownloadProgress = null)
+    {
+        var downPath = (Versions.GetLoadVersionEntry(filePath) as GameResVerEntry)?.realPath ?? filePath;
+        return Update($"{DriverConfig.urlList?.updateUrl}/{downPath}", downPath, filePath,
+            onDownloaded, (mask, _) => onDownloadFailed?.Invoke(mask), onDownloadProgress, writeLocalGameVersion: true);
+    }
+
+    /// <summary>Downloads and checks an update package. It installs nothing: that is for whoever gets the package.</summary>
+    /// <param name="onFinished">Gets the package's path and its bytes.</param>
+    /// <param name="onProgress">Gets the overall fraction, and that of the download.</param>
+    public static IEnumerator DownloadPkgAndUpdate(
+        string pkgFilePath, Action<string, Stream>? onFinished, Action? onFailed, Action<float, float>? onProgress = null)
+    {
+        var version = Versions.GetLoadVersion(pkgFilePath);
+        Stream? package = null;
+        yield return Download($"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, OnDownloaded, Report);
+        if (package != null)
+            onFinished?.Invoke(pkgFilePath, package);
+        else
+            onFailed?.Invoke();
+        yield return true;
+
+        void Report(float download) => onProgress?.Invoke(download * DownloadShare, download);
+
+        void OnDownloaded(bool ok, WebRequest request)
+        {
+            if (!ok)
+            {
+                GameLogger.Error("GameUpdater [{0}]: Download Failed ({1})", [1, request.Url]);
+            }
+            else if (MD5Hash.Get(request.Bytes) is var digest && !Versions.IsTheSameVersionWithLoad(pkgFilePath, digest))
+            {
+                GameLogger.Error("GameUpdater [{0}]: Download Pkg MD5 Not Pass ({1}({2}/{3}))", [1, request.Url, digest, version]);
+            }
+            else
+            {
+                package = new MemoryStream(request.Bytes, writable: false);
+                Report(1);
+            }
+        }
+    }
+
+    static IEnumerator Update(
+        string url, string downPath, string filePath, Action<byte[]>? onDownloaded, Action<int, string>? onDownloadFailed,
+        SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion)
+    {
+        var version = Versions.GetLoadVersion(filePath);
+        var (outcome, error) = (InstallOutcome.DownloadFailed, "");
+        yield return Download(url, version, OnFinished, onDownloadProgress);
+        if (outcome != InstallOutcome.Installed)
+            onDownloadFailed?.Invoke(1 << (int)outcome, error);
+        yield return true;
+
+        void OnFinished(bool ok, WebRequest request)
+        {
+            error = ok ? "" : Json.HeadersOf(request);
+            outcome = new Installer(nameof(GameUpdater), simLogRespond)
+                .Install(request, downPath, version, digest => Versions.IsTheSameVersionWithLoad(filePath, digest));
+            if (outcome != InstallOutcome.Installed)
+                return;
+            Versions.MarkUpdated(filePath, writeLocalGameVersion);
+            onDownloaded?.Invoke(request.Bytes);
+        }
+    }
+
+    static Routine Download(
+        string url, string? version, SimpleDownloader.OnDownloadFinished onFinished, SimpleLoader.OnProgress? onProgress) =>
+        CoroutineHelper.Instance.StartCoroutine(SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress));
+}

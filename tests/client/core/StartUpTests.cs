@@ -1,0 +1,202 @@
+using System.Text.RegularExpressions;
+using static Lumo.Tests.Shipped;
+
+namespace Lumo.Tests;
+
+/// <summary>The whole start-up on the stepped clock, with the shipped content.</summary>
+public sealed class StartUpTests : IDisposable
+{
+    const string ErrorText = "errorBox/msg/content";
+
+    readonly World world = new();
+    readonly List<string> said = [];
+
+    public StartUpTests() => Log.Written += message => said.Add(message.Text);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void It_tracks_its_steps_hands_the_loading_view_over_and_relays_the_shell_and_the_application_to_the_scripts()
+    {
+        world.Install(EntryAnd("""
+            const host = Lumo.Scripting.TypescriptMgr.Instance;
+            host.tsCallback = text => console.log("> " + text);
+            host.tsEventDispatcher = (name, text) => console.log(`> ${name} ${text}`);
+            Tavi.Core.AppEvent.APPLICATION_PAUSE = "NAP";
+            """));
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("TopView/LoadingView") != null);
+        Assert.Equal(("1.0.0.1", null), (TextOf("versionText"), Scenes.Find("uiBg")));
+
+        world.ReachLobby();
+        Assert.Equal((null, null), (Scenes.Find("LoadingView"), Scenes.Find("DriverRoot")));
+        Scenes.Find("Driver")!.Send("HandleNativeCall", "hello");
+        App.SetFocused(false);
+        App.SetPaused(true);
+        GameLoop.Stop();
+
+        Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"], Said(@"universalInterface.*?(start_\w+)"));
+        Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
+    }
+
+    [Theory]
+    [InlineData("config.json", "<html>Please log in</html>", Fault.None, "DownloadFailedInfo(0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.NotFound, "DownloadFailedInfo(528)", "9996 9994")]
+    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "try again. (528)", "1001 1001 9996 1001 9994")]
+    public void A_download_that_fails_on_both_hosts_is_reported_and_waits_for_Retry_or_Exit(
+        string path, string served, Fault fault, string message, string reports)
+    {
+        var (release, backup, collector) = (world.Install(), world.StartServer(), world.StartServer());
+        var name = path.EndsWith("bundle", StringComparison.Ordinal) ? release.CdnName(path) : path;
+        world.Files.Write("data/res/DriverVersion_local.txt", "");
+        backup.Publish(release);
+        Array.ForEach([world.Cdn, backup], host => host.Publish(name, served, fault));
+        ClientSettings.Current = new() { BackupHosts = { [world.Cdn.Url] = backup.Url }, EventCollector = collector.Publish("apm", "") };
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("ConfirmDialog") != null);
+        world.Step(2);
+
+        Assert.EndsWith(message, TextOf("ConfirmDialog/panel/message"), StringComparison.Ordinal);
+        Assert.Equal(reports.Split(' ').Order(), collector.Requests.Select(request => request.Form["code"]).Order());
+        Assert.NotEmpty(world.TakeErrors());
+        world.Cdn.Publish(release);
+        world.Click("confirmButton");
+        world.Step();
+        world.ReachLobby();
+    }
+
+    [Fact]
+    public void A_version_list_that_cannot_be_stored_is_a_dialog_whose_Exit_quits()
+    {
+        world.Install();
+        Directory.CreateDirectory(world.Files.PathOf("data/res/DriverVersion.txt"));
+
+        world.Boot();
+        world.RunUntil(() => TextOf("ConfirmDialog/panel/message") == "WriteFileFailedInfo(526)");
+        world.Click("cancelButton");
+        world.Step();
+
+        Assert.True(App.ExitCode != null && StartUpFailure.IsPending);
+        Assert.Equal(2, world.TakeErrors().Count);
+    }
+
+    [Fact]
+    public void A_game_list_that_went_bad_on_disk_is_fetched_again_by_its_plain_name()
+    {
+        var release = world.Install();
+        var installed = world.Files.Write("data/res/GameVersion.assetbundle", "rot");
+        world.Cdn.Publish("GameVersion.assetbundle", release.App["GameVersion.assetbundle"], Fault.WrongBytes, times: 1);
+
+        world.Boot();
+        world.RunUntil(() => TextOf("ConfirmDialog/panel/message").EndsWith("(529)", StringComparison.Ordinal));
+        world.ExpectError("MD5 Not Pass");
+        world.Strike(Key.Enter);
+        world.ReachLobby();
+
+        Assert.Equal(release.App["GameVersion.assetbundle"], File.ReadAllBytes(installed));
+    }
+
+    [Theory]
+    [InlineData("dependencies.assetbundle", "dependencies")]
+    [InlineData("ResLib/Shader/AllShader.assetbundle", "AllShader")]
+    [InlineData("ResLib/Locale/en/Data/Language/Data_ConfigLanguage.assetbundle", "Data_ConfigLanguage")]
+    [InlineData("ResLib/Locale/en/Font/titlefont.assetbundle", "titlefont")]
+    [InlineData(DriverCommPaths.GameStartDataFilePath, "GameStartData")]
+    [InlineData(ScriptPack, "scripts")]
+    [InlineData("Entry/Entry.js", "Entry/Entry.js:2")]
+    public void Content_that_is_missing_or_broken_ends_in_the_error_box(string path, string named)
+    {
+        var isScript = path.EndsWith(".js", StringComparison.Ordinal);
+        (string, byte[]?)[] faults = isScript ? [Script(path, "\nthrow new Error('no');")] : [(path, null), (path, BundleBytes(Node("odd")))];
+        foreach (var fault in faults)
+        {
+            world.Restart();
+            FileUtils.DeleteDir(FileUtils.resRoot);
+            world.Install(fault);
+
+            world.Boot();
+            world.RunUntil(() => Scenes.Find(ErrorText) != null);
+            world.Run(1);
+
+            Assert.Contains(named, TextOf(ErrorText), StringComparison.Ordinal);
+            world.ExpectError(named);
+            world.TakeErrors();
+            world.Click(ErrorText);
+            Assert.NotNull(App.ExitCode);
+        }
+    }
+
+    [Fact]
+    public void Without_a_loading_view_a_failure_shows_in_the_shells_dialog()
+    {
+        world.Install((DriverCommPaths.DriverLoadViewFilePath, null), (ScriptPack, null));
+
+        world.Boot();
+
+        world.RunUntil(() => TextOf("ConfirmDialog/panel/message").Contains(ScriptPack, StringComparison.Ordinal));
+        world.ExpectError("Failed to load LoadingView");
+        world.TakeErrors();
+    }
+
+    [Fact]
+    public void Without_configuration_and_updates_it_asks_no_server_and_can_wipe_the_data_first()
+    {
+        world.Install();
+        var leftover = world.Files.Write("data/res/" + ScriptPack, "rot");
+
+        world.Boot(driver => (driver.isLoadConfig, driver.isCheckUpdate, driver.isClearPersistentData) = (false, false, true));
+        world.ReachLobby();
+
+        Assert.Equal((0, "", false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover)));
+    }
+
+    [Theory]
+    [InlineData("Art/night.assetbundle", 2)]
+    [InlineData("../app/Art/night.assetbundle", 1)]
+    public void The_remote_configuration_may_name_another_background_among_the_games_files(string path, int width)
+    {
+        world.Install(("Art/night.assetbundle", BundleBytes(new Texture(2, 1, new byte[8]) { Name = "night" })));
+        world.Cdn.Publish("config.json", $$"""{ "{{App.Identifier}}": { "bg": "{{path}}" } }""");
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("LoadingView") != null);
+
+        Assert.Equal(width, Scenes.Find("LoadingView/bg")!.GetComponent<UIRawImage>()!.Texture!.Width);
+        Assert.Equal(2 - width, world.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_code_bundle_runs_only_in_its_listed_version_plain_or_enciphered(bool enciphered, bool tampered)
+    {
+        ClientSettings.Current = new() { CodeKey = "8 chars!" };
+        var code = File.ReadAllBytes(typeof(OtherMain).Assembly.Location);
+        byte[] payload = enciphered ? [.. "XX"u8, .. DESCrypto.Encrypt(code, DESCrypto.GetResNumber())] : code;
+        world.Install((DriverCommPaths.DllFilePath, BundleBytes(new TextAsset { Name = "GameCode", Bytes = payload })));
+        if (tampered)
+            world.Files.Write("data/res/" + DriverCommPaths.DllFilePath, code);
+
+        world.Boot(driver => (driver.isLoadDll, driver.STARTGAME_NAME) = (true, typeof(OtherMain).FullName!));
+        if (tampered)
+        {
+            world.RunUntil(() => TextOf("ConfirmDialog/panel/message").EndsWith("(530)", StringComparison.Ordinal));
+            Assert.Null(Global.GameCode);
+            Assert.Equal(2, world.TakeErrors().Count);
+            world.Click("confirmButton");
+        }
+
+        world.RunUntil(() => Scenes.Find("from the bundle") != null);
+        Assert.NotSame(typeof(OtherMain).Assembly, Global.GameCode);
+    }
+
+    IEnumerable<string> Said(string pattern) =>
+        said.Select(text => Regex.Match(text, pattern)).Where(match => match.Success).Select(match => match.Groups[1].Value);
+
+    sealed class OtherMain : SceneComponent
+    {
+        protected override void OnCreated() => SceneObject.Name = "from the bundle";
+    }
+}

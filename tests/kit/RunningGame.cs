@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Lumo.Tests;
+
+/// <summary>The real program in a process of its own, on a world's folders.</summary>
+public sealed class RunningGame : IDisposable
+{
+    readonly ConcurrentQueue<string> output = [], errors = [];
+    readonly Process process;
+
+    /// <param name="display">Null runs it headless.</param>
+    public RunningGame(VirtualDisplay? display = null, params string[] options)
+    {
+        string[] arguments = [.. Command, "--language", "en", .. options, .. display == null ? ["--headless"] : (string[])[]];
+        process = Workstation.Start([("DISPLAY", display?.Name)], "dotnet", arguments);
+        process.OutputDataReceived += (_, line) => output.Enqueue(line.Data ?? "");
+        process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string[] Command =>
+        [Path.Combine(AppContext.BaseDirectory, "Lumo.Desktop.dll"), "--app", App.PackagedFolder, "--data", App.DataFolder];
+
+    public string Output => string.Join('\n', output);
+
+    public string Errors => string.Join('\n', errors).Trim();
+
+    public bool HasEnded => process.HasExited;
+
+    public int Count(string text) => output.Count(line => line.Contains(text, StringComparison.Ordinal));
+
+    public RunningGame Await(string text, int times = 1)
+    {
+        Patience.Await(() => Count(text) >= times || HasEnded, $"the line \"{text}\"");
+        if (HasEnded)
+            process.WaitForExit();
+        Assert.True(Count(text) >= times, $"It ended without \"{text}\".\n{Errors}\n{Output}");
+        return this;
+    }
+
+    public int AwaitEnd()
+    {
+        Patience.Await(() => HasEnded, "the program to end");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Lets it reach the lobby, and ends it in good order.</summary>
+    public RunningGame VisitLobby()
+    {
+        Await(Shipped.LobbyShown);
+        Workstation.Outcome(Workstation.Start([], "sh", "-c", FormattableString.Invariant($"kill {process.Id}")));
+        Assert.Equal((0, ""), (AwaitEnd(), Errors));
+        return this;
+    }
+
+    /// <summary>Kills it, if it still runs.</summary>
+    public void Dispose()
+    {
+        process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+}

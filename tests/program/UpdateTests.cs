@@ -1,0 +1,116 @@
+using Tavi.Updator;
+
+namespace Lumo.Tests;
+
+/// <summary>The real program, updating itself from a server on the loopback interface.</summary>
+public sealed class UpdateTests : IDisposable
+{
+    readonly World world = new();
+    readonly Release first;
+
+    public UpdateTests() => first = world.Install();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_first_start_fetches_only_the_lists_and_a_newer_release_only_what_has_changed()
+    {
+        string[] lists = ["/config.json", "/DriverVersion.txt"];
+        using (var game = new RunningGame().VisitLobby())
+            Assert.Equal(0, game.Count("error: "));
+        Assert.Equal(lists, world.Cdn.Requests.Select(request => request.Path));
+        var second = Publish(2);
+
+        using (var game = new RunningGame().VisitLobby())
+            Assert.Equal((1, 0), (game.Count("script 2 runs"), game.Count("error: ")));
+        using (var game = new RunningGame().VisitLobby())
+            Assert.Equal(1, game.Count("script 2 runs"));
+
+        Assert.Equal(
+            [.. lists, .. lists, "/" + second.CdnName("GameVersion.assetbundle"), "/" + second.CdnName(Shipped.ScriptPack), .. lists],
+            world.Cdn.Requests.Select(request => request.Path));
+    }
+
+    [Fact]
+    public void With_the_main_host_down_the_update_comes_from_the_backup()
+    {
+        var backup = world.StartServer();
+        backup.Publish(Publish(2, Fault.ServerError));
+
+        using var game = new RunningGame(null, Settings(backup)).VisitLobby();
+
+        Assert.Equal((1, 2, 4), (game.Count("script 2 runs"), world.Cdn.Requests.Count, backup.Requests.Count));
+    }
+
+    [Fact]
+    public void With_both_hosts_down_the_dialog_waits_and_its_Retry_succeeds_once_the_main_host_is_back()
+    {
+        using var desktop = new Workstation();
+        var backup = world.StartServer();
+        world.Cdn.Publish(first, Fault.ServerError);
+        using var game = new RunningGame(desktop.Display, [.. Settings(backup), "--size", "450x800"]);
+        var (window, retry) = (desktop.Find("Lumo"), default(Rect));
+
+        Patience.Await(() => (retry = desktop.Look(window).BoxOf(Color.FromHex(0xffd23f))).Width > 0, "the dialog");
+        desktop.Look(window).Save("both-hosts-down");
+        world.Cdn.Publish(first);
+        desktop.Do(FormattableString.Invariant($"mousemove --window {window} {retry.Center.X:F0} {800 - retry.Center.Y:F0} click 1"));
+
+        game.VisitLobby();
+    }
+
+    [Theory]
+    [InlineData(Shipped.ScriptPack, "could not be updated")]
+    [InlineData("GameVersion.assetbundle", "(528)")]
+    public void A_corrupt_file_is_refused_and_the_old_one_stays(string path, string says)
+    {
+        var second = Publish(2);
+        new RunningGame().VisitLobby().Dispose();
+        var third = Publish(3);
+        world.Cdn.Publish(third.CdnName(path), third.App[path], Fault.WrongBytes);
+
+        using var game = new RunningGame();
+
+        Assert.Equal(1, game.AwaitEnd());
+        Assert.Contains(says, game.Errors, StringComparison.Ordinal);
+        Assert.Equal(second.App[path], File.ReadAllBytes(PathUtils.GetPathInResRoot(path)));
+    }
+
+    [Fact]
+    public void Killed_at_any_moment_of_an_update_the_next_start_reaches_the_lobby_with_every_file_right()
+    {
+        const int Files = 40;
+        var random = new Random(6);
+        for (var revision = 2; revision <= 5; revision++)
+        {
+            var files = Enumerable.Range(0, Files).Select(i => ($"Extra/{i}.assetbundle", (byte[]?)random.GetItems<byte>([1, 2], 200_000)));
+            var release = Publish(revision, Fault.None, [.. files]);
+
+            // Once among the lists, and once among the game's files.
+            foreach (var downloads in new[] { random.Next(2, 4), random.Next(4, Files) })
+            {
+                using var doomed = new RunningGame().Await("download successful", downloads);
+                Thread.SpinWait(random.Next(100_000));
+            }
+
+            using var game = new RunningGame().VisitLobby();
+            Assert.Equal((1, 0), (game.Count($"script {revision} runs"), game.Count("error: ")));
+            Assert.All(release.App.Where(file => file.Key.EndsWith(".assetbundle", StringComparison.Ordinal)), file => Assert.Equal(
+                MD5Hash.Get(file.Value), FileUtils.GenFileMD5(Address.ToLocalPath(PathUtils.ToABResFilePathForWWW(file.Key, false))!)));
+            GameVersionEntryUtils.LoadVersionsInfoFromStr(
+                File.ReadAllText(PathUtils.GetPathInResRoot("GameVersion_local.txt")), out _, out var listed, out _, out _);
+            Assert.All(listed.Values, entry => Assert.Equal(MD5Hash.Get(release.App[entry.filePath]), entry.version));
+            Assert.Empty(Directory.GetFiles(FileUtils.resRoot, "*.partial", SearchOption.AllDirectories));
+        }
+    }
+
+    Release Publish(int revision, Fault fault = Fault.None, params (string, byte[]?)[] more)
+    {
+        var release = Shipped.Release(world.Cdn.Url, revision, [Shipped.EntryAnd($"console.log('script {revision} runs');"), .. more]);
+        world.Cdn.Publish(release, fault);
+        return release;
+    }
+
+    string[] Settings(FakeCdn backup) =>
+        ["--settings", world.Files.Write("settings.json", $$"""{ "backupHosts": { "{{world.Cdn.Url}}": "{{backup.Url}}" } }""")];
+}
