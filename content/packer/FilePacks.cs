@@ -4,7 +4,9 @@ namespace Lumo.Content;
 
 public static class FilePacks
 {
-    /// <summary>Every file of the folder in one text asset, by its path within the folder, as the script host reads them.</summary>
+    /// <summary>
+    /// Every file of the folder in one text asset, by its path within the folder, as the script host reads them.
+    /// </summary>
     public static TextAsset FilePack(this Sources sources, string name, string folder, string extension = "")
     {
         var files = sources.List(folder, extension)

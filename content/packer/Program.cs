@@ -10,12 +10,16 @@ static class Program
     {
         var sources =
             new Option<DirectoryInfo>("--sources") { Description = "The content folder.", Required = true, Hidden = true };
-        var output = new Option<DirectoryInfo>("--out") { Description = "Gets app/ to install, and cdn/ to serve.", Required = true };
+        var output =
+            new Option<DirectoryInfo>("--out") { Description = "Gets app/ to install, and cdn/ to serve.", Required = true };
         var overlay = new Option<DirectoryInfo>("--overlay") { Description = "Files that replace or join those of content/." };
-        var cdnUrl = new Option<string>("--cdn-url") { Description = "Where cdn/ will be served. Without it, app/ carries a copy." };
+        var cdnUrl =
+            new Option<string>("--cdn-url") { Description = "Where cdn/ will be served. Without it, app/ carries a copy." };
         var revision = new Option<int>("--revision") { Description = "This release's number.", DefaultValueFactory = _ => 1 };
-        cdnUrl.Validators.Add(given => Require(given, Address.IsNetwork(given.Tokens[0].Value), "an http:// or https:// address"));
-        revision.Validators.Add(given => Require(given, given.Implicit || IsPositive(given.Tokens[0].Value), "a number from 1 up"));
+        cdnUrl.Validators.Add(given =>
+            Require(given, Address.IsNetwork(given.Tokens[0].Value), "an http:// or https:// address"));
+        revision.Validators.Add(given =>
+            Require(given, given.Implicit || IsPositive(given.Tokens[0].Value), "a number from 1 up"));
         var command = new RootCommand("Packs Lumo's content.")
         {
             sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly(), cdnUrl, revision,

@@ -17,7 +17,8 @@ public sealed class Release
     /// <param name="cdnUrl">Where <see cref="Cdn"/> will be served. Without one, the app carries those files too.</param>
     /// <param name="config">The remote configuration, which gets the revision as its resource version.</param>
     public Release(
-        IDictionary<string, byte[]> files, IEnumerable<string> startUpPaths, JsonObject config, string? cdnUrl = null, int revision = 1)
+        IDictionary<string, byte[]> files, IEnumerable<string> startUpPaths, JsonObject config,
+        string? cdnUrl = null, int revision = 1)
     {
         this.revision = revision;
         var bundles = new Files(files, StringComparer.Ordinal);

@@ -29,11 +29,12 @@ static class Languages
                 .Bundle(Own("ResLib/Data/Language/Data_ConfigLanguage.assetbundle"),
                     Texts(sources, code, "game.json", "Data_ConfigLanguage"))
                 .Bundle(Own("Font/gamefont.assetbundle"), new Font { Name = "gamefont", Families = families })
-                .Bundle(Own("Font/titlefont.assetbundle"), new Font { Name = "titlefont", Families = families, Style = FontStyle.Bold });
+                .Bundle(Own("Font/titlefont.assetbundle"),
+                    new Font { Name = "titlefont", Families = families, Style = FontStyle.Bold });
             if (!isDefault)
             {
-                pack.StartUpBundle(
-                    $"{folder}/LocalizationRes.assetbundle", TextAsset.FromText("LocalizationRes", JsonSerializer.Serialize(table)));
+                pack.StartUpBundle($"{folder}/LocalizationRes.assetbundle",
+                    TextAsset.FromText("LocalizationRes", JsonSerializer.Serialize(table)));
             }
         }
     }

@@ -39,10 +39,10 @@ sealed class Theme(Func<string, Sprite> spriteOf)
     {
         const int Tiles = 7;
         var cloud = sources.Sprite("art/scenery/cloud.svg");
+        (float X, float Y, float Scale)[] clouds = [(-290, 250, 0.9f), (310, 10, 0.65f), (-900, 470, 1), (820, 400, 1.1f)];
         return Box(name,
             Image("sky", sources.Sprite("art/scenery/sky.svg")).Stretched(),
-            Box("clouds", new (float X, float Y, float Scale)[] { (-290, 250, 0.9f), (310, 10, 0.65f), (-900, 470, 1), (820, 400, 1.1f) }
-                .Select(at => Image("cloud", cloud).Pinned(Alignment.Center, at.X, at.Y).Scaled(at.Scale))),
+            Box("clouds", clouds.Select(at => Image("cloud", cloud).Pinned(Alignment.Center, at.X, at.Y).Scaled(at.Scale))),
             Photo("hills", sources.Texture("art/scenery/hills.svg", repeats: true)).Sized(800 * Tiles, 520)
                 .Set<UIRawImage>(hills => hills.Uv = new(0, 0.004f, Tiles, 0.99f)).Pinned(Alignment.Bottom)).Stretched();
     }

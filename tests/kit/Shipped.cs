@@ -35,7 +35,8 @@ public static class Shipped
     {
         using var overlay = new TempFolder();
         overlay.Write("scripts/" + module, source);
-        return (ScriptPack, BundleBytes(new Sources(Path.Combine(Repository.Root, "content"), overlay.Root).FilePack("scripts", "scripts")));
+        var sources = new Sources(Path.Combine(Repository.Root, "content"), overlay.Root);
+        return (ScriptPack, BundleBytes(sources.FilePack("scripts", "scripts")));
     }
 
     /// <summary>The script pack whose entry module also runs these statements.</summary>

@@ -26,9 +26,8 @@ public sealed class UpdateTests : IDisposable
         using (var game = new RunningGame().VisitLobby())
             Assert.Equal(1, game.Count("script 2 runs"));
 
-        Assert.Equal(
-            [.. lists, .. lists, "/" + second.CdnName("GameVersion.assetbundle"), "/" + second.CdnName(Shipped.ScriptPack), .. lists],
-            world.Cdn.Requests.Select(request => request.Path));
+        string[] update = ["/" + second.CdnName("GameVersion.assetbundle"), "/" + second.CdnName(Shipped.ScriptPack)];
+        Assert.Equal([.. lists, .. lists, .. update, .. lists], world.Cdn.Requests.Select(request => request.Path));
     }
 
     [Fact]
@@ -54,7 +53,8 @@ public sealed class UpdateTests : IDisposable
         Patience.Await(() => (retry = desktop.Look(window).BoxOf(Color.FromHex(0xffd23f))).Width > 0, "the dialog");
         desktop.Look(window).Save("both-hosts-down");
         world.Cdn.Publish(first);
-        desktop.Do(FormattableString.Invariant($"mousemove --window {window} {retry.Center.X:F0} {800 - retry.Center.Y:F0} click 1"));
+        desktop.Do(FormattableString.Invariant(
+            $"mousemove --window {window} {retry.Center.X:F0} {800 - retry.Center.Y:F0} click 1"));
 
         game.VisitLobby();
     }
@@ -83,7 +83,8 @@ public sealed class UpdateTests : IDisposable
         var random = new Random(6);
         for (var revision = 2; revision <= 5; revision++)
         {
-            var files = Enumerable.Range(0, Files).Select(i => ($"Extra/{i}.assetbundle", (byte[]?)random.GetItems<byte>([1, 2], 200_000)));
+            var files = Enumerable.Range(0, Files)
+                .Select(i => ($"Extra/{i}.assetbundle", (byte[]?)random.GetItems<byte>([1, 2], 200_000)));
             var release = Publish(revision, Fault.None, [.. files]);
 
             // Once among the lists, and once among the game's files.
@@ -95,8 +96,9 @@ public sealed class UpdateTests : IDisposable
 
             using var game = new RunningGame().VisitLobby();
             Assert.Equal((1, 0), (game.Count($"script {revision} runs"), game.Count("error: ")));
-            Assert.All(release.App.Where(file => file.Key.EndsWith(".assetbundle", StringComparison.Ordinal)), file => Assert.Equal(
-                MD5Hash.Get(file.Value), FileUtils.GenFileMD5(Address.ToLocalPath(PathUtils.ToABResFilePathForWWW(file.Key, false))!)));
+            var bundles = release.App.Where(file => file.Key.EndsWith(".assetbundle", StringComparison.Ordinal));
+            Assert.All(bundles, file => Assert.Equal(MD5Hash.Get(file.Value),
+                FileUtils.GenFileMD5(Address.ToLocalPath(PathUtils.ToABResFilePathForWWW(file.Key, false))!)));
             GameVersionEntryUtils.LoadVersionsInfoFromStr(
                 File.ReadAllText(PathUtils.GetPathInResRoot("GameVersion_local.txt")), out _, out var listed, out _, out _);
             Assert.All(listed.Values, entry => Assert.Equal(MD5Hash.Get(release.App[entry.filePath]), entry.version));
@@ -106,7 +108,8 @@ public sealed class UpdateTests : IDisposable
 
     Release Publish(int revision, Fault fault = Fault.None, params (string, byte[]?)[] more)
     {
-        var release = Shipped.Release(world.Cdn.Url, revision, [Shipped.EntryAnd($"console.log('script {revision} runs');"), .. more]);
+        var release = Shipped.Release(world.Cdn.Url, revision,
+            [Shipped.EntryAnd($"console.log('script {revision} runs');"), .. more]);
         world.Cdn.Publish(release, fault);
         return release;
     }

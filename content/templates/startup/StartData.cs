@@ -8,8 +8,8 @@ static class StartData
     public static void AddTo(Pack pack, Sources sources)
     {
         SceneObject[] objects = [MainCamera(), UIRoot(sources), Node(Driver.MainObjectName)];
-        pack.StartUpBundle(
-            DriverCommPaths.GameStartDataFilePath, [.. objects, Node("GameStartData").With<AssetList>(assets => assets.list = [.. objects])]);
+        pack.StartUpBundle(DriverCommPaths.GameStartDataFilePath,
+            [.. objects, Node("GameStartData").With<AssetList>(assets => assets.list = [.. objects])]);
     }
 
     static SceneObject MainCamera() => Node("MainCamera").At(0, 0, -10).With<Camera>(camera =>

@@ -1,6 +1,8 @@
 namespace Tavi.AssetManagement;
 
-/// <summary>Loads outside the queues and the cache: nothing is counted, and what a bundle load brings belongs to the caller.</summary>
+/// <summary>
+/// Loads outside the queues and the cache: nothing is counted, and what a bundle load brings belongs to the caller.
+/// </summary>
 public sealed partial class ResManager
 {
     /// <summary>A bundle's main asset; the bundle is closed again, keeping what was loaded from it.</summary>
@@ -74,7 +76,9 @@ public sealed partial class ResManager
         return main;
     }
 
-    /// <summary>The bundle finds names without regard to case; of two that differ only so, this takes the one asked for.</summary>
+    /// <summary>
+    /// The bundle finds names without regard to case; of two that differ only so, this takes the one asked for.
+    /// </summary>
     static EngineObject? LoadExactly(Bundle bundle, string name) =>
         Array.Find(bundle.LoadAll<EngineObject>(), asset => asset.Name == name) ?? bundle.Load(name);
 }

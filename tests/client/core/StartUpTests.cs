@@ -35,7 +35,8 @@ public sealed class StartUpTests : IDisposable
         App.SetPaused(true);
         GameLoop.Stop();
 
-        Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"], Said(@"universalInterface.*?(start_\w+)"));
+        Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"],
+            Said(@"universalInterface.*?(start_\w+)"));
         Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
     }
 
@@ -51,7 +52,11 @@ public sealed class StartUpTests : IDisposable
         world.Files.Write("data/res/DriverVersion_local.txt", "");
         backup.Publish(release);
         Array.ForEach([world.Cdn, backup], host => host.Publish(name, served, fault));
-        ClientSettings.Current = new() { BackupHosts = { [world.Cdn.Url] = backup.Url }, EventCollector = collector.Publish("apm", "") };
+        ClientSettings.Current = new()
+        {
+            BackupHosts = { [world.Cdn.Url] = backup.Url },
+            EventCollector = collector.Publish("apm", ""),
+        };
 
         world.Boot();
         world.RunUntil(() => Scenes.Find("ConfirmDialog") != null);
@@ -108,7 +113,9 @@ public sealed class StartUpTests : IDisposable
     public void Content_that_is_missing_or_broken_ends_in_the_error_box(string path, string named)
     {
         var isScript = path.EndsWith(".js", StringComparison.Ordinal);
-        (string, byte[]?)[] faults = isScript ? [Script(path, "\nthrow new Error('no');")] : [(path, null), (path, BundleBytes(Node("odd")))];
+        (string, byte[]?)[] faults = isScript
+            ? [Script(path, "\nthrow new Error('no');")]
+            : [(path, null), (path, BundleBytes(Node("odd")))];
         foreach (var fault in faults)
         {
             world.Restart();

@@ -24,7 +24,8 @@ public sealed class GameUpdateTests : IDisposable
         string[] names = ["a", "b", "c", "d"];
         Array.ForEach(names, name => world.Cdn.Publish($"{name}_{MD5Hash.Get(name)[..8]}.assetbundle", name));
         world.Cdn.Publish("packed.bin", "headE");
-        List([.. names.Select(name => $"{name}.assetbundle,{MD5Hash.Get(name)},1,1,1"), $"e,other,5,1,1,packed.bin,{MD5Hash.Get("headE")},4"]);
+        List([.. names.Select(name => $"{name}.assetbundle,{MD5Hash.Get(name)},1,1,1"),
+            $"e,other,5,1,1,packed.bin,{MD5Hash.Get("headE")},4"]);
         Versions.CollectNeedToUpdateGameReses(out var files, out var size, 0, false);
         var (progress, written) = (new List<int>(), new List<int>());
 
@@ -58,7 +59,8 @@ public sealed class GameUpdateTests : IDisposable
         world.Finish(GameUpdater.UpdateFile("a", null, bits => failed = bits));
 
         Assert.Equal((mask, report), (failed, reported));
-        Assert.All([PathHelper.IsFileExistInPD("a"), PathHelper.IsFileExistInPD("GameVersion_local.txt"), world.TakeErrors() is []],
+        Assert.All(
+            [PathHelper.IsFileExistInPD("a"), PathHelper.IsFileExistInPD("GameVersion_local.txt"), world.TakeErrors() is []],
             holds => Assert.Equal(mask == 0, holds));
     }
 
@@ -72,7 +74,8 @@ public sealed class GameUpdateTests : IDisposable
         var (progress, outcome) = ((0f, 0f), "");
 
         world.Finish(GameUpdater.DownloadPkgAndUpdate("p.zip",
-            (_, package) => outcome = FormattableString.Invariant($"({progress.Item1}, {progress.Item2}) {new StreamReader(package).ReadToEnd()}"),
+            (_, package) => outcome = FormattableString.Invariant(
+                $"({progress.Item1}, {progress.Item2}) {new StreamReader(package).ReadToEnd()}"),
             () => outcome = "failed", (overall, download) => progress = (overall, download)));
 
         Assert.Equal((expected, fault != Fault.None), (outcome, world.TakeErrors() is [_]));

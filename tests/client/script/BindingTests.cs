@@ -67,7 +67,8 @@ public sealed class BoundCallTests : IDisposable
     [InlineData("box.SetParent(new Tavi.Engine.Vector3())", "invalid arguments to SetParent")]
     [InlineData("box.LocalPosition = 3", "invalid arguments to LocalPosition")]
     [InlineData("Lumo.Scripting.TypescriptTick.AddUpdate(7)", "invalid arguments to AddUpdate")]
-    [InlineData("box.SceneObject.AddComponent(Tavi.Engine.Vector3)", "System.Numerics.Vector3 is not a component that can be added. (Parameter 'type')")]
+    [InlineData("box.SceneObject.AddComponent(Tavi.Engine.Vector3)",
+        "System.Numerics.Vector3 is not a component that can be added. (Parameter 'type')")]
     [InlineData("new Tavi.Engine.Clock()", "Tavi.Engine.Clock cannot be created")]
     [InlineData("Tavi.Engine.SceneObject('x')", "Tavi.Engine.SceneObject is a class: create it with new")]
     public void A_call_that_fits_no_overload_or_that_fails_natively_is_an_error_in_the_script(string call, string message)
@@ -120,7 +121,8 @@ public sealed class BoundCallTests : IDisposable
                 tick.timeScale,
             ];
             thing.DestroyNow();
-            facts.push(Lumo.Extension.ObjectExtension.IsNull(thing), thing.IsAlive(), Lumo.Extension.ObjectExtension.IsNull(null));
+            facts.push(Lumo.Extension.ObjectExtension.IsNull(thing), thing.IsAlive(),
+                Lumo.Extension.ObjectExtension.IsNull(null));
             """);
 
         Assert.Equal("true,true,true,true," + (int)Ease.OutQuad + ",0,false,1,true,false,true", Run("facts.join()").AsString());

@@ -31,7 +31,10 @@ public sealed class TickTests : IDisposable
     [Fact]
     public void The_same_function_removes_its_callback_and_one_never_added_changes_nothing()
     {
-        Run("Tick.AddUpdate(frame); Tick.AddLateUpdate(late); Tick.RemoveUpdate(() => calls.frame++); Tick.RemoveFixedUpdate(frame);");
+        Run("""
+            Tick.AddUpdate(frame); Tick.AddLateUpdate(late);
+            Tick.RemoveUpdate(() => calls.frame++); Tick.RemoveFixedUpdate(frame);
+            """);
         world.Step();
         Run("Tick.RemoveUpdate(frame); Tick.ClearCallback();");
         world.Step(2);

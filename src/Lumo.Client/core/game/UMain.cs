@@ -8,7 +8,9 @@ using Tavi.Updator;
 
 namespace Tavi.Entry;
 
-/// <summary>The game's main component: it runs the game's own start-up, and gives the managers their frame in a fixed order.</summary>
+/// <summary>
+/// The game's main component: it runs the game's own start-up, and gives the managers their frame in a fixed order.
+/// </summary>
 public sealed class UMain : SceneComponent
 {
     static DriverLoadView View => DriverLoadView.Instance;
@@ -76,7 +78,8 @@ public sealed class UMain : SceneComponent
         var configured = DriverConfig.urlList?.GetConfig("updateBatchSize").AsText();
         var batchSize = int.TryParse(configured, CultureInfo.InvariantCulture, out var number) ? number : 1;
         GameVersionMgr.Instance.CollectNeedToUpdateGameReses(out var files, out var totalSize, 0, false);
-        GameLogger.Info("[UMain] GameUpdateHandle, totalFiles: {0} totalSize: {1}, batchSize: {2}", [files.Count, totalSize, batchSize]);
+        GameLogger.Info("[UMain] GameUpdateHandle, totalFiles: {0} totalSize: {1}, batchSize: {2}",
+            [files.Count, totalSize, batchSize]);
         if (files.Count == 0)
             yield break;
 

@@ -4,6 +4,7 @@ namespace Tavi.Core.Utilities;
 public sealed record MultipartSection(
     string Name, string? Text, byte[]? Bytes = null, string FileName = "", string ContentType = "application/octet-stream")
 {
-    public static MultipartSection File(string name, byte[] bytes, string fileName, string contentType = "application/octet-stream")
-        => new(name, null, bytes, fileName, contentType);
+    public static MultipartSection File(
+        string name, byte[] bytes, string fileName, string contentType = "application/octet-stream") =>
+        new(name, null, bytes, fileName, contentType);
 }

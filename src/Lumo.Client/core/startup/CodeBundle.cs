@@ -14,7 +14,9 @@ static class CodeBundle
     // An assembly stays in the process, so a restart takes the one that it loaded before.
     [ProcessWide] static readonly Dictionary<string, Assembly> loadedByDigest = [];
 
-    /// <summary>Whether the start-up list vouches for these very bytes. What no list names may only come from the package.</summary>
+    /// <summary>
+    /// Whether the start-up list vouches for these very bytes. What no list names may only come from the package.
+    /// </summary>
     public static bool IsListedVersion(WebRequest file)
     {
         var versions = DriverVersionMgr.Instance;
@@ -39,7 +41,9 @@ static class CodeBundle
             return null;
         try
         {
-            var code = bytes is [(byte)'X', (byte)'X', .. var secret] ? DESCrypto.Decrypt(secret, DESCrypto.GetResNumber()) : bytes;
+            var code = bytes is [(byte)'X', (byte)'X', .. var secret]
+                ? DESCrypto.Decrypt(secret, DESCrypto.GetResNumber())
+                : bytes;
             var digest = MD5Hash.Get(code);
             return loadedByDigest.TryGetValue(digest, out var known) ? known : loadedByDigest[digest] = Assembly.Load(code);
         }

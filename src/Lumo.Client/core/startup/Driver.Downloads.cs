@@ -90,7 +90,10 @@ public sealed partial class Driver
 
                 download.Succeed();
                 if (download.haveUseBackup)
-                    ApmSystem.Send(LogRespondData.LOAD_BACK_CDN_CONFIG_FILE_SUCCEEDED, "[BGP] critical file succeeded: " + download.url);
+                {
+                    ApmSystem.Send(LogRespondData.LOAD_BACK_CDN_CONFIG_FILE_SUCCEEDED,
+                        "[BGP] critical file succeeded: " + download.url);
+                }
             }));
         Urls.LoadConfig(config);
     }
@@ -110,7 +113,8 @@ public sealed partial class Driver
     {
         GameLogger.Info("下载DriverVersion文件");
         var localPath = PathUtils.GetPathInResRoot(DriverCommPaths.ServerDriverVerFilePath);
-        var download = new StartUpDownload(DownloadStep.VersionList, $"{Urls.updateUrl}/{DriverCommPaths.ServerDriverVerFilePath}");
+        var download = new StartUpDownload(DownloadStep.VersionList,
+            $"{Urls.updateUrl}/{DriverCommPaths.ServerDriverVerFilePath}");
         GameLogger.Info("driverVersionFile:{0}", [download.url]);
         yield return download.Run(this, _ => SimpleDownloader.DownloadURFile(download.url, null, OnFinished));
         yield return null;
@@ -193,9 +197,14 @@ public sealed partial class Driver
             var digest = MD5Hash.Get(bytes);
             sound = versions.IsTheSameVersionWithServer(filePath, digest);
             if (sound)
+            {
                 GameLogger.Info("检查了一次版本，确认了本地文件跟服务器上的版本是一致的，filePath：{0}", [filePath]);
+            }
             else
-                GameLogger.Warning("检查了一次版本，本地文件跟服务器上的版本不一致（本地版本：{0}，服务器版本：{1}），filePath：{2}", [digest, listed.version, filePath]);
+            {
+                GameLogger.Warning("检查了一次版本，本地文件跟服务器上的版本不一致（本地版本：{0}，服务器版本：{1}），filePath：{2}",
+                    [digest, listed.version, filePath]);
+            }
         }
 
         void Download() => StartRoutine(DriverUpdater.UpdateFile(filePath, _ => sound = true, () =>

@@ -210,7 +210,8 @@ public sealed partial class Driver : SceneComponent
             return;
         }
 
-        (_uDriverRootTrans, _uDriverRootCanvasScaler) = (uDriverRoot.Transform as UIRect, uDriverRoot.GetComponent<CanvasScaler>());
+        (_uDriverRootTrans, _uDriverRootCanvasScaler) =
+            (uDriverRoot.Transform as UIRect, uDriverRoot.GetComponent<CanvasScaler>());
         if (_uDriverRootTrans != null && _uDriverRootCanvasScaler != null)
         {
             UpdateCanvasScale();

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Tavi.Core.Entry;
 
-/// <summary>What the player sees until the scripts have built their first screen. Any element may be missing from the view.</summary>
+/// <summary>
+/// What the player sees until the scripts have built their first screen. Any element may be missing from the view.
+/// </summary>
 public sealed class DriverLoadView
 {
     static DriverLoadView? instance;

@@ -25,7 +25,9 @@ sealed class StartUpDownload
 
     public bool haveUseBackup { get; private set; }
 
-    /// <summary>Lets a Retry reach the main host again. With its failures still counted, every try would go to the backup.</summary>
+    /// <summary>
+    /// Lets a Retry reach the main host again. With its failures still counted, every try would go to the backup.
+    /// </summary>
     public static void Forgive(string mainUrl) => BGPManager.Instance.ClearFailCount(BGPManager.Instance.GetHost(mainUrl));
 
     /// <param name="oneTry">Ends by calling <see cref="Succeed"/> or <see cref="Fail(string)"/>.</param>

@@ -23,7 +23,8 @@ public sealed class ResCachePool
 
     public int Count => _listPools.Count;
 
-    public static void SetUpdateParam(float checkTime, int checkDelMaxNum, float checkStepTime, int checkStepNum, float clearTime) =>
+    public static void SetUpdateParam(
+        float checkTime, int checkDelMaxNum, float checkStepTime, int checkStepNum, float clearTime) =>
         (CHECK_TIME, CHECK_DEL_MAX_NUM, CHECK_STEP_TIME, CHECK_STEP_NUM, CLEAR_TIME) =
         (checkTime, checkDelMaxNum, checkStepTime, checkStepNum, clearTime);
 

@@ -1,6 +1,8 @@
 namespace Tavi.AssetManagement;
 
-/// <summary>Holds one reference on each cached item that an upgrade works on, until the upgrade is delivered or cancelled.</summary>
+/// <summary>
+/// Holds one reference on each cached item that an upgrade works on, until the upgrade is delivered or cancelled.
+/// </summary>
 public sealed class ResUpRICTLoadHelper
 {
     static ResUpRICTLoadHelper? _instance;

@@ -193,7 +193,8 @@ public class LoadSceneItem
             yield return adding;
         if (adding is not { IsDone: true })
         {
-            GameLogger.Warning(adding == null ? "{0} LoadSceneAsync Failed, ao is null" : "{0} LoadSceneAsync Failed, ao not done",
+            GameLogger.Warning(
+                adding == null ? "{0} LoadSceneAsync Failed, ao is null" : "{0} LoadSceneAsync Failed, ao not done",
                 [_sceneName]);
             _loadState = LoadSate.LS_NOLOAD;
             ReleaseItem();

@@ -1,6 +1,8 @@
 namespace Tavi.AssetManagement;
 
-/// <summary>Loads a texture at high priority. Nothing is instantiated; the success callback gets none for anything else.</summary>
+/// <summary>
+/// Loads a texture at high priority. Nothing is instantiated; the success callback gets none for anything else.
+/// </summary>
 public class LoadTextureItem(string path, Action<object?>? success, Action? fail, Action? cancel)
     : LoadGoItem(path, success, fail, cancel)
 {

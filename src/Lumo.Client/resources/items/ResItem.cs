@@ -70,7 +70,9 @@ public class ResItem
             item.AddRef();
     }
 
-    /// <summary>Builds the content for <see cref="ResSetParam.ricType"/>; reports at once, or in a later frame for type 4.</summary>
+    /// <summary>
+    /// Builds the content for <see cref="ResSetParam.ricType"/>; reports at once, or in a later frame for type 4.
+    /// </summary>
     public void ResSet(EngineObject? obj, ResSetParam rsParam, ResSetFinished onResSetted)
     {
         (_rsParam, _onResSetted, _pendingContent) = (rsParam, onResSetted, null);

@@ -3,7 +3,9 @@ using Tavi.Updator;
 
 namespace Tavi.AssetManagement;
 
-/// <summary>Loads without the engine's cache, and opens downloaded bundles from memory. Nothing here asks for this kind.</summary>
+/// <summary>
+/// Loads without the engine's cache, and opens downloaded bundles from memory. Nothing here asks for this kind.
+/// </summary>
 public sealed class ABResLoad : BasicResLoad
 {
     public ABResLoad() => _curBRLType = BaseResLoadType.BRLT_ABLoad;
@@ -30,7 +32,10 @@ public sealed class ABResLoad : BasicResLoad
         var bytes = request.Bytes;
         helper.DisposeWWW();
         var isKept = resType == GameResVerEntry.RT_DOWNLOAD_PRELOAD;
-        if (isKept ? !ResVersion.IsListedVersion(resPath, version, bytes) : !CodeBundles.MayHandOut(resPath, resPath, version, request))
+        var isSound = isKept
+            ? ResVersion.IsListedVersion(resPath, version, bytes)
+            : CodeBundles.MayHandOut(resPath, resPath, version, request);
+        if (!isSound)
             yield break;
         if (isKept)
             ResVersion.SaveChecked(resPath, bytes);

@@ -23,7 +23,9 @@ public class BasicResLoad
 
     public IEnumerator DoLoad(string resPath, ResManager.SimLoadWithParamFinished onLoaded) => DoLoadInner(resPath, onLoaded);
 
-    /// <param name="onLoaded">A <see cref="ResManager.SimLoadFinished"/> or a <see cref="ResManager.SimLoadWithParamFinished"/>.</param>
+    /// <param name="onLoaded">
+    /// A <see cref="ResManager.SimLoadFinished"/> or a <see cref="ResManager.SimLoadWithParamFinished"/>.
+    /// </param>
     protected virtual IEnumerator DoLoadInner(string resPath, Delegate onLoaded)
     {
         yield return null;

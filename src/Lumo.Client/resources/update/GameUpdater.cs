@@ -31,7 +31,8 @@ public static class GameUpdater
 
     /// <summary>Asks for the file by its plain name, and rewrites the local list at once.</summary>
     public static IEnumerator UpdateFile(
-        string filePath, Action<byte[]>? onDownloaded, Action<int>? onDownloadFailed, SimpleLoader.OnProgress? onDownloadProgress = null)
+        string filePath, Action<byte[]>? onDownloaded, Action<int>? onDownloadFailed,
+        SimpleLoader.OnProgress? onDownloadProgress = null)
     {
         var downPath = (Versions.GetLoadVersionEntry(filePath) as GameResVerEntry)?.realPath ?? filePath;
         return Update($"{DriverConfig.urlList?.updateUrl}/{downPath}", downPath, filePath,
@@ -63,7 +64,8 @@ public static class GameUpdater
             }
             else if (MD5Hash.Get(request.Bytes) is var digest && !Versions.IsTheSameVersionWithLoad(pkgFilePath, digest))
             {
-                GameLogger.Error("GameUpdater [{0}]: Download Pkg MD5 Not Pass ({1}({2}/{3}))", [1, request.Url, digest, version]);
+                GameLogger.Error("GameUpdater [{0}]: Download Pkg MD5 Not Pass ({1}({2}/{3}))",
+                    [1, request.Url, digest, version]);
             }
             else
             {

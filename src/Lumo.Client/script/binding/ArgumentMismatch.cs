@@ -1,4 +1,6 @@
 namespace Lumo.Scripting;
 
-/// <summary>A script value of the wrong kind for a parameter. It never leaves the bindings: the call is refused by name.</summary>
+/// <summary>
+/// A script value of the wrong kind for a parameter. It never leaves the bindings: the call is refused by name.
+/// </summary>
 sealed class ArgumentMismatch : Exception;

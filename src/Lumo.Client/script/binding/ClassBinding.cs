@@ -21,7 +21,9 @@ public sealed class ClassBinding
     /// <summary>Null when every public member is offered.</summary>
     public IReadOnlySet<string>? Members { get; }
 
-    /// <summary>Classes of static helpers whose first parameter is this class; they are offered as its instance members too.</summary>
+    /// <summary>
+    /// Classes of static helpers whose first parameter is this class; they are offered as its instance members too.
+    /// </summary>
     public IReadOnlyList<Type> Extensions { get; private set; } = [];
 
     public ClassBinding With(params Type[] extensions)

@@ -46,7 +46,11 @@ sealed class ClassShape
         }
 
         if (binding.Members?.FirstOrDefault(name => !matched.Contains(name)) is { } missing)
-            throw new InvalidOperationException($"{binding.ScriptName} lists {missing}, which it has not, or which cannot cross.");
+        {
+            throw new InvalidOperationException(
+                $"{binding.ScriptName} lists {missing}, which it has not, or which cannot cross.");
+        }
+
         Members = [.. found.Select(entry => new BoundMember(entry.Key.Item1, entry.Key.Item2, [.. entry.Value.Methods],
             entry.Value.Getter, entry.Value.Setter))];
         Constructor = Constructors(type);
@@ -66,7 +70,9 @@ sealed class ClassShape
 
     public static ClassShape Of(ClassBinding binding) => new(binding);
 
-    /// <summary>The class and its ancestors up to the nearest one that is bound itself, whose members scripts find there.</summary>
+    /// <summary>
+    /// The class and its ancestors up to the nearest one that is bound itself, whose members scripts find there.
+    /// </summary>
     static IEnumerable<Type> Chain(Type type)
     {
         yield return type;
@@ -82,7 +88,8 @@ sealed class ClassShape
         switch (member)
         {
             case MethodInfo method when !method.IsSpecialName || method.Name.StartsWith("op_", StringComparison.Ordinal):
-                Add(method.Name, method.IsStatic, Overload.Of(method, method.IsStatic ? CallTarget.None : CallTarget.This), method);
+                Add(method.Name, method.IsStatic,
+                    Overload.Of(method, method.IsStatic ? CallTarget.None : CallTarget.This), method);
                 break;
             case PropertyInfo property when property.GetIndexParameters().Length == 0:
                 AddProperty(property.Name, property.GetGetMethod() is { } get ? Overload.Of(get, Receive(get)) : null,

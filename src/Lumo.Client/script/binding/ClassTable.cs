@@ -40,7 +40,8 @@ sealed class ClassTable
         {
             var method = new ClrFunction(engine, member.Name, (self, arguments) => member.Call(bridge, self, arguments),
                 member.Methods.Max(overload => overload.Required));
-            home.FastSetProperty(member.Name, new PropertyDescriptor(method, writable: true, enumerable: false, configurable: true));
+            home.FastSetProperty(member.Name,
+                new PropertyDescriptor(method, writable: true, enumerable: false, configurable: true));
             return;
         }
 
@@ -51,7 +52,9 @@ sealed class ClassTable
         home.FastSetProperty(member.Name, new GetSetPropertyDescriptor(get, set, enumerable: true, configurable: true));
     }
 
-    /// <summary>An object whose prototype is given at creation, which a plain script object does not let native code do.</summary>
+    /// <summary>
+    /// An object whose prototype is given at creation, which a plain script object does not let native code do.
+    /// </summary>
     sealed class PrototypeObject : ObjectInstance
     {
         public PrototypeObject(Engine engine, ObjectInstance parent) : base(engine) => Prototype = parent;

@@ -47,8 +47,8 @@ static class Conversions
         if (type == typeof(object))
             return Expression.Call(bridge, typeof(ScriptBridge).GetMethod(nameof(ScriptBridge.ToAny))!, value);
         if (IsCallback(type))
-            return Expression.Call(bridge, typeof(ScriptBridge).GetMethod(nameof(ScriptBridge.ToDelegate))!.MakeGenericMethod(type),
-                value);
+            return Expression.Call(bridge,
+                typeof(ScriptBridge).GetMethod(nameof(ScriptBridge.ToDelegate))!.MakeGenericMethod(type), value);
         if (type == typeof(byte[]))
             return Expression.Call(Method(nameof(ScriptValues.ToBytes)), value);
         if (type.IsArray && type.GetArrayRank() == 1)
@@ -63,7 +63,8 @@ static class Conversions
         {
             return ScriptClasses.IsBound(type)
                 ? Expression.Call(Method(nameof(ScriptValues.ToValue), type), value,
-                    Expression.Constant(PlainValues.ReaderFor(type), typeof(Func<,>).MakeGenericType(typeof(ObjectInstance), type)))
+                    Expression.Constant(PlainValues.ReaderFor(type),
+                        typeof(Func<,>).MakeGenericType(typeof(ObjectInstance), type)))
                 : null;
         }
 
@@ -92,7 +93,8 @@ static class Conversions
         if (Nullable.GetUnderlyingType(type) is { } inner)
         {
             return ToScript(inner, Expression.Property(value, "Value"), bridge) is { } some
-                ? Expression.Condition(Expression.Property(value, "HasValue"), some, Expression.Constant(JsValue.Null, typeof(JsValue)))
+                ? Expression.Condition(Expression.Property(value, "HasValue"), some,
+                    Expression.Constant(JsValue.Null, typeof(JsValue)))
                 : null;
         }
 

@@ -6,7 +6,9 @@ using Jint.Native;
 
 namespace Lumo.Scripting;
 
-/// <summary>One compiled native call: the receiver and arguments converted, the member called, its result converted back.</summary>
+/// <summary>
+/// One compiled native call: the receiver and arguments converted, the member called, its result converted back.
+/// </summary>
 delegate JsValue Invoker(ScriptBridge bridge, JsValue self, JsValue[] arguments);
 
 /// <summary>How a member finds the object that it is called on.</summary>
@@ -50,7 +52,9 @@ sealed class Overload
 
     public bool Takes(int count) => count >= Required && (Rest || count <= Total);
 
-    /// <summary>Whether each argument is of a kind that its parameter takes; for choosing among overloads of one length.</summary>
+    /// <summary>
+    /// Whether each argument is of a kind that its parameter takes; for choosing among overloads of one length.
+    /// </summary>
     public bool Fits(ScriptBridge on, JsValue[] given)
     {
         for (var i = 0; i < given.Length && i < parameters.Length; i++)
@@ -163,8 +167,9 @@ sealed class Overload
         return Expression.Condition(Expression.Equal(Expression.ArrayLength(arguments), Expression.Constant(index + 1)), one,
             Rest());
 
-        Expression Rest() => Expression.Call(typeof(ScriptValues).GetMethod(nameof(ScriptValues.Rest))!.MakeGenericMethod(element),
-            bridge, arguments, Expression.Constant(index), Expression.Constant(convert));
+        Expression Rest() =>
+            Expression.Call(typeof(ScriptValues).GetMethod(nameof(ScriptValues.Rest))!.MakeGenericMethod(element),
+                bridge, arguments, Expression.Constant(index), Expression.Constant(convert));
     }
 
     static BinaryExpression Element(int index) => Expression.ArrayIndex(arguments, Expression.Constant(index));

@@ -86,7 +86,8 @@ public sealed class ScriptBridge
         var lookUp = new ClrFunction(Engine, name, (_, _) =>
         {
             var constructor = TableOf(binding.Type).Constructor;
-            place.FastSetProperty(name, new PropertyDescriptor(constructor, writable: false, enumerable: true, configurable: false));
+            place.FastSetProperty(name,
+                new PropertyDescriptor(constructor, writable: false, enumerable: true, configurable: false));
             return constructor;
         });
         home.FastSetProperty(name, new GetSetPropertyDescriptor(lookUp, JsValue.Undefined, enumerable: true, configurable: true));

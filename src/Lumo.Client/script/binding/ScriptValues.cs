@@ -101,6 +101,7 @@ static class ScriptValues
     }
 
     /// <summary>A native list that is no <see cref="IReadOnlyList{T}"/>, such as a queue, copied in its own order.</summary>
-    public static JsValue FromSequence<T>(ScriptBridge bridge, IEnumerable<T>? sequence, Func<ScriptBridge, T, JsValue> element) =>
+    public static JsValue FromSequence<T>(
+        ScriptBridge bridge, IEnumerable<T>? sequence, Func<ScriptBridge, T, JsValue> element) =>
         sequence == null ? JsValue.Null : FromList(bridge, [.. sequence], element);
 }

@@ -5,7 +5,8 @@ public static class UIRectExtension
 {
     public static void SetAnchoredPosition(this UIRect rect, float x, float y) => rect.AnchoredPosition = new(x, y);
 
-    public static void SetAnchoredPosition3D(this UIRect rect, float x, float y, float z) => rect.AnchoredPosition3D = new(x, y, z);
+    public static void SetAnchoredPosition3D(this UIRect rect, float x, float y, float z) =>
+        rect.AnchoredPosition3D = new(x, y, z);
 
     public static void SetAnchorMin(this UIRect rect, float x, float y) => rect.AnchorMin = new(x, y);
 

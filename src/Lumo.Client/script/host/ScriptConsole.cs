@@ -4,7 +4,9 @@ using Jint.Runtime.Interop;
 
 namespace Lumo.Scripting;
 
-/// <summary><c>console.log</c>, <c>warn</c> and <c>error</c> write to the engine's log; <c>info</c> and <c>debug</c> as log.</summary>
+/// <summary>
+/// <c>console.log</c>, <c>warn</c> and <c>error</c> write to the engine's log; <c>info</c> and <c>debug</c> as log.
+/// </summary>
 static class ScriptConsole
 {
     public static void Install(Engine engine)

@@ -5,7 +5,9 @@ namespace Lumo.Scripting;
 /// <summary>Makes the script engines, with the bound classes, the console and a limit on recursion.</summary>
 public static class ScriptEngines
 {
-    /// <summary>Deep enough for any sane script; endless recursion then fails as a script error instead of ending the process.</summary>
+    /// <summary>
+    /// Deep enough for any sane script; endless recursion then fails as a script error instead of ending the process.
+    /// </summary>
     public const int MAX_RECURSION = 400;
 
     [ProcessWide] static Task? warmUp;

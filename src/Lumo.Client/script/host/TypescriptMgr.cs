@@ -88,7 +88,9 @@ public class TypescriptMgr
         (bridge, tsCallback, tsEventDispatcher) = (null, null, null);
     }
 
-    /// <summary>Hands the event to the scripts, its arguments joined by "," as they stand; dropped while they set no dispatcher.</summary>
+    /// <summary>
+    /// Hands the event to the scripts, its arguments joined by "," as they stand; dropped while they set no dispatcher.
+    /// </summary>
     public void SendTypeScriptEvent(string eventName, params string?[] args) =>
         tsEventDispatcher?.Invoke(eventName, string.Join(',', args));
 

@@ -1,6 +1,8 @@
 namespace Lumo.Utilities;
 
-/// <summary>What this build is, for the scripts. A web build would set one of the mini-game host flags; this one sets none.</summary>
+/// <summary>
+/// What this build is, for the scripts. A web build would set one of the mini-game host flags; this one sets none.
+/// </summary>
 public static class GameDefine
 {
     /// <summary>Resources come from asset bundles.</summary>
@@ -38,5 +40,6 @@ public static class GameDefine
     public static bool PLATFORM_MINIGAME_HOST_10 => false;
 
     /// <summary>The names of the ten host flags.</summary>
-    internal static IEnumerable<string> WebHostFlags => Enumerable.Range(1, 10).Select(number => $"PLATFORM_MINIGAME_HOST_{number}");
+    internal static IEnumerable<string> WebHostFlags =>
+        Enumerable.Range(1, 10).Select(number => $"PLATFORM_MINIGAME_HOST_{number}");
 }

@@ -5,7 +5,8 @@ namespace Lumo.Tests;
 
 public sealed class AtlasCacheTests : IDisposable
 {
-    readonly Shelf shelf = new(pack => pack.Bundle("ResLib/UI/Atlas/common.assetbundle", Atlas("common", "btn_ok", "coin", "btn_ok")));
+    readonly Shelf shelf =
+        new(pack => pack.Bundle("ResLib/UI/Atlas/common.assetbundle", Atlas("common", "btn_ok", "coin", "btn_ok")));
 
     static UIResLoad Cache => UIResLoad.Instance;
 
