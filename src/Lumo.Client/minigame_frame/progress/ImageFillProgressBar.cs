@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lumo.AdvFrame;
 
 /// <summary>
 /// Shows a progress value as how much of a filled image shows, with a handle that may slide along the bar. The engine's
 /// filled images fill horizontally, vertically or round from the top; each origin flag makes its kind fill from the far end.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The field is the scene's setting, the property the game's call.")]
 public class ImageFillProgressBar : SceneComponent
 {
     public UIImage? image;
