@@ -1,3 +1,4 @@
+using NetTopologySuite.Geometries;
 using NetTopologySuite.Triangulate.Tri;
 
 namespace Lumo.AdvFrame;
@@ -40,18 +41,18 @@ public class PolygonArea
     /// <summary>Vertices that make no polygon (too few, or all on one line) give no triangles, and an error line.</summary>
     public void GenerateTriangle()
     {
+        var problem = "";
         try
         {
             triangles = vertices.Count < MIN_POINT_COUNT ? [] : Triangulation.Triangulate(vertices);
         }
-        catch (ArgumentException failure)
+        catch (Exception failure) when (failure is ArgumentException or InvalidOperationException or TopologyException)
         {
-            triangles = [];
-            Log.Error("The area's corners make no polygon: " + failure.Message);
+            (triangles, problem) = ([], " (" + failure.Message + ")");
         }
 
         if (triangles.Count == 0)
-            Log.Error($"An area of {vertices.Count} corners has no triangle to draw a point from: it gives their middle.");
+            Log.Error($"An area of {vertices.Count} corners has no triangle to draw a point from{problem}: it gives their middle.");
     }
 
     public Vector2 GetRandomPoint()

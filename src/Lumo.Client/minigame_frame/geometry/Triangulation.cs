@@ -10,7 +10,8 @@ public static class Triangulation
     static readonly GeometryFactory Shapes = new();
 
     /// <summary>The triangles of the outline, whose last point joins the first.</summary>
-    /// <exception cref="ArgumentException">The points do not make a polygon: fewer than three, or all on one line.</exception>
+    /// <exception cref="ArgumentException">Fewer than three points.</exception>
+    /// <exception cref="InvalidOperationException">The points do not make a polygon: all on one line, for one.</exception>
     public static List<Tri> Triangulate(IReadOnlyList<Vector2> points) => Triangulate(points, []);
 
     /// <summary>
