@@ -70,6 +70,8 @@ public class UpdateUtil : SceneComponent
     {
         if (Live() is not { } pump)
             return;
+        // Its object lasts to the frame's end, but nobody subscribed may hear from it again.
+        (pump.onUpdate, pump.onUpdateIgnoreTime, pump.onLateUpdate, pump.onFixedUpdate) = (null, null, null, null);
         pump.SceneObject.Destroy();
         (instance, isCreated) = (null, false);
     }
