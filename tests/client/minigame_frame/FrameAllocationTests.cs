@@ -49,7 +49,8 @@ public sealed class FrameAllocationTests : IDisposable
         }
 
         var churn = new SceneObject("Battle").AddComponent<Churn>();
-        (churn.Units, churn.Pumps) = (new(Node("Unit"), null, null), new(Node("Idle").With<TimerPump>().Part<TimerPump>(), null, null));
+        churn.Units = new(Node("Unit"), null, null);
+        churn.Pumps = new(Node("Idle").With<TimerPump>().Part<TimerPump>(), null, null);
         churn.Pumps.Event_OutPool += pump => pump.Enabled = false;
         world.Step(10);
 

@@ -29,7 +29,8 @@ public sealed class FrameUtilityTests : IDisposable
     [Fact]
     public void A_search_by_name_goes_depth_first_and_takes_a_name_with_blanks_after_saying_so()
     {
-        var root = Node("root", Node("a", Node("Icon")), Node("Icon"), Node("b", Node("Icon "), Node("Item", Node("Item")))).Spawn();
+        var root = Node("root", Node("a", Node("Icon")), Node("Icon"), Node("b", Node("Icon "), Node("Item", Node("Item"))))
+            .Spawn();
 
         Assert.Same(root.Transform.Find("a/Icon"), TransformUtil.RecursiveFindChild(root.Transform, "Icon"));
         Assert.Same(root.Transform.Find("b/Icon "), TransformUtil.RecursiveFindChild(root.Transform.Find("b")!, "Icon"));
@@ -47,7 +48,8 @@ public sealed class FrameUtilityTests : IDisposable
         world.Step();
         var rect = (UIRect)canvas.Transform;
 
-        AssertNear(Vector2.Zero, TransformUtil.WorldToCanvasPosition(rect, camera, camera.Transform.Position + (Vector3.UnitZ * 5)));
+        var ahead = camera.Transform.Position + (Vector3.UnitZ * 5);
+        AssertNear(Vector2.Zero, TransformUtil.WorldToCanvasPosition(rect, camera, ahead));
         var corner = TransformUtil.ScreenToCanvasPosition(rect, camera, Vector2.Zero);
         AssertNear(-rect.Size / 2, corner);
         var world3 = TransformUtil.CanvasToWorldPosition(rect, camera, corner);

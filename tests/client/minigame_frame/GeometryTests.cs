@@ -13,7 +13,8 @@ public sealed class GeometryTests : IDisposable
     {
         float Side(int from, int to)
         {
-            var (a, b) = (Triangulation.ToVector2(triangle.GetCoordinate(from)), Triangulation.ToVector2(triangle.GetCoordinate(to)));
+            var a = Triangulation.ToVector2(triangle.GetCoordinate(from));
+            var b = Triangulation.ToVector2(triangle.GetCoordinate(to));
             return ((b.X - a.X) * (point.Y - a.Y)) - ((b.Y - a.Y) * (point.X - a.X));
         }
 

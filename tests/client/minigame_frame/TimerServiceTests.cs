@@ -146,7 +146,8 @@ public sealed class TimerServiceTests : IDisposable
     [InlineData(360_000, false, "99:00:00", "99h00m00s", "04:04:00", "04d04h00m")]
     [InlineData(90_061, true, "25:01:01", "25h01m01s", "01:01:01", "01d01h01m")]
     [InlineData(-60, true, "00:00", "00m00s", "00:00:00", "00h00m00s")]
-    public void Durations_read_as_the_players_texts(long seconds, bool trim, string hms, string hmsWords, string dhms, string dhmsWords)
+    public void Durations_read_as_the_players_texts(
+        long seconds, bool trim, string hms, string hmsWords, string dhms, string dhmsWords)
     {
         TimeUtil.SetDateText("d", "h", "m", "s");
 

@@ -5,7 +5,7 @@ public static class AtlasSystem
 {
     static readonly Dictionary<string, SpriteAtlas?> spriteAtlasDict = [];
 
-    static AtlasSystem() => StaticState.StartsAs(spriteAtlasDict.Clear);
+    static AtlasSystem() => StaticState.StartsAs(() => spriteAtlasDict.Clear());
 
     /// <summary>
     /// Answers the engine's requests for atlases that late-bound sprites need. Each call subscribes once more, so a game that

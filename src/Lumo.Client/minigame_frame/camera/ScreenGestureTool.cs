@@ -194,6 +194,7 @@ public partial class ScreenGestureTool : SceneComponent
             position.Z);
 
         // A view wider than the range is centred on it.
-        static (float Low, float High) Bounds(float low, float high) => low > high ? ((low + high) / 2, (low + high) / 2) : (low, high);
+        static (float Low, float High) Bounds(float low, float high) =>
+            low > high ? ((low + high) / 2, (low + high) / 2) : (low, high);
     }
 }

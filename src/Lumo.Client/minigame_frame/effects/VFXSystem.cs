@@ -154,7 +154,7 @@ public static class VFXSystem
         }
     }
 
-    /// <summary>The longest of its particle systems from delay to the last particle's death, or else its skeleton's clip.</summary>
+    /// <summary>Its longest particle system, from delay to the last particle's death; or else its skeleton's clip.</summary>
     static float LifeTimeOf(SceneObject template)
     {
         var longest = 0f;

@@ -1,6 +1,6 @@
 namespace Lumo.AdvFrame;
 
-/// <summary>How long particle systems take: the largest value that each setting can have, curves taken at their highest key.</summary>
+/// <summary>How long particle systems take: the largest value of each setting, a curve taken at its highest key.</summary>
 public static class VFXUtil
 {
     public static (float StartDelay, float Duration, float StartLifetime) GetParticleTime(

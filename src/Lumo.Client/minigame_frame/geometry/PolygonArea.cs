@@ -52,7 +52,7 @@ public class PolygonArea
         }
 
         if (triangles.Count == 0)
-            Log.Error($"An area of {vertices.Count} corners has no triangle to draw a point from{problem}: it gives their middle.");
+            Log.Error($"An area of {vertices.Count} corners has no triangle to draw a point from{problem}: it gives the middle.");
     }
 
     public Vector2 GetRandomPoint()

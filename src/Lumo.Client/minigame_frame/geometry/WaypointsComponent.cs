@@ -17,7 +17,7 @@ public class WaypointsComponent : SceneComponent
 
     public Vector3[] GetLocalWaypoints() => points;
 
-    /// <summary>The points from one index to another, both included and both kept within the path; null unless from is before to.</summary>
+    /// <summary>The points between two indexes kept within the path, both included; null unless from is before to.</summary>
     public Vector3[]? GetLocalWaypoints(int from, int to)
     {
         var last = points.Length - 1;

@@ -9,7 +9,8 @@ static class PoolContainers
         if (parent == null)
             return container;
         container.SetParent(parent, keepWorldPlace: false);
-        (container.LocalPosition, container.LocalScale, container.LocalRotation) = (Vector3.Zero, Vector3.One, Quaternion.Identity);
+        (container.LocalPosition, container.LocalScale) = (Vector3.Zero, Vector3.One);
+        container.LocalRotation = Quaternion.Identity;
         return container;
     }
 }

@@ -50,7 +50,7 @@ public class ImageFillProgressBar : SceneComponent
         }
     }
 
-    /// <summary>Shows a value at once, without stopping an animation that runs; the value shown already changes nothing.</summary>
+    /// <summary>Shows a value at once, and lets an animation that runs go on; the value shown already changes nothing.</summary>
     public void SetProgressInstant(float value)
     {
         if (progress == value)

@@ -36,7 +36,8 @@ public class ProgressBarCoreLogic
                 return;
             }
 
-            var (laps, end) = value > 1 ? ((int)Math.Min(MathF.Floor(value), int.MaxValue), value - MathF.Floor(value)) : (0, value);
+            var whole = MathF.Floor(value);
+            var (laps, end) = value > 1 ? ((int)Math.Min(whole, int.MaxValue), value - whole) : (0, value);
             if (end == transitionEndValue && laps == overflowCount)
                 return;
             (transitionEndValue, overflowCount) = (end, laps);

@@ -11,7 +11,8 @@ public static class TimeUtil
     public const int DayToSecond = 86400, DayToMinutes = 1440, DayToMillSeconds = 86400000;
 
     /// <summary>0 to 200, with 0 to 9 written "00" to "09".</summary>
-    public static readonly string[] Number = [.. Enumerable.Range(0, 201).Select(n => n.ToString("00", CultureInfo.InvariantCulture))];
+    public static readonly string[] Number =
+        [.. Enumerable.Range(0, 201).Select(n => n.ToString("00", CultureInfo.InvariantCulture))];
 
     /// <summary>0 to 200 as they are.</summary>
     public static readonly string[] Number_TrimZero =
@@ -41,7 +42,8 @@ public static class TimeUtil
         ConverDateTimeToTimestampSecond(date, timeZoneInfo) * 1000;
 
     /// <summary>Whether the two fall on different days of UTC.</summary>
-    public static bool IsDifferentDay(long timestamp1, long timestamp2) => timestamp1 / DayToMillSeconds != timestamp2 / DayToMillSeconds;
+    public static bool IsDifferentDay(long timestamp1, long timestamp2) =>
+        timestamp1 / DayToMillSeconds != timestamp2 / DayToMillSeconds;
 
     public static void SetDateText(string day, string hour, string minute, string second) =>
         (DayText, HoursText, MinuteText, SecondText) = (day, hour, minute, second);
@@ -60,7 +62,8 @@ public static class TimeUtil
     }
 
     /// <inheritdoc cref="SecondsToHMSTimeText(long, bool)"/>
-    public static string SecondsToHMSTimeText(int seconds, bool trimHour = false) => SecondsToHMSTimeText((long)seconds, trimHour);
+    public static string SecondsToHMSTimeText(int seconds, bool trimHour = false) =>
+        SecondsToHMSTimeText((long)seconds, trimHour);
 
     /// <summary>The whole seconds of <paramref name="seconds"/>, as <see cref="SecondsToHMSTimeText(long, bool)"/>.</summary>
     public static string SecondsToHMSTimeText(float seconds, bool trimHour = false) =>

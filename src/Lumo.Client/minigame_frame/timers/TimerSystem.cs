@@ -83,7 +83,7 @@ public static partial class TimerSystem
     {
         var minutes = Math.Clamp((long)Math.Round(serverTimeZoneOffset / 60d), -14 * 60, 14 * 60);
         if (minutes * 60 != serverTimeZoneOffset)
-            Log.Error($"The server's time zone offset {serverTimeZoneOffset} s is not a whole number of minutes within 14 hours.");
+            Log.Error($"The server's time zone offset {serverTimeZoneOffset} s is not whole minutes within 14 hours.");
         CurrentTimeZoneInfo =
             TimeZoneInfo.CreateCustomTimeZone(ZoneId, TimeSpan.FromMinutes(minutes), ZoneName, ZoneName);
         timestampMillisecond = serverTimestamp;

@@ -18,7 +18,8 @@ public static partial class ColorUtil
             return new(0, 0, 0, 1);
         }
 
-        float Channel(int group) => byte.Parse(match.Groups[group].ValueSpan, NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
+        float Channel(int group) =>
+            byte.Parse(match.Groups[group].ValueSpan, NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
         return new(Channel(1), Channel(2), Channel(3), match.Groups[4].Success ? Channel(4) : 1);
     }
 

@@ -1,6 +1,6 @@
 namespace Lumo.AdvFrame;
 
-/// <summary>Tells the listeners of a notification, each on its own: one that throws is logged, and the next still hears.</summary>
+/// <summary>Tells each listener of a notification on its own: one that throws is logged, and the next still hears.</summary>
 static class FrameEvents
 {
     public static void Raise(Action? listeners)

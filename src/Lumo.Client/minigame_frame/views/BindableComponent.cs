@@ -9,6 +9,7 @@ public class BindableComponent : SceneComponent
     const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     // Values, not references: a name that a descendant happens to share must not touch them.
+    [ProcessWide]
     static readonly HashSet<Type> Unbound =
     [
         typeof(float), typeof(int), typeof(bool), typeof(double), typeof(Vector2), typeof(Vector3), typeof(Vector4),
@@ -45,7 +46,8 @@ public class BindableComponent : SceneComponent
         var fields = new List<FieldInfo>();
         for (var at = type; at != null && at != typeof(SceneComponent); at = at.BaseType)
         {
-            fields.AddRange(at.GetFields(Own).Where(field => !field.IsInitOnly && !field.Name.Contains('<', StringComparison.Ordinal)
+            fields.AddRange(at.GetFields(Own).Where(field => !field.IsInitOnly
+                && !field.Name.Contains('<', StringComparison.Ordinal)
                 && !field.FieldType.IsArray && !Unbound.Contains(field.FieldType)
                 && (field.FieldType == typeof(SceneObject) || field.FieldType.IsInterface
                     || field.FieldType.IsSubclassOf(typeof(Component)))));

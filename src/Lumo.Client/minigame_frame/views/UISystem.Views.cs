@@ -4,7 +4,7 @@ namespace Lumo.AdvFrame;
 
 public static partial class UISystem
 {
-    /// <summary>Makes a view from its template under <see cref="UIRoot"/>, once while it is cached; null without a template.</summary>
+    /// <summary>Makes a view from its template under <see cref="UIRoot"/>, once while cached; null without a template.</summary>
     public static BaseUI? Create(string name)
     {
         if (providers?.Invoke(name) is not { } template || !template.IsAlive())
