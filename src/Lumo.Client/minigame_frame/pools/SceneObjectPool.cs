@@ -1,25 +1,11 @@
 namespace Lumo.AdvFrame;
 
-/// <summary>
-/// Clones of one template. Free clones wait, inactive, under a container named after the template followed by "Pool"; only
-/// <see cref="Clear"/> destroys them.
-/// </summary>
-public class SceneObjectPool : GenericPool<SceneObject>
+/// <summary>Clones of one template scene object, handed out at the template's scale.</summary>
+/// <inheritdoc cref="ScenePool{T}(string, Transform, Transform)" path="/param"/>
+public class SceneObjectPool(SceneObject prefab, Transform? parent, Transform? spawnParent)
+    : ScenePool<SceneObject>(prefab.Name, parent, spawnParent)
 {
-    /// <param name="parent">Where the container goes; null leaves it at the top of the scene.</param>
-    /// <param name="spawnParent">Where instances are handed out; null hands them out under the container.</param>
-    public SceneObjectPool(SceneObject prefab, Transform? parent, Transform? spawnParent)
-    {
-        Prefab = prefab;
-        PoolContainer = PoolContainers.Make(prefab.Name, parent);
-        SpawnContainer = spawnParent ?? PoolContainer;
-    }
-
-    public Transform PoolContainer { get; }
-
-    public Transform SpawnContainer { get; }
-
-    public SceneObject Prefab { get; }
+    public SceneObject Prefab { get; } = prefab;
 
     public override SceneObject CreateInstance()
     {
@@ -48,44 +34,5 @@ public class SceneObjectPool : GenericPool<SceneObject>
         return instance;
     }
 
-    /// <summary>Put away even when the pool refuses it, so that a second return leaves it where the first did.</summary>
-    public override void RecycleInstance(SceneObject instance)
-    {
-        PutAway(instance);
-        base.RecycleInstance(instance);
-    }
-
-    public override void RecycleAllInstance()
-    {
-        foreach (var instance in handedOut)
-            PutAway(instance);
-        base.RecycleAllInstance();
-    }
-
-    public override void EnsureCapacity(int capacity)
-    {
-        while (pool.Count < capacity)
-        {
-            var instance = CreateInstance();
-            PutAway(instance);
-            pool.Enqueue(instance);
-        }
-    }
-
-    /// <summary>Destroys every instance, free and out, at the end of the frame. The pool and its container stay.</summary>
-    public override void Clear()
-    {
-        foreach (var instance in pool)
-            instance.Destroy();
-        foreach (var instance in handedOut)
-            instance.Destroy();
-        pool.Clear();
-        handedOut.Clear();
-    }
-
-    void PutAway(SceneObject instance)
-    {
-        instance.Transform.SetParent(PoolContainer, keepWorldPlace: false);
-        instance.SetActive(false);
-    }
+    private protected override SceneObject ObjectOf(SceneObject instance) => instance;
 }
