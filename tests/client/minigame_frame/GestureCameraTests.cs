@@ -134,4 +134,29 @@ public sealed class GestureCameraTests : IDisposable
         world.Run(0.3f);
         AssertNear(new Vector3(7.9f, 4, -10), camera.Transform.Position);
     }
+
+    [Fact]
+    public void A_camera_can_be_shaken_turned_to_a_point_and_turned_by_a_drag_within_its_bounds()
+    {
+        camera.Transform.Position = new(10, 5, -10);
+
+        tool.ShakeCamera(0.5f, new(1, 1), 10, 90);
+        world.Run(0.25f);
+        var shaken = camera.Transform.Position;
+        world.Run(0.5f);
+        Assert.NotEqual(new Vector3(10, 5, -10), shaken);
+        AssertNear(new Vector3(10, 5, -10), camera.Transform.Position);
+
+        tool.LookAtTarget(new(20, 5, 0), instant: true);
+        AssertNear(Vector3.Normalize(new(1, 0, 1)), camera.Transform.Forward);
+
+        camera.Transform.LocalAngles = Vector3.Zero;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            tool.RotateCamera(new(0, 100));
+            world.Step();
+        }
+
+        Assert.Equal(60, camera.Transform.LocalAngles.X, 2);
+    }
 }
