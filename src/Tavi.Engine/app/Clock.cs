@@ -48,6 +48,9 @@ public static class Clock
     /// <summary>Real time since the start. Unlike the others it also moves within a frame and during a pause.</summary>
     public static float RealTime => (float)PreciseRealTime;
 
+    /// <summary>Real time since the start, in whole milliseconds, which a long run does not blur as it does floats.</summary>
+    public static long RealMilliseconds => (long)((PreciseRealTime + Slack) * 1000);
+
     internal static double PreciseTime { get; private set; }
 
     internal static double PreciseUnscaledTime { get; private set; }

@@ -43,6 +43,19 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
+    public void Real_milliseconds_count_whole_steps_exactly_however_long_the_run()
+    {
+        world.Step(60);
+        Assert.Equal(1000, Clock.RealMilliseconds);
+
+        Clock.TimeScale = 0;
+        world.Step(36_000, 0.1f);
+
+        Assert.Equal(3_601_000, Clock.RealMilliseconds);
+        Assert.Equal(1, Clock.Time, 3);
+    }
+
+    [Fact]
     public void A_log_listener_may_log_or_throw_without_looping_or_silencing_the_next()
     {
         var seen = new List<string>();

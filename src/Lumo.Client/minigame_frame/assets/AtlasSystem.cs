@@ -1,0 +1,37 @@
+namespace Lumo.AdvFrame;
+
+/// <summary>Sprite atlases taken from the running mini-game's assets, kept for the rest of the process.</summary>
+public static class AtlasSystem
+{
+    static readonly Dictionary<string, SpriteAtlas?> spriteAtlasDict = [];
+
+    static AtlasSystem() => StaticState.StartsAs(() => spriteAtlasDict.Clear());
+
+    /// <summary>
+    /// Answers the engine's requests for atlases that late-bound sprites need. Each call subscribes once more, so a game that
+    /// starts again answers a request once more.
+    /// </summary>
+    public static void Initialize() => SpriteAtlas.Requested += RequestAtlas;
+
+    /// <summary>
+    /// Answers with the registered atlas of that name. One that the game does not carry is left to whoever else listens, rather
+    /// than failing inside the engine's request.
+    /// </summary>
+    public static void RequestAtlas(string atlasName, Action<SpriteAtlas?> callback)
+    {
+        if (AssetSystem.Has(atlasName))
+            callback(AssetSystem.Load<SpriteAtlas>(atlasName));
+    }
+
+    /// <summary>
+    /// Null when the atlas has no such sprite, or its asset was not an atlas. An atlas that was unloaded since it was cached is
+    /// looked up again.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The atlas is neither cached nor registered.</exception>
+    public static Sprite? GetSprite(string spriteName, string atlasName)
+    {
+        if (!spriteAtlasDict.TryGetValue(atlasName, out var atlas) || (atlas != null && !atlas.IsAlive()))
+            spriteAtlasDict[atlasName] = atlas = AssetSystem.Load<SpriteAtlas>(atlasName);
+        return atlas?.Find(spriteName);
+    }
+}

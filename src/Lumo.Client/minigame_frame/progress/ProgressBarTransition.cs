@@ -1,0 +1,7 @@
+namespace Lumo.AdvFrame;
+
+public enum ProgressBarTransition
+{
+    Instant = 0,
+    Animation = 1,
+}

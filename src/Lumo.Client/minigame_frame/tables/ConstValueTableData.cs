@@ -1,0 +1,6 @@
+namespace Lumo.AdvFrame;
+
+public class ConstValueTableData : TableDataBase
+{
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Lumo.AdvFrame;
+
+public class ConstValueTableData2 : TableDataBase
+{
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Lumo.AdvFrame;
+
+public class HeroTableData2 : TableDataBase
+{
+    public int hp;
+}

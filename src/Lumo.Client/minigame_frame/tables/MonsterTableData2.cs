@@ -1,0 +1,6 @@
+namespace Lumo.AdvFrame;
+
+public class MonsterTableData2 : TableDataBase
+{
+    public float attackRange;
+}
