@@ -20,6 +20,7 @@ public sealed class VideoToRawImage : SceneComponent
     bool _isLoop;
     VideoPlayer? videoPlayer;
     RenderTexture? render;
+    int plays;
 
     /// <summary>Added at creation, when there is a raw image to play into.</summary>
     public VideoPlayer? VideoPlayer => videoPlayer.IfAlive();
@@ -44,6 +45,7 @@ public sealed class VideoToRawImage : SceneComponent
             return;
         }
 
+        plays++;
         player.Enabled = true;
         var sized = width > 0 && height > 0;
         if ((sized && width != Width && height != Height) || render == null)
@@ -67,23 +69,28 @@ public sealed class VideoToRawImage : SceneComponent
         GameLogger.Info("ViedeoRawImage play video:{0}", [url]);
     }
 
-    /// <summary>Calls the end callback, once, gives up the render texture and stops the player.</summary>
+    /// <summary>
+    /// Calls the end callback, once, then gives up the render texture and stops the player, unless the callback has played the
+    /// next video.
+    /// </summary>
     public void Clear()
     {
-        // Taken first, so that a callback that plays the next video starts it afresh.
-        var ended = _endCallBack;
-        (_endCallBack, _startCallBack) = (null, null);
+        var plays = this.plays;
+        if (_endCallBack is { } ended)
+        {
+            _endCallBack = null;
+            ended();
+            GameLogger.Info("ViedeoRawImage play video handle end callback.");
+            if (plays != this.plays)
+                return;
+        }
+
+        _startCallBack = null;
         ReleaseRender();
         if (VideoPlayer is { } player)
         {
             player.Stop();
             player.Enabled = false;
-        }
-
-        if (ended != null)
-        {
-            ended();
-            GameLogger.Info("ViedeoRawImage play video handle end callback.");
         }
     }
 
