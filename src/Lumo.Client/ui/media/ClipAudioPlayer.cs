@@ -22,7 +22,8 @@ public sealed class ClipAudioPlayer : SceneComponent
     int loads;
 
     /// <summary>Added to the object on first use.</summary>
-    public SoundSource audioSource => _audioSource.IsAlive() ? _audioSource : _audioSource = SceneObject.AddComponent<SoundSource>();
+    public SoundSource audioSource =>
+        _audioSource.IsAlive() ? _audioSource : _audioSource = SceneObject.AddComponent<SoundSource>();
 
     /// <param name="audioId">The sound's path; ".mp3" stands for the bundle extension.</param>
     /// <param name="offset">Seconds of silence first, for a clip of 44.1 kHz.</param>
