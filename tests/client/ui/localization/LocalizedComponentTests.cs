@@ -124,11 +124,12 @@ public sealed class LocalizedComponentTests : IDisposable
     [InlineData(false)]
     public void A_sprite_that_cannot_be_loaded_leaves_the_image_hidden_or_as_made(bool hide)
     {
-        var image = Picture(hide, key: "ResLib/UI/nothing.png").Spawn().Part<LocalizedImage>();
+        var image = Overlay("screen", Picture(hide, key: "ResLib/UI/nothing.png")).Spawn().Part<LocalizedImage>("banner");
 
         World.Run(1);
 
         Assert.Equal((hide ? null : "swatch", false), (image.sprite?.Name, image.isLoaded));
+        Assert.Equal(hide ? 0 : 4, GameLoop.DrawList.Vertices.Length);
         World.TakeErrors();
     }
 

@@ -35,7 +35,7 @@ public sealed class VideoToRawImageTests : IDisposable
     }
 
     [Fact]
-    public void The_render_texture_changes_only_when_both_sides_change()
+    public void The_render_texture_changes_only_when_both_sides_change_and_goes_with_the_component()
     {
         stage.Play(width: 0, height: 0);
         var first = (RenderTexture)Image.Texture!;
@@ -52,9 +52,10 @@ public sealed class VideoToRawImageTests : IDisposable
         Assert.Equal((200, 50), (Video.Width, Video.Height));
 
         Video.PreparePlayer();
-        Assert.Equal((64, 32, false), (Image.Texture!.Width, Image.Texture.Height, second.IsAlive()));
-        World.Step();
-        World.ExpectWarning("is skipped");
+        var last = Image.Texture!;
+        Assert.Equal((64, 32, false), (last.Width, last.Height, second.IsAlive()));
+        Video.SceneObject.DestroyNow();
+        Assert.False(last.IsAlive());
     }
 
     [Fact]
