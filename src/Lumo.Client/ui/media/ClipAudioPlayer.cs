@@ -14,7 +14,7 @@ public sealed class ClipAudioPlayer : SceneComponent
     /// <summary>Called every frame while it is stopped after a start.</summary>
     public Action? onEnded;
 
-    /// <summary>A start has been heard since the last <see cref="Reset"/>.</summary>
+    /// <summary>Playback has started since the last <see cref="Reset"/>.</summary>
     [NotSaved] public bool started;
 
     SoundSource? _audioSource;
