@@ -85,6 +85,16 @@ public static class ScriptClasses
             + "SkipLocalized NeedLocalizedDefaultLanguage StorageLanguage languageChangeEvent"),
         Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
             + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
+        Bind<LocalizedText>("key fontKey autoFit VisibleLines Text SetText DoLocalize"),
+        Bind<LocalizedImage>("key sprite SetSprite DoLocalize ReleaseAsset"),
+        Bind<LocalizedRawImage>("key texture SetTexture DoLocalize ReleaseTexture"),
+        Bind<LocalizedParticleTexture>("DoLocalize ReleaseTexture"),
+        Bind<I18NText>("Translate GetTranslations"),
+        Bind<ClipAudioPlayer>("Play SetPause Stop SetVolume Dispose Reset audioSource onEnded"),
+        Bind<WXAudioPlayer>("Play SetPause SetVolume Stop SetOnEndedCallback Reset Dispose"),
+        Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
+        Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
+        Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
 
         // The engine: every public member that can cross.
         Bind<EngineObject>().With(typeof(Lifetime), typeof(Template)),
@@ -125,6 +135,9 @@ public static class ScriptClasses
         Bind<ParticleSettings>(),
         Bind<Animator>(),
         Bind<VideoPlayer>(),
+        Bind<SoundSource>(),
+        Bind<SoundClip>(),
+        Bind<Mesh>(),
         Bind<CanvasGroup>(),
         Bind<Bundle>(),
         Bind<TextAsset>(),
