@@ -1,8 +1,8 @@
 using Lumo.Core.Utilities;
-using Lumo.UI;
 using Lumo.Extension;
 using Lumo.Localization;
 using Lumo.Network;
+using Lumo.UI;
 using Lumo.Utilities;
 using Tavi.AssetManagement;
 using Tavi.Core.Components;
@@ -28,8 +28,8 @@ public static class ScriptClasses
         Bind<JavascriptWebSocket>("SendAsync Destroy BytesToArrayBuffer"),
         Bind<ProtocolSendingLogger>("Instance Push GetProtocolLogList"),
         Bind<ProtocolLog>("protoName protoParams"),
-        Bind(typeof(GameDefine), "LOAD_ASSETBUNDLE PLATFORM_EDITOR PLATFORM_IOS PLATFORM_ANDROID PLATFORM_WEBGL PLATFORM_STANDALONE "
-            + string.Join(' ', GameDefine.WebHostFlags)),
+        Bind(typeof(GameDefine), "LOAD_ASSETBUNDLE PLATFORM_EDITOR PLATFORM_IOS PLATFORM_ANDROID PLATFORM_WEBGL "
+            + "PLATFORM_STANDALONE " + string.Join(' ', GameDefine.WebHostFlags)),
         Bind(typeof(ObjectExtension), "IsNull"),
         Bind(typeof(SceneObjectExtension), "GetOrAddComponent SetLayerRecrusive"),
         Bind(typeof(UIRectExtension), "SetAnchoredPosition SetAnchoredPosition3D SetAnchorMin SetAnchorMax SetPivot"),
@@ -49,13 +49,15 @@ public static class ScriptClasses
         Bind<HttpRequest>("Get Post GetTexture"),
         Bind(typeof(LogUploader), "Upload"),
         Bind<NativeProxy>("CallTypeScript CommonCallNative CsCallNative showConfirm exit Instance"),
-        Bind<ScreenResizeHelper>("AddCallback RemoveCallback ClearupCallback RemoveAllCallback ScreenSize width height isFitWidth"),
+        Bind<ScreenResizeHelper>("AddCallback RemoveCallback ClearupCallback RemoveAllCallback ScreenSize width height "
+            + "isFitWidth"),
         Bind<ScreenRotateHelper>("AddCallback RemoveCallback ClearupCallback RemoveAllCallback enableRotate enableLandscape "
             + "enablePortrait isLandscape"),
         Bind(typeof(GameLogger), "SetShowStackState"),
         Bind<BGPManager>("AddBackUp AddFailCount ClearFailCount GetFailCount GetUrl Reset UseBackup GetHost Instance"),
         Bind<AppEvent>("APPLICATION_FOCUS APPLICATION_PAUSE APPLICATION_QUIT"),
-        Bind<DriverLoadView>("SetParent SetActive SetProgress SetContent SetContentI18N SetVersion SmoothFinish Instance progress"),
+        Bind<DriverLoadView>("SetParent SetActive SetProgress SetContent SetContentI18N SetVersion SmoothFinish Instance "
+            + "progress"),
         Bind<Restart>(""),
 
         // The resources.
@@ -76,7 +78,8 @@ public static class ScriptClasses
         Bind(typeof(CameraUtils), "GetViewRect SetMainCameraLayerCullDistance"),
         Bind<CurvedWorldController>("cam pivotOffset verticalCurve verticalOffset horizontalCurve horizontalOffset"),
         Bind<FaceCamera>("Face"),
-        Bind<CanvasDepth>("Update SetLayerAndOrder initOrder order sortingLayerName preSortingLayerName isUI isAutoSet max_order"),
+        Bind<CanvasDepth>("Update SetLayerAndOrder initOrder order sortingLayerName preSortingLayerName isUI isAutoSet "
+            + "max_order"),
         Bind<TouchSceneHelper>("EnableSLGSceneTouch DisableSLGSceneTouch SetTouchState ResetTouch SetTouchStart Update "
             + "On_EasyEventFunc EnableJoystick StopMovement On_JoystickMove On_JoystickMoveStart On_JoystickMoveEnd "
             + "SetAxisTransform SetSpeed GetJoystickAxis Dispose instance"),

@@ -1,6 +1,6 @@
-using Tavi.AssetManagement;
 using Jint;
 using Jint.Native.Object;
+using Tavi.AssetManagement;
 
 namespace Lumo.Scripting;
 
