@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Lumo.Benchmarks;
 
@@ -48,7 +49,7 @@ sealed class ChildProgram : IDisposable
                 return next.Seconds;
         }
 
-        var ended = lines.IsCompleted ? "it ended" : "it was not there in time";
+        var ended = lines.IsCompleted && process.WaitForExit(Patience) ? "it ended" : "it was not there in time";
         throw new InvalidOperationException($"Waited for \"{text}\", but {ended}.\n{string.Join('\n', errors)}");
     }
 
@@ -56,7 +57,7 @@ sealed class ChildProgram : IDisposable
     public int Quit()
     {
         if (!process.HasExited)
-            Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         return AwaitEnd();
     }
 

@@ -1,18 +1,20 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Security.Cryptography;
 using Lumo.Content;
 using Lumo.Desktop;
+using static System.FormattableString;
 
 namespace Lumo.Benchmarks;
 
 /// <summary>The real program's start, in processes of its own, against what the bare means would take.</summary>
 static class StartupBenchmark
 {
-    const string Game = "Lumo.Desktop.dll", BareWindow = "BareWindow.dll", UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ",
-        UpdateEnds = "[UMain] GameUpdateHandle done";
+    const string Game = "Lumo.Desktop.dll", BareWindow = "BareWindow.dll";
+    const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
 
-    const int Starts = 7, Updates = 3, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
+    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
 
     public static IEnumerable<Figure> Run()
     {
@@ -20,15 +22,14 @@ static class StartupBenchmark
         try
         {
             var (lobby, bare) = StartToLobby(Path.Combine(folder, "start"));
-            yield return new(FormattableString.Invariant(
-                    $"Process start to the lobby's first frame in {lobby * 1000:0} ms, to a bare window's in {bare * 1000:0} ms"),
-                lobby / bare, "times", 4);
-            yield return new("Process start to the lobby's first frame, nothing to update", lobby * 1000, "ms", 1500);
+            var told = Invariant($"Lobby's first frame {lobby * 1000:0} ms after start, a bare window's {bare * 1000:0} ms");
+            yield return new(told, lobby / bare, "times", 4);
+            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 1500);
 
             var (update, plain) = UpdateFromLoopback(Path.Combine(folder, "update"));
-            yield return new(FormattableString.Invariant(
-                    $"{Files:N0} files ({Files * (double)FileBytes / 1e6:0} MB) updated headless in {update:0.00} s, by HttpClient in {plain:0.00} s"),
-                update / plain, "times", 3);
+            var megabytes = Files * (double)FileBytes / 1e6;
+            told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
+            yield return new(told, update / plain, "times", 3);
         }
         finally
         {
@@ -52,6 +53,7 @@ static class StartupBenchmark
             lobby.Add(ReachLobby(app, data, expectedUpdates: 0));
         }
 
+        Tell($"lobby {Each(lobby, 1000)} ms; bare window {Each(bare, 1000)} ms");
         return (Bench.Median(lobby), Bench.Median(bare));
     }
 
@@ -59,7 +61,7 @@ static class StartupBenchmark
     {
         using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en");
         if (expectedUpdates != null)
-            game.Await(FormattableString.Invariant($"{UpdateStarts}{expectedUpdates} "));
+            game.Await(Invariant($"{UpdateStarts}{expectedUpdates} "));
         var seconds = game.Await(LobbyOnScreen.OnScreen);
         Require(game.Quit() == 0, "The game did not quit in good order.");
         return seconds;
@@ -73,7 +75,7 @@ static class StartupBenchmark
         return seconds;
     }
 
-    /// <summary>The medians, in seconds, of the game's update of the necessary files and of a bare loop's, taken in turns.</summary>
+    /// <summary>The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns.</summary>
     static (double Update, double Plain) UpdateFromLoopback(string folder)
     {
         using var cdn = new LoopbackCdn();
@@ -85,7 +87,7 @@ static class StartupBenchmark
         {
             var bytes = new byte[FileBytes];
             random.NextBytes(bytes);
-            files[FormattableString.Invariant($"Bench/File{i:0000}.assetbundle")] = bytes;
+            files[Invariant($"Bench/File{i:0000}.assetbundle")] = bytes;
         }
 
         config["updateBatchSize"] = BatchSize;
@@ -94,6 +96,8 @@ static class StartupBenchmark
         var listed = next.Cdn.Where(file => file.Key.StartsWith("Bench/", StringComparison.Ordinal))
             .Select(file => (file.Key, MD5Hash.Get(file.Value))).ToArray();
 
+        // Once to warm up: the bare loop is the least that the work can cost.
+        FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain"));
         var (update, plain) = (new List<double>(), new List<double>());
         for (var i = 0; i < Updates; i++)
         {
@@ -101,6 +105,7 @@ static class StartupBenchmark
             update.Add(Update(Path.Combine(folder, "app"), Path.Combine(folder, "data")));
         }
 
+        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s");
         return (Bench.Median(update), Bench.Median(plain));
     }
 
@@ -110,11 +115,11 @@ static class StartupBenchmark
         try
         {
             using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en", "--headless");
-            var start = game.Await(FormattableString.Invariant($"{UpdateStarts}{Files} "));
+            var start = game.Await(Invariant($"{UpdateStarts}{Files} "));
             var end = game.Await(UpdateEnds);
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
-            Require(installed == Files, FormattableString.Invariant($"The update installed {installed} files, not {Files}."));
+            Require(installed == Files, Invariant($"The update installed {installed} files, not {Files}."));
             return end - start;
         }
         finally
@@ -170,6 +175,12 @@ static class StartupBenchmark
             scratch.Delete(recursive: true);
         }
     }
+
+    // Each run as well as the median, since they vary from run to run.
+    static void Tell(string runs) => Console.WriteLine($"{"startup",-10} each run: {runs}");
+
+    static string Each(List<double> values, double scale) =>
+        string.Join(' ', values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
 
     static string RepositoryRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
