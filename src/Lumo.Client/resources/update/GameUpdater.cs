@@ -84,14 +84,14 @@ public static class GameUpdater
         {
             // The check and the write wait for the disk, which is no work for the frame, and the files of a batch need not
             // queue for it. The reports wait for the main thread, as their hook expects.
-            var reports = new List<(int Code, string Message)>();
+            var (reports, installed) = (new List<(int Code, string Message)>(), false);
             var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)));
-            var installing = Task.Run(() =>
-                installer.Install(finished, downPath, listed?.version, digest => listed?.IsTheSameVersion(digest) == true));
-            yield return Wait.Until(() => installing.IsCompleted);
+            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(digest) == true;
+            Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
+                (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
+            yield return Wait.Until(() => installed);
             foreach (var (code, message) in reports)
                 simLogRespond?.Invoke(code, message);
-            outcome = installing.IsCompletedSuccessfully ? installing.Result : InstallOutcome.WriteFailed;
         }
 
         if (outcome == InstallOutcome.Installed)
