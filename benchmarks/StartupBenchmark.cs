@@ -115,7 +115,7 @@ static class StartupBenchmark
         try
         {
             using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en", "--headless");
-            var start = game.Await(Invariant($"{UpdateStarts}{Files} "));
+            var start = game.Await(Invariant($"{UpdateStarts}{Files} totalSize: {Files * FileBytes}, batchSize: {BatchSize}"));
             var end = game.Await(UpdateEnds);
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
