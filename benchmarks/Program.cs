@@ -13,6 +13,7 @@ static class Program
         ("triggers", TriggerBenchmark.Run),
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
+        ("startup", StartupBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

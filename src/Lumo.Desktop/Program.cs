@@ -34,10 +34,11 @@ static class Program
         ClientSettings.Current = options.Settings;
         DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
         BootScene.Load();
+        using var lobby = new LobbyOnScreen();
         if (window != null)
-            window.Run();
+            window.Run(lobby.FrameShown);
         else
-            RunHeadless();
+            RunHeadless(lobby);
 
         GameLoop.Stop();
         return StartUpFailure.IsPending ? 1 : App.ExitCode ?? 0;
@@ -56,10 +57,13 @@ static class Program
         }
     }
 
-    static void RunHeadless()
+    static void RunHeadless(LobbyOnScreen lobby)
     {
         while (App.ExitCode == null)
+        {
             GameLoop.Step(1 / 60f);
+            lobby.FrameShown();
+        }
     }
 
     // A second signal is let through, in case the game hangs.

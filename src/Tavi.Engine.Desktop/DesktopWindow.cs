@@ -66,7 +66,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     public IVideoDecoder OpenVideo(VideoRequest request) => new FfmpegDecoder(request, Mixer);
 
     /// <summary>Steps, sounds and shows frames until the game quits or the window is closed.</summary>
-    public void Run()
+    /// <param name="shown">Called after each frame has been put on screen.</param>
+    public void Run(Action? shown = null)
     {
         using var speaker = Speaker.Open(Mixer);
         var clock = Stopwatch.StartNew();
@@ -94,6 +95,7 @@ public sealed class DesktopWindow : IPlatform, IDisposable
                 if (speaker != null)
                     Mixer.Play(GameLoop.SoundCommands);
                 Show();
+                shown?.Invoke();
                 lastFrame = now;
                 nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
             }

@@ -1,3 +1,5 @@
+using Lumo.Desktop;
+
 namespace Lumo.Tests;
 
 /// <summary>The real program, in a process of its own.</summary>
@@ -13,8 +15,10 @@ public sealed class ProgramTests : IDisposable
     public void It_reaches_the_lobby_in_a_portrait_window_that_fits_resizes_and_closes()
     {
         using var desktop = new Workstation();
-        using var game = new RunningGame(desktop.Display).Await(Shipped.LobbyShown);
+        using var game = new RunningGame(desktop.Display).Await(LobbyOnScreen.OnScreen);
         var window = desktop.Find("Lumo");
+        Assert.InRange(game.Output.IndexOf(Shipped.LobbyShown, StringComparison.Ordinal),
+            0, game.Output.IndexOf(LobbyOnScreen.OnScreen, StringComparison.Ordinal));
 
         Patience.Await(() => ShowsLobby(desktop.Look(window)), "the lobby");
         var portrait = desktop.Look(window);

@@ -19,7 +19,7 @@ public static class Background
 
     /// <param name="work">Gets a token that is cancelled when the engine stops.</param>
     /// <param name="finish">Gets the ended task, on the main thread; not called once the engine has stopped.</param>
-    internal static void Run<T>(Func<CancellationToken, Task<T>> work, Action<Task<T>> finish)
+    public static void Run<T>(Func<CancellationToken, Task<T>> work, Action<Task<T>> finish)
     {
         var token = stopping.Token;
         var task = Task.Run(() => work(token), CancellationToken.None);

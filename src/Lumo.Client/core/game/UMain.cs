@@ -90,6 +90,7 @@ public sealed class UMain : SceneComponent
         SetUpdateText(text, totalSize, 0, totalSize > 0);
         yield return new GameUpdateHandle(files, totalSize, batchSize)
             .UpdateNecessaryFiles((total, completed) => SetUpdateText(text, total, completed, totalSize > 0));
+        GameLogger.Info("[UMain] GameUpdateHandle done, totalFiles: {0}", [files.Count]);
         View.SetContent("");
         View.SetProgress(0.5f);
     }

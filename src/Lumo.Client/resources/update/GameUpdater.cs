@@ -79,23 +79,36 @@ public static class GameUpdater
         string url, string downPath, string filePath, Action<byte[]>? onDownloaded, Action<int, string>? onDownloadFailed,
         SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion)
     {
-        var version = Versions.GetLoadVersion(filePath);
-        var (outcome, error) = (InstallOutcome.DownloadFailed, "");
-        yield return Download(url, version, OnFinished, onDownloadProgress);
-        if (outcome != InstallOutcome.Installed)
+        var listed = Versions.GetLoadVersionEntry(filePath);
+        var (outcome, error, finished) = (InstallOutcome.DownloadFailed, "", default(WebRequest));
+        yield return Download(url, listed?.version, Take, onDownloadProgress);
+        if (finished != null)
+        {
+            // The check and the write wait for the disk, which is no work for the frame, and the files of a batch need not
+            // queue for it. The reports wait for the main thread, as their hook expects.
+            var (reports, installed) = (new List<(int Code, string Message)>(), false);
+            var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)));
+            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(digest) == true;
+            Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
+                (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
+            yield return Wait.Until(() => installed);
+            foreach (var (code, message) in reports)
+                simLogRespond?.Invoke(code, message);
+        }
+
+        if (outcome == InstallOutcome.Installed)
+        {
+            Versions.MarkUpdated(filePath, writeLocalGameVersion);
+            onDownloaded?.Invoke(finished!.Bytes);
+        }
+        else
+        {
             onDownloadFailed?.Invoke(1 << (int)outcome, error);
+        }
+
         yield return true;
 
-        void OnFinished(bool ok, WebRequest request)
-        {
-            error = ok ? "" : Json.HeadersOf(request);
-            outcome = new Installer(nameof(GameUpdater), simLogRespond)
-                .Install(request, downPath, version, digest => Versions.IsTheSameVersionWithLoad(filePath, digest));
-            if (outcome != InstallOutcome.Installed)
-                return;
-            Versions.MarkUpdated(filePath, writeLocalGameVersion);
-            onDownloaded?.Invoke(request.Bytes);
-        }
+        void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
     }
 
     static Routine Download(

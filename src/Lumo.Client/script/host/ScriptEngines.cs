@@ -46,17 +46,34 @@ public static class ScriptEngines
 
     /// <summary>
     /// Runs a first engine on another thread, once a process, so that the compiler has done its work on the script engine and
-    /// the commonest bound classes before the game's own engine starts. Call it early in the start-up.
+    /// the bound classes before the game's own engine starts. Call it early in the start-up.
     /// </summary>
-    public static Task WarmUp() => warmUp ??= Task.Run(() =>
+    public static Task WarmUp() => warmUp ??= Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]);
+
+    static void WarmUpEngine()
     {
         var bridge = Create(new AssetBundleLoader(new()
         {
             ["warm.js"] = "new Tavi.Engine.Vector3(1, 2, 3).X; export const done = [1, 2].map(n => n * 2).length;"u8.ToArray(),
         }));
         bridge.Engine.Modules.Import("warm.js");
-        foreach (var binding in ScriptClasses.All)
-            ScriptBridge.Compile(binding);
         bridge.Dispose();
-    });
+    }
+
+    // On one thread, the shapes of the bound classes take longer than the whole start; they are independent of each other.
+    // Threads of their own start at once, where the pool would add threads only slowly. More than two hold up the main
+    // thread's own start more than they save.
+    static IEnumerable<Task> CompileShapes()
+    {
+        var (bindings, helpers) = (ScriptClasses.All, Math.Clamp(Environment.ProcessorCount / 4, 1, 2));
+        for (var first = 0; first < helpers; first++)
+        {
+            var start = first;
+            yield return Task.Factory.StartNew(() =>
+            {
+                for (var i = start; i < bindings.Count; i += helpers)
+                    ScriptBridge.Compile(bindings[i]);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
 }

@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Lumo.Benchmarks;
+
+/// <summary>A .NET program from beside the benchmarks in a process of its own, and when each line of its output came.</summary>
+sealed class ChildProgram : IDisposable
+{
+    static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    readonly BlockingCollection<(string Line, double Seconds)> lines = [];
+    readonly ConcurrentQueue<string> errors = [];
+    readonly Process process;
+    readonly long started;
+
+    public ChildProgram(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        started = Stopwatch.GetTimestamp();
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        process.BeginErrorReadLine();
+
+        // Each line is stamped as soon as it can be read, on a thread that does nothing else.
+        var reader = new Thread(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+                lines.Add((line, Stopwatch.GetElapsedTime(started).TotalSeconds));
+            lines.CompleteAdding();
+        });
+        reader.IsBackground = true;
+        reader.Start();
+    }
+
+    /// <summary>Seconds from the moment it was started to the first line from now on that contains the text.</summary>
+    public double Await(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            if (!lines.TryTake(out var next, Patience - clock.Elapsed))
+                break;
+            if (next.Line.Contains(text, StringComparison.Ordinal))
+                return next.Seconds;
+        }
+
+        var ended = lines.IsCompleted && process.WaitForExit(Patience) ? "it ended" : "it was not there in time";
+        throw new InvalidOperationException($"Waited for \"{text}\", but {ended}.\n{string.Join('\n', errors)}");
+    }
+
+    /// <summary>Asks it to quit in good order, as a desktop would, and waits for its end.</summary>
+    public int Quit()
+    {
+        if (!process.HasExited)
+            Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        return AwaitEnd();
+    }
+
+    public int AwaitEnd()
+    {
+        if (!process.WaitForExit(Patience))
+            process.Kill();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill();
+        process.WaitForExit();
+        process.Dispose();
+    }
+}

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Security.Cryptography;
+using Lumo.Content;
+using Lumo.Desktop;
+using static System.FormattableString;
+
+namespace Lumo.Benchmarks;
+
+/// <summary>The real program's start, in processes of its own, against what the bare means would take.</summary>
+static class StartupBenchmark
+{
+    const string Game = "Lumo.Desktop.dll", BareWindow = "BareWindow.dll";
+    const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
+
+    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
+
+    public static IEnumerable<Figure> Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("lumo-startup-").FullName;
+        try
+        {
+            var (lobby, bare) = StartToLobby(Path.Combine(folder, "start"));
+            var told = Invariant($"Lobby's first frame {lobby * 1000:0} ms after start, a bare window's {bare * 1000:0} ms");
+            yield return new(told, lobby / bare, "times", 4);
+            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 1500);
+
+            var (update, plain) = UpdateFromLoopback(Path.Combine(folder, "update"));
+            var megabytes = Files * (double)FileBytes / 1e6;
+            told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
+            yield return new(told, update / plain, "times", 3);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The medians, in seconds, of the game's start to the lobby and of a bare window's, taken in turns.</summary>
+    static (double Lobby, double Bare) StartToLobby(string folder)
+    {
+        var (files, startUp, config) = Packed();
+        new Release(files, startUp, config).WriteTo(folder);
+        var (app, data) = (Path.Combine(folder, "app"), Path.Combine(folder, "data"));
+
+        // The first start moves the packaged lists into the data folder; from then on there is nothing to do but start.
+        ReachLobby(app, data);
+        var (lobby, bare) = (new List<double>(), new List<double>());
+        for (var i = 0; i < Starts; i++)
+        {
+            bare.Add(ShowBareWindow());
+            lobby.Add(ReachLobby(app, data, expectedUpdates: 0));
+        }
+
+        Tell($"lobby {Each(lobby, 1000)} ms; bare window {Each(bare, 1000)} ms");
+        return (Bench.Median(lobby), Bench.Median(bare));
+    }
+
+    static double ReachLobby(string app, string data, int? expectedUpdates = null)
+    {
+        using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en");
+        if (expectedUpdates != null)
+            game.Await(Invariant($"{UpdateStarts}{expectedUpdates} "));
+        var seconds = game.Await(LobbyOnScreen.OnScreen);
+        Require(game.Quit() == 0, "The game did not quit in good order.");
+        return seconds;
+    }
+
+    static double ShowBareWindow()
+    {
+        using var window = new ChildProgram(BareWindow);
+        var seconds = window.Await(Benchmarks.BareWindow.Program.Shown);
+        Require(window.AwaitEnd() == 0, "The bare window did not close in good order.");
+        return seconds;
+    }
+
+    /// <summary>The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns.</summary>
+    static (double Update, double Plain) UpdateFromLoopback(string folder)
+    {
+        using var cdn = new LoopbackCdn();
+        var (files, startUp, config) = Packed();
+        new Release(files, startUp, config, cdn.Url).WriteTo(folder);
+
+        var random = new Random(7);
+        for (var i = 0; i < Files; i++)
+        {
+            var bytes = new byte[FileBytes];
+            random.NextBytes(bytes);
+            files[Invariant($"Bench/File{i:0000}.assetbundle")] = bytes;
+        }
+
+        config["updateBatchSize"] = BatchSize;
+        var next = new Release(files, startUp, config, cdn.Url, revision: 2);
+        cdn.Files = next.Cdn;
+        var listed = next.Cdn.Where(file => file.Key.StartsWith("Bench/", StringComparison.Ordinal))
+            .Select(file => (file.Key, MD5Hash.Get(file.Value))).ToArray();
+
+        // Once to warm up: the bare loop is the least that the work can cost.
+        FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain"));
+        var (update, plain) = (new List<double>(), new List<double>());
+        for (var i = 0; i < Updates; i++)
+        {
+            plain.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain")));
+            update.Add(Update(Path.Combine(folder, "app"), Path.Combine(folder, "data")));
+        }
+
+        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s");
+        return (Bench.Median(update), Bench.Median(plain));
+    }
+
+    /// <summary>From the start of the update of the necessary files to its end, on a data folder of its own.</summary>
+    static double Update(string app, string data)
+    {
+        try
+        {
+            using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en", "--headless");
+            var start = game.Await(Invariant($"{UpdateStarts}{Files} totalSize: {Files * FileBytes}, batchSize: {BatchSize}"));
+            var end = game.Await(UpdateEnds);
+            Require(game.Quit() == 0, "The game did not quit in good order.");
+            var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
+            Require(installed == Files, Invariant($"The update installed {installed} files, not {Files}."));
+            return end - start;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>What the update does at its barest: fetch, check and write, so many at a time.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The version lists are made of it.")]
+    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder)
+    {
+        try
+        {
+            using var client = new HttpClient();
+            var clock = Stopwatch.StartNew();
+            Parallel.ForEachAsync(files, new ParallelOptions { MaxDegreeOfParallelism = BatchSize }, async (file, cancel) =>
+            {
+                var bytes = await client.GetByteArrayAsync($"{url}/{file.Name}", cancel);
+                Require(Convert.ToHexStringLower(MD5.HashData(bytes)) == file.Digest, $"{file.Name} came wrong.");
+                var path = Path.Combine(folder, file.Name);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                await File.WriteAllBytesAsync(path, bytes, cancel);
+            }).GetAwaiter().GetResult();
+            return clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>What <c>./run pack</c> packs: the files, which of them start-up needs, and the remote configuration.</summary>
+    static (Dictionary<string, byte[]> Files, string[] StartUp, System.Text.Json.Nodes.JsonObject Config) Packed()
+    {
+        var scratch = Directory.CreateTempSubdirectory("lumo-pack-");
+        GameLoop.Start(new()
+        {
+            PackagedFolder = scratch.FullName,
+            DataFolder = scratch.FullName,
+            ContentAssemblies = [typeof(Driver).Assembly],
+            LogOutput = TextWriter.Null,
+        });
+        try
+        {
+            var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
+            var pack = GameContent.Build(sources);
+            return (new(pack.Finish()), [.. pack.StartUpPaths], GameContent.RemoteConfig(sources));
+        }
+        finally
+        {
+            GameLoop.Stop();
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    // Each run as well as the median, since they vary from run to run.
+    static void Tell(string runs) => Console.WriteLine($"{"startup",-10} each run: {runs}");
+
+    static string Each(List<double> values, double scale) =>
+        string.Join(' ', values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
+
+    static string RepositoryRoot(string folder) =>
+        File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
+
+    static void Require(bool holds, string problem)
+    {
+        if (!holds)
+            throw new InvalidOperationException(problem);
+    }
+}
