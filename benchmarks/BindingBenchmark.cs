@@ -6,7 +6,7 @@ using Lumo.Scripting;
 
 namespace Lumo.Benchmarks;
 
-/// <summary>What a script pays to call native code through the bindings, against glue written by hand for the same call.</summary>
+/// <summary>What a script pays to call native code through the bindings, against glue written by hand for one call.</summary>
 static class BindingBenchmark
 {
     const int Calls = 10_000, Rounds = 21;

@@ -179,8 +179,8 @@ static class StartupBenchmark
     // Each run as well as the median, since they vary from run to run.
     static void Tell(string runs) => Console.WriteLine($"{"startup",-10} each run: {runs}");
 
-    static string Each(List<double> values, double scale) =>
-        string.Join(' ', values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
+    static string Each(List<double> values, double scale) => string.Join(' ',
+        values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
 
     static string RepositoryRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
