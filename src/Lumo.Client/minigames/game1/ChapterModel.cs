@@ -50,7 +50,7 @@ public static class ChapterModel
     public static LevelTableData? CurrentWave =>
         currentWaveIndex >= 0 && currentWaveIndex < waveDataList.Count ? waveDataList[currentWaveIndex] : null;
 
-    /// <summary>Groups the level table by level, each level's waves in table order. A row of no level (below 1) is skipped.</summary>
+    /// <summary>Groups the level table by level, each level's waves in table order; a row below level 1 is skipped.</summary>
     public static void Initialize()
     {
         var rows = TableSystem.GetAllLevelTableData();

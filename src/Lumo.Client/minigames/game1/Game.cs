@@ -210,7 +210,7 @@ public static class Game
         killDropCount = Const(KILL_DROP);
     }
 
-    /// <summary>An entry that loads the game's own scene in place of the current one; the launcher opens a root instead.</summary>
+    /// <summary>An entry that loads the game's own scene in place of the current one; the launcher opens a root.</summary>
     public static void StartGameBySwitchScene(int chapterID, Action gameEndCallback)
     {
         if (!initialized)

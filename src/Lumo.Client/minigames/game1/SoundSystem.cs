@@ -2,7 +2,8 @@ using Lumo.Scripting;
 
 namespace Lumo.AdvGame;
 
-/// <summary>The games' sound requests. The scripts play the clips: each request is the event "PLAY_AUDIO_CLIP" with a name.</summary>
+/// <summary>The games' sound requests. The scripts play the clips: each is the event "PLAY_AUDIO_CLIP" with the clip's name.
+/// </summary>
 public class SoundSystem : SceneComponent
 {
     public const string PLAY_AUDIO_CLIP = "PLAY_AUDIO_CLIP";

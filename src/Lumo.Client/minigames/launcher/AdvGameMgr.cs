@@ -43,7 +43,7 @@ public class AdvGameMgr
     /// <summary>Asks the open game to end; a game that is not open is left alone.</summary>
     public void ExitAdvGame(string gameName) => Find(gameName)?.Exit();
 
-    /// <summary>The stored end callback first, then the event, so the scripts' lobby is back before it hears of the end.</summary>
+    /// <summary>The stored end callback first, then the event: the scripts' lobby is back before it hears of the end.</summary>
     public void EndAdvGameEvent(params string?[] args)
     {
         Event_GameEnd?.Invoke();
