@@ -147,10 +147,11 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void A_root_destroyed_by_anyone_ends_the_opening_without_a_word()
+    public void A_root_destroyed_by_anyone_ends_the_opening_without_a_word_and_the_next_starts_clean()
     {
         var root = Game1Root.Spawn();
         Open(1, root: root);
+        PutOnBoard(UnitType.Warrior, 1, 2);
 
         root.Destroy();
         world.Step();
@@ -160,6 +161,25 @@ public sealed class GameStateTests : IDisposable
         Assert.False(Game.IsOpen);
         Assert.Equal(1, ChapterModel.CurrentChapterID);
         Assert.Empty(heard);
+
+        Open(2);
+        Assert.True(Game.IsOpen);
+        Assert.Empty(GameLogic.BattlePrepareGameDatas);
+    }
+
+    [Fact]
+    public void An_opening_that_fails_its_set_up_is_set_up_again_at_the_next()
+    {
+        var bare = Node("GameRoot").Spawn();
+        Assert.Throws<KeyNotFoundException>(() => Open(1, root: bare));
+        var gone = Game1Root.Spawn();
+        gone.DestroyNow();
+        Assert.Throws<ArgumentException>(() => Open(1, root: gone));
+
+        Open(2);
+
+        Assert.True(Game.IsOpen);
+        Assert.Equal((2, Game1Root.StartGold), (ChapterModel.CurrentChapterID, Game.Gold));
     }
 
     [Fact]

@@ -77,16 +77,23 @@ public static class Game
     /// The save is read before anything changes, so a refused one leaves the game as it was.
     /// </summary>
     /// <exception cref="FormatException">The save text is refused.</exception>
+    /// <exception cref="ArgumentException">The root is gone.</exception>
     public static SceneObject StartGameByLoadPrefab(int chapterID, SceneObject root, string args)
     {
         var save = string.IsNullOrEmpty(args) ? null : ExtraArgs.Parse(args);
+        if (!root.IsAlive())
+            throw new ArgumentException("S1 the game's root is gone", nameof(root));
 
+        // The board and the pools of a root that went without an ending belong to no screen any more.
+        if (gameInstance != null && gameInstance != root)
+            Clear();
         gameInstance = root;
         AssetSystem.Initialize(root);
         if (!initialized)
         {
-            initialized = true;
+            // Only a set-up that went through counts: one whose tables failed is tried again at the next opening.
             Initialize();
+            initialized = true;
         }
 
         game_extra_args = save;
@@ -215,8 +222,8 @@ public static class Game
     {
         if (!initialized)
         {
-            initialized = true;
             Initialize();
+            initialized = true;
         }
 
         Reset();

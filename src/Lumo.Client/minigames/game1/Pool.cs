@@ -5,13 +5,9 @@ namespace Lumo.AdvGame;
 /// <summary>The game's reusable objects.</summary>
 public static class Pool
 {
-    static readonly GenericPool<BattlePrepareGameData> prepareGameDataPool = new();
+    static GenericPool<BattlePrepareGameData> prepareGameDataPool = new();
 
-    static Pool() => StaticState.StartsAs(() =>
-    {
-        prepareGameDataPool.RecycleAllInstance();
-        prepareGameDataPool.Clear();
-    });
+    static Pool() => StaticState.StartsAs(() => prepareGameDataPool = new());
 
     /// <summary>A slot record of one hero, of no kind yet and not on the board.</summary>
     public static BattlePrepareGameData GetBattlePrepareGameData()
