@@ -209,4 +209,53 @@ public sealed class GameStateTests : IDisposable
         Assert.Equal(4, ChapterModel.WaveDataList.Count);
         Assert.True(Game.IsWin is false && Game.IsOpen);
     }
+
+    [Fact]
+    public void A_saved_hero_without_a_quality_is_of_the_first_and_the_save_is_held_for_the_board()
+    {
+        Open(1, """{"curWave":1,"goldValue":9,"hero_list":[{"unitType":2},{"unitType":3,"unitQuality":4}],"hasFree":true}""");
+
+        var heroes = Game.game_extra_args!.hero_list.Select(hero => (hero.unitType, hero.unitQuality, hero.isGold));
+        Assert.Equal([(UnitType.Archer, 1, false), (UnitType.Warrior, 4, false)], heroes);
+        Assert.Equal((1, 9, 1), (ChapterModel.CurrentWaveIndex, Game.Gold, Game.FreeRollCount));
+    }
+
+    [Fact]
+    public void The_root_publishes_its_places_for_the_game_when_it_is_made()
+    {
+        var (map, screen) = (Node("MapCamera").With<Camera>(), Node("UICamera").With<Camera>());
+        var root = Node("GameRoot").Holding(map, screen, Node("Pools"), Node("Bullets"), Box("Tips"));
+        root.With<GameNode>(node => (node.mapCamera, node.uiCamera, node.poolRoot, node.bulletContainer, node.tipsUI) =
+            (map.Part<Camera>(), screen.Part<Camera>(), root.Transform.Find("Pools"), root.Transform.Find("Bullets"),
+                root.Transform.Find("Tips")!.GetComponent<UIRect>()));
+        Assert.Null(GameNode.MapCamera);
+
+        var made = root.Spawn();
+
+        Assert.Same(made.Transform.Find("MapCamera")!.GetComponent<Camera>(), GameNode.MapCamera);
+        Assert.Same(made.Transform.Find("UICamera")!.GetComponent<Camera>(), GameNode.UICamera);
+        Assert.Same(made.Transform.Find("Pools"), GameNode.PoolRoot);
+        Assert.Same(made.Transform.Find("Bullets"), GameNode.BulletContainer);
+        Assert.Same(made.Transform.Find("Tips")!.GetComponent<UIRect>(), GameNode.TipsUI);
+        Assert.Null(GameNode.UIRoot);
+    }
+
+    [Fact]
+    public void The_scene_entry_selects_a_level_of_the_first_ten_and_loads_the_game_scene()
+    {
+        Scenes.Register(Game.SCENE_NAME, () => Scene(Game.SCENE_NAME));
+        AssetSystem.Initialize(Game1Root.Spawn());
+        Action ended = () => heard.Add("ended");
+
+        Game.StartGameBySwitchScene(11, ended);
+        Assert.Equal(1, world.ExpectError("S1 输入的关卡ID: 11 错误，不存在此关卡"));
+        Game.StartGameBySwitchScene(2, ended);
+        world.Step(2);
+
+        Assert.Equal(Game.SCENE_NAME, Scenes.Active.Name);
+        Assert.Equal((2, 0), (ChapterModel.CurrentChapterID, ChapterModel.CurrentWaveIndex));
+        Assert.Equal((Game1Root.StartGold, Game1Root.FreeRolls), (Game.Gold, Game.FreeRollCount));
+        Assert.Same(ended, Game.Event_GameEnd);
+        Assert.Empty(heard);
+    }
 }
