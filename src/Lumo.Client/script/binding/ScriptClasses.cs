@@ -2,6 +2,7 @@ using Lumo.Core.Utilities;
 using Lumo.Extension;
 using Lumo.Localization;
 using Lumo.Network;
+using Lumo.PlayModule;
 using Lumo.UI;
 using Lumo.Utilities;
 using Tavi.AssetManagement;
@@ -98,6 +99,9 @@ public static class ScriptClasses
         Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
         Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
         Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
+
+        // The mini-games.
+        Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
 
         // The engine: every public member that can cross.
         Bind<EngineObject>().With(typeof(Lifetime), typeof(Template)),
