@@ -22,7 +22,10 @@ public sealed class Game1PictureTests : IDisposable
         foreach (var (unitClass, row) in Game1Art.Classes.Select((unitClass, row) => (unitClass, row)))
         {
             for (var quality = 1; quality <= Game1Art.Qualities; quality++)
-                Pose(Rigged("hero", art.Hero(unitClass, quality), "idle"), ColumnX(quality - 1), RowY(row)).LocalScale = new(-1, 1, 1);
+            {
+                var hero = Pose(Rigged("hero", art.Hero(unitClass, quality), "idle"), ColumnX(quality - 1), RowY(row));
+                hero.LocalScale = new(-1, 1, 1);
+            }
         }
 
         foreach (var (unitClass, column) in Game1Art.Classes.Select((unitClass, column) => (unitClass, column)))
