@@ -14,7 +14,12 @@ public sealed class Game1ArtTests
         {
             var player = Rigged(puppet.Name, puppet).Spawn().Part<Skeleton>().Player;
             List<string> heard = [];
-            player.Cued += heard.Add;
+            var strikesAt = Vector3.Zero;
+            player.Cued += cue =>
+            {
+                heard.Add(cue);
+                strikesAt = player.FindBone("zidan")!.Position;
+            };
             Assert.All(new[] { "idle", "move" }, clip => Assert.NotNull(player.FindClip(clip)));
             var (body, muzzle) = (player.FindBone("body")!.Position, player.FindBone("zidan")!.Position);
 
@@ -26,6 +31,7 @@ public sealed class Game1ArtTests
             Assert.Equal(["attack"], heard);
             Assert.InRange(body.Y, 0.3f, 0.6f);
             Assert.NotEqual(body, muzzle);
+            Assert.True(strikesAt.X < body.X - 0.4f, $"{puppet.Name} strikes at {strikesAt}, not in front of {body}");
         }
     }
 

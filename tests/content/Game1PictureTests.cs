@@ -29,7 +29,7 @@ public sealed class Game1PictureTests : IDisposable
         }
 
         foreach (var (unitClass, column) in Game1Art.Classes.Select((unitClass, column) => (unitClass, column)))
-            Pose(Rigged("monster", art.Monster(unitClass), "attack"), ColumnX(column), RowY(3), at: 0.22f);
+            Pose(Rigged("monster", art.Monster(unitClass), "attack"), ColumnX(column), RowY(3), at: 0.32f);
         Pose(art.DieEffect(), ColumnX(3), RowY(3), at: 0.2f);
         Sprite?[] shots = [art.Bullet(Game1Art.Mage, false), art.Bullet(Game1Art.Archer, false),
             art.Bullet(Game1Art.Mage, true), art.Bullet(Game1Art.Archer, true)];

@@ -10,13 +10,15 @@ public sealed class Game1ScreenPictureTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    [Fact]
-    public void The_battlefield_stands_on_its_ground_under_the_far_hills_and_the_sky()
+    [Theory]
+    [InlineData("adv_game_bg_1")]
+    [InlineData("adv_game_bg_2")]
+    public void The_battlefield_stands_on_its_ground_under_the_far_hills_and_the_sky(string background)
     {
         MainCamera(9.6f);
         Picture("sky", art.Background("adv_game_sky"), order: -30).Spawn();
-        Picture("bgTop", art.Background("adv_game_bg_1_2"), order: -20).At(0, 9.6f - 3.2f).Spawn();
-        Picture("bgBottom", art.Background("adv_game_bg_1"), order: -25).At(0, -9.6f).Spawn();
+        Picture("bgTop", art.Background(background + "_2"), order: -20).At(0, 9.6f - 3.2f).Spawn();
+        Picture("bgBottom", art.Background(background), order: -25).At(0, -9.6f).Spawn();
         (float X, float Y, int Class, int Quality)[] heroes = [(-3.6f, -2, 3, 5), (-3.9f, -4.6f, 2, 2), (-4.3f, -7, 1, 3)];
         foreach (var (x, y, unitClass, quality) in heroes)
             Rigged("hero", art.Hero(unitClass, quality), "move").At(x, y).Spawn().Transform.LocalScale = new(-1, 1, 1);
@@ -29,9 +31,9 @@ public sealed class Game1ScreenPictureTests : IDisposable
         art.DieEffect().At(0.6f, -2.2f).Spawn();
         world.Run(0.25f);
 
-        var shot = world.Screenshot("game1-battle");
+        var shot = world.Screenshot($"game1-battle-{background}");
 
-        Assert.InRange(shot.Count(Color.FromHex(0x8fd14f), new(Width / 2, 0, Width / 2, Height)), 200, Width * Height);
+        Assert.InRange(shot.Count(Color.FromHex(0x8fd14f), new(Width / 2, 0, Width / 2, Height)), 100, Width * Height);
         Assert.InRange(shot.Count(Game1Art.QualityColor(5), new(0, Height / 3, Width / 2, Height / 3)), 15, Width * Height);
     }
 

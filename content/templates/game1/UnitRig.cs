@@ -47,7 +47,8 @@ static class UnitRig
             .Move("body", (0, 0, 0), (0.15f, 0, 5), (0.3f, 0, 0), (0.45f, 0, 5), (0.6f, 0, 0))
             .Turn("body", (0, 6), (0.6f, 6)).Turn("cape", (0, 12), (0.3f, 20), (0.6f, 12)))
         .Clip("attack", 0.6f, clip => clip
-            .Turn("nearArm", (0, 0), (0.22f, 125), (AttackLands, -55), (0.45f, -48), (0.6f, 0))
+            .Turn("nearArm", (0, 0), (0.22f, 150), (AttackLands, -30), (0.45f, -24), (0.6f, 0))
+            .Turn("hand", (0, 0), (0.16f, 130), (0.45f, 130), (0.6f, 0))
             .Turn("farArm", (0, 0), (0.22f, -30), (AttackLands, 30), (0.6f, 0))
             .Turn("body", (0, 0), (0.22f, -6), (AttackLands, 10), (0.6f, 0))
             .Move("body", (0, 0, 0), (0.22f, 5, 0), (AttackLands, -9, 0), (0.6f, 0, 0))
