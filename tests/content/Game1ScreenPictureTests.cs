@@ -59,8 +59,11 @@ public sealed class Game1ScreenPictureTests : IDisposable
                 Image("reels", art.Atlas.Get("adv_game_reel"), reels).Sized(690, 240).Pinned(Alignment.Center)).Sized(730, 330)
                 .Pinned(Alignment.Top, 0, -20),
             Image("board", art.Atlas.Get("adv_game_board"), rows).Sized(730, 640).Pinned(Alignment.Top, 0, -370),
-            Image("win", art.Atlas.Get("adv_game_win")).Scaled(0.6f).Pinned(Alignment.BottomLeft, 10, 20),
-            Image("lose", art.Atlas.Get("adv_game_lose")).Scaled(0.6f).Pinned(Alignment.BottomRight, -10, 20))
+            Button("rollButton", "yellow", "adv_game_icon_roll", "免费").Pinned(Alignment.Bottom, -230, 200),
+            Button("startButton", "yellow", "adv_game_icon_battle", "1/10").Pinned(Alignment.Bottom, 0, 200),
+            Button("dungeonButton", "white", "adv_game_icon_dungeon", "").Pinned(Alignment.Bottom, 230, 200),
+            Image("win", art.Atlas.Get("adv_game_win")).Scaled(0.5f).Pinned(Alignment.BottomLeft, 30, 20),
+            Image("lose", art.Atlas.Get("adv_game_lose")).Scaled(0.5f).Pinned(Alignment.BottomRight, -30, 20))
             .With<CanvasScaler>().Spawn();
         world.Step();
 
@@ -72,4 +75,10 @@ public sealed class Game1ScreenPictureTests : IDisposable
             Assert.InRange(shot.Count(Game1Art.QualityColor(quality), board), 100, Width * Height);
         }
     }
+
+    /// <summary>A button of the shared theme with one of the game's icons on it.</summary>
+    SceneObject Button(string name, string color, string icon, string text) =>
+        Image(name, Repository.Content.Sprite($"art/ui/button_{color}.svg"),
+            Image("icon", art.Atlas.Get(icon)).Pinned(Alignment.Left, 22, 4),
+            Label("label", text, 34).Tinted(Color.FromHex(0x2c2a4a)).Stretched(new(90, 18, 20, 8))).Sized(210, 100);
 }
