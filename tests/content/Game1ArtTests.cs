@@ -29,7 +29,7 @@ public sealed class Game1ArtTests
             world.Run(0.5f);
 
             Assert.Equal(["attack"], heard);
-            Assert.InRange(body.Y, 0.3f, 0.6f);
+            Assert.InRange(body.Y, 0.5f, 0.8f);
             Assert.NotEqual(body, muzzle);
             Assert.True(strikesAt.X < body.X - 0.4f, $"{puppet.Name} strikes at {strikesAt}, not in front of {body}");
         }

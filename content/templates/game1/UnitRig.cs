@@ -1,9 +1,9 @@
 namespace Lumo.Content;
 
 /// <summary>
-/// The one rig of the game's units, in design pixels with the origin between the feet. The game finds the bone "body", at
-/// which bullets and damage numbers aim, and "zidan", from which bullets leave; the clip "attack" tells it "attack" as the
-/// blow lands.
+/// The one rig of the game's units, in design pixels with the origin between the feet. The game finds the bone "body", in
+/// the middle of the chest, at which bullets and damage numbers aim, and "zidan", from which bullets leave; the clip "attack"
+/// tells it "attack" as the blow lands.
 /// </summary>
 static class UnitRig
 {
@@ -24,17 +24,17 @@ static class UnitRig
 
     public static RigPlan Plan() => new RigPlan("Game1Unit")
         .Bone("ground").Bone("aura", on: "ground")
-        .Bone("body", y: 44)
-        .Bone("farLeg", on: "body", x: 7).Bone("nearLeg", on: "body", x: -7)
-        .Bone("cape", on: "body", x: 6, y: 54)
-        .Bone("farArm", on: "body", x: 13, y: 48, angle: 8).Bone("nearArm", on: "body", x: -12, y: 48, angle: -32)
+        .Bone("hips", y: 44).Bone("body", on: "hips", y: 22)
+        .Bone("farLeg", on: "hips", x: 7).Bone("nearLeg", on: "hips", x: -7)
+        .Bone("cape", on: "hips", x: 6, y: 54)
+        .Bone("farArm", on: "hips", x: 13, y: 48, angle: 8).Bone("nearArm", on: "hips", x: -12, y: 48, angle: -32)
         .Bone("hand", on: "nearArm", y: -27).Bone("zidan", on: "hand", x: -20, y: 35)
-        .Bone("head", on: "body", x: 2, y: 52).Bone("hat", on: "head", x: -1, y: 40)
+        .Bone("head", on: "hips", x: 2, y: 52).Bone("hat", on: "head", x: -1, y: 40)
         .Part("aura", on: "aura").Part("shadow", on: "ground")
         .Part("cape", on: "cape")
         .Part("farArm", on: "farArm", sprite: "arm").Part("farLeg", on: "farLeg", sprite: "leg")
         .Part("nearLeg", on: "nearLeg", sprite: "leg")
-        .Part("torso", on: "body", y: -6).Part("belt", on: "body", y: 10).Part("gem", on: "body", x: -9, y: 34)
+        .Part("torso", on: "hips", y: -6).Part("belt", on: "hips", y: 10).Part("gem", on: "hips", x: -9, y: 34)
         .Part("head", on: "head").Part("hat", on: "hat")
         .Part("weapon", on: "hand", angle: 32, sprite: "sword").Part("nearArm", on: "nearArm", sprite: "arm")
         .Clip("idle", 1.2f, clip => clip
@@ -44,14 +44,14 @@ static class UnitRig
         .Clip("move", 0.6f, clip => clip
             .Turn("farLeg", (0, 30), (0.3f, -30), (0.6f, 30)).Turn("nearLeg", (0, -30), (0.3f, 30), (0.6f, -30))
             .Turn("farArm", (0, -25), (0.3f, 25), (0.6f, -25)).Turn("nearArm", (0, 18), (0.3f, -18), (0.6f, 18))
-            .Move("body", (0, 0, 0), (0.15f, 0, 5), (0.3f, 0, 0), (0.45f, 0, 5), (0.6f, 0, 0))
-            .Turn("body", (0, 6), (0.6f, 6)).Turn("cape", (0, 12), (0.3f, 20), (0.6f, 12)))
+            .Move("hips", (0, 0, 0), (0.15f, 0, 5), (0.3f, 0, 0), (0.45f, 0, 5), (0.6f, 0, 0))
+            .Turn("hips", (0, 6), (0.6f, 6)).Turn("cape", (0, 12), (0.3f, 20), (0.6f, 12)))
         .Clip("attack", 0.6f, clip => clip
             .Turn("nearArm", (0, 0), (0.22f, 150), (AttackLands, -30), (0.45f, -24), (0.6f, 0))
             .Turn("hand", (0, 0), (0.16f, 130), (0.45f, 130), (0.6f, 0))
             .Turn("farArm", (0, 0), (0.22f, -30), (AttackLands, 30), (0.6f, 0))
-            .Turn("body", (0, 0), (0.22f, -6), (AttackLands, 10), (0.6f, 0))
-            .Move("body", (0, 0, 0), (0.22f, 5, 0), (AttackLands, -9, 0), (0.6f, 0, 0))
+            .Turn("hips", (0, 0), (0.22f, -6), (AttackLands, 10), (0.6f, 0))
+            .Move("hips", (0, 0, 0), (0.22f, 5, 0), (AttackLands, -9, 0), (0.6f, 0, 0))
             .Turn("head", (0, 0), (0.22f, -5), (AttackLands, 6), (0.6f, 0))
             .Cue("attack", at: AttackLands));
 
