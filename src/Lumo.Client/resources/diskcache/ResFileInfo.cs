@@ -231,7 +231,7 @@ sealed partial class ResFileInfo
         return changed;
     }
 
-    /// <summary>The cache's files directly in its folder, by name, so that the order does not depend on the file system.</summary>
+    /// <summary>The files directly in the folder, by name, so that the order does not depend on the file system.</summary>
     List<FileInfo> ListFolder()
     {
         try

@@ -71,7 +71,8 @@ public sealed class ResNetFileHelper
         GameLogger.Assert(_tasks.ContainsKey(fileName), "{0} waits with no receiver", [fileName]);
 
         (loader.isInLoad, loader.inLoadResName) = (true, fileName);
-        CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, loader.Load(_netBaseUrl + fileName, OnResFileLoad));
+        var loading = loader.Load(_netBaseUrl + fileName, OnResFileLoad);
+        CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, loading);
     }
 
     internal NetLoader? GetIdleLoader() => Array.Find(_loaders, loader => !loader.isInLoad);
@@ -85,7 +86,7 @@ public sealed class ResNetFileHelper
         return _waitLoads.Count + loading;
     }
 
-    /// <summary>Hands a file that has ended to whoever hears of every file, then to its receivers in the order they asked.</summary>
+    /// <summary>Hands an ended file to the callback for all, then to its receivers in the order in which they asked.</summary>
     /// <remarks>Named apart from the receivers' type, which has the name that would be its own.</remarks>
     public void OnResFileLoad(string fileName, byte[]? bytes)
     {
