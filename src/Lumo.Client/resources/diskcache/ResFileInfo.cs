@@ -37,21 +37,23 @@ sealed partial class ResFileInfo
 
     public string? GetCombineFilePath(string fileName)
     {
-        try
-        {
-            // Names come from callers and from the index file on disk: none may reach outside the folder.
-            if (!FileUtils.StaysInside(fileName))
-                throw new ArgumentException("The name is absolute or leaves the cache folder.");
-            var path = Path.Combine(_resFileDir, fileName);
-            if (IsIndex(path))
-                throw new ArgumentException("The name is that of the cache's index.");
+        if (TryCombine(fileName, out var path, out var refusal))
             return path;
-        }
-        catch (ArgumentException failure)
-        {
-            GameLogger.Error("{0} Path Combile error ({1})", [fileName, failure.Message]);
-            return null;
-        }
+        GameLogger.Error("{0} Path Combile error ({1})", [fileName, refusal]);
+        return null;
+    }
+
+    // Names come from callers and from the index file on disk: none may reach outside the folder, or replace the index.
+    bool TryCombine(string fileName, out string path, out string refusal)
+    {
+        (path, refusal) = ("", "");
+        if (!FileUtils.StaysInside(fileName))
+            refusal = "The name is absolute or leaves the cache folder.";
+        else if (IsIndex(Path.Combine(_resFileDir, fileName)))
+            refusal = "The name is that of the cache's index.";
+        else
+            path = Path.Combine(_resFileDir, fileName);
+        return refusal == "";
     }
 
     // A cached file must not take the index's place, nor the index's folder when that is one of its own.
@@ -220,9 +222,9 @@ sealed partial class ResFileInfo
         for (var index = _resFileList.Count - 1; index >= 0; index--)
         {
             var fileName = _resFileList[index];
-            if (!FileUtils.StaysInside(fileName))
-                GameLogger.Error("RealFileClean error, {0}, {1} ({2})", [_resFileDir, fileName, "the name leaves the folder"]);
-            else if (File.Exists(Path.Combine(_resFileDir, fileName)))
+            if (!TryCombine(fileName, out var path, out var refusal))
+                GameLogger.Error("RealFileClean error, {0}, {1} ({2})", [_resFileDir, fileName, refusal]);
+            else if (File.Exists(path))
                 continue;
             _resFileList.RemoveAt(index);
             changed = true;

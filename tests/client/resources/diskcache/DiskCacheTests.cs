@@ -167,17 +167,18 @@ public sealed class DiskCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_index_that_names_a_file_outside_the_folder_loses_that_name()
+    public void An_index_that_names_a_file_outside_the_folder_or_itself_loses_those_names()
     {
         Put(1);
         world.Files.Write("data/outside", "keep");
-        WriteIndex("../outside", "f00");
+        WriteIndex("../outside", $"{IndexFolder}/{IndexName}", "f00");
 
         var cache = Open(max: 0);
 
         Assert.Empty(cache.FileNames);
+        Assert.Empty(Index());
         Assert.Equal("keep", File.ReadAllText(world.Files.PathOf("data/outside")));
-        world.ExpectError("RealFileClean error");
+        Assert.Equal(2, world.ExpectError("RealFileClean error"));
     }
 
     [Fact]
