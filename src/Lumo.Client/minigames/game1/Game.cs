@@ -185,11 +185,13 @@ public static class Game
             goldChanged?.Invoke();
     }
 
-    /// <summary>Empties what the opening filled: its pools and its board.</summary>
+    /// <summary>Empties what the opening filled: its pools, its board and its flying icons and numbers.</summary>
     public static void Clear()
     {
         Pool.Clear();
+        FloatingText.Clear();
         GameLogic.Clear();
+        TipFlyManager.Clear();
         // A quit confirmation stops time until it is answered; the game may end without an answer.
         Clock.TimeScale = 1;
     }
