@@ -148,10 +148,11 @@ public abstract class BattleUnit : SceneComponent
     /// <summary>The attack clip's length, or 0 without one.</summary>
     protected float AttackClipSeconds => skeleton?.Player.FindClip(ANIMATION_ATTACK)?.Seconds ?? 0;
 
-    /// <summary>Ready for a battle: at rest, with a full attack timer, so that its first blow comes as soon as it can reach.</summary>
+    /// <summary>Ready for a battle, at rest. The attack timer starts full: the first blow comes as soon as it can reach.</summary>
     protected void Ready(int hp, int attack, float attackSpeed, float attackRange, UnitType unitType, float clipScale)
     {
-        (this.hp, this.attack, this.attackSpeed, this.attackRange, this.unitType) = (hp, attack, attackSpeed, attackRange, unitType);
+        (this.hp, this.attack, this.attackSpeed) = (hp, attack, attackSpeed);
+        (this.attackRange, this.unitType) = (attackRange, unitType);
         (state, attackTarget, attackWaitTimer) = (BattleUnitState.Idle, null, attackSpeed);
         var clip = AttackClipSeconds;
         attackAnimationScale = (clip > attackSpeed && attackSpeed > 0 ? clip / attackSpeed : 1) * clipScale;

@@ -80,7 +80,7 @@ public static class Pool
         prepareGameDataPool.RecycleInstance(record);
     }
 
-    /// <summary>Destroys the units and bullets, whose templates belong to the root that goes; records that are out come back.</summary>
+    /// <summary>Destroys the units and bullets, whose templates go with their root; records that are out come back.</summary>
     public static void Clear()
     {
         ClearAll(heroUnitPool);
