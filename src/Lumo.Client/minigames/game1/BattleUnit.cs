@@ -148,7 +148,7 @@ public abstract class BattleUnit : SceneComponent
     /// <summary>The attack clip's length, or 0 without one.</summary>
     protected float AttackClipSeconds => skeleton?.Player.FindClip(ANIMATION_ATTACK)?.Seconds ?? 0;
 
-    /// <summary>Ready for a battle, at rest. The attack timer starts full: the first blow comes as soon as it can reach.</summary>
+    /// <summary>Ready for a battle, at rest. The attack timer starts full: the first blow comes once it can reach.</summary>
     protected void Ready(int hp, int attack, float attackSpeed, float attackRange, UnitType unitType, float clipScale)
     {
         (this.hp, this.attack, this.attackSpeed) = (hp, attack, attackSpeed);
