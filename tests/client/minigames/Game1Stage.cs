@@ -12,8 +12,13 @@ static class Game1Stage
 {
     public static readonly Vector2 Counter = new(250, 500);
 
-    public static SceneObject Spawn(params EngineObject[] moreAssets)
+    public static SceneObject Spawn(params EngineObject[] moreAssets) => Spawn(null, null, moreAssets);
+
+    /// <param name="tables">Texts of tables by name, in place of the usual ones.</param>
+    /// <param name="field">More of the root, such as a battlefield.</param>
+    public static SceneObject Spawn(Dictionary<string, string>? tables, SceneObject? field, params EngineObject[] moreAssets)
     {
+        tables ??= [];
         var gold = Swatch(Yellow, 40, 40);
         gold.Name = "adv_game_gold";
         var atlas = new SpriteAtlas { Name = Game.AtlasName_S1, Sprites = [gold] };
@@ -28,6 +33,8 @@ static class Game1Stage
             Box("UIRoot", Box("TipsUI", Box("goldIcon").Pinned(Alignment.Center, Counter.X, Counter.Y)).Stretched()),
             Node("PoolRoot"),
             Node("BulletContainer"));
+        if (field != null)
+            root.Holding(field);
         root.Transform.Find("UIRoot")!.SceneObject.With<Canvas>(canvas =>
             (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, root.Part<Camera>("UICamera")));
         root.With<GameNode>(node =>
@@ -38,9 +45,10 @@ static class Game1Stage
         });
         root.With<AssetList>(list => list.list =
         [
-            TextAsset.FromText("LevelTableData", Game1Root.Levels((1, 10), (2, 3))),
+            TextAsset.FromText("LevelTableData", tables.GetValueOrDefault("LevelTableData", Game1Root.Levels((1, 10), (2, 3)))),
             TextAsset.FromText("ConstValueTableData", Game1Root.Constants()),
-            TextAsset.FromText("HeroTableData", Game1Root.Heroes()),
+            TextAsset.FromText("HeroTableData", tables.GetValueOrDefault("HeroTableData", Game1Root.Heroes())),
+            TextAsset.FromText("MonsterTableData", tables.GetValueOrDefault("MonsterTableData", "[]")),
             atlas, coin, number, .. moreAssets,
         ]);
         return root.Spawn();
