@@ -174,4 +174,37 @@ public sealed class BattleTests : IDisposable
         world.Step(30);
         Assert.NotEqual(panned, battle.MapCamera.Transform.Position);
     }
+
+    [Fact]
+    public void Selecting_the_level_again_with_a_reset_kills_the_units_on_the_field_and_the_level_sets_the_gold()
+    {
+        var battle = Open(TwoWeakWarriors);
+        battle.PutOnBoard(UnitType.Warrior);
+        battle.Field.StartBattle();
+        world.Step();
+
+        AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1, "true");
+
+        Assert.False(battle.Field.IsBattleRunning);
+        Assert.Empty(battle.Field.MonsterUnitList);
+        Assert.Empty(battle.Field.HeroUnitList);
+        Assert.Equal(3, battle.Root.Part<Transform>("BulletContainer").Children.Count(effect => effect.Name == "UnitDieEffect"));
+        Assert.Equal(Game1Root.StartGold, Game.Gold);
+        Assert.Equal(3, heard.Count(line => line == "PLAY_AUDIO_CLIP:smallGameS1_dead"));
+    }
+
+    [Fact]
+    public void Units_that_walk_to_each_other_allocate_nothing_in_a_frame()
+    {
+        var battle = Open("""
+            "monsterInfo":[{"id":1,"count":40}],"atkList":[1],"hpList":[10],"atkSpeedList":[1]
+            """);
+        for (var i = 0; i < 40; i++)
+            battle.PutOnBoard(UnitType.Warrior, new(0, i));
+        battle.Field.StartBattle();
+        world.Step(10);
+
+        Assert.Equal(0, world.AllocatedBy(frames: 20));
+        Assert.All(battle.Field.HeroUnitList, hero => Assert.Equal(BattleUnitState.Move, hero.State));
+    }
 }

@@ -121,7 +121,11 @@ public static class Game
         ChapterModel.SetChapterID(chapterID, waveIndex >= ChapterModel.MaxWaveIndex ? waveIndex - 1 : waveIndex);
         isWin = false;
         if (!isInit)
+        {
+            if (isReset)
+                BattleField.Instance?.ResetBattle();
             ChapterModel.ReLoadWave(isReset);
+        }
         Reset();
     }
 
