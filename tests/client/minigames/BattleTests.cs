@@ -194,17 +194,25 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
-    public void Units_that_walk_to_each_other_allocate_nothing_in_a_frame()
+    public void Units_that_walk_to_each_other_and_fight_allocate_nothing_in_a_frame()
     {
         var battle = Open("""
-            "monsterInfo":[{"id":1,"count":40}],"atkList":[1],"hpList":[10],"atkSpeedList":[1]
-            """);
+            "monsterInfo":[{"id":1,"count":40},{"id":2,"count":40}],"atkList":[1234,1234],"hpList":[9000000,9000000],"atkSpeedList":[1,1]
+            """, heroHp: 9_000_000, heroAttack: 1234);
+
+        // What the scripts do with the sounds is theirs; the listener of this class writes down every one.
+        TypescriptMgr.Instance.tsEventDispatcher = null;
         for (var i = 0; i < 40; i++)
-            battle.PutOnBoard(UnitType.Warrior, new(0, i));
+            battle.PutOnBoard(i % 2 == 0 ? UnitType.Warrior : UnitType.Archer, new(0, i));
         battle.Field.StartBattle();
         world.Step(10);
+        Assert.Contains(battle.Field.HeroUnitList, hero => hero.State == BattleUnitState.Move);
 
-        Assert.Equal(0, world.AllocatedBy(frames: 20));
-        Assert.All(battle.Field.HeroUnitList, hero => Assert.Equal(BattleUnitState.Move, hero.State));
+        // Until then the pools of bullets and numbers grow to what the fight needs.
+        world.Run(6);
+
+        Assert.Equal(0, world.AllocatedBy(frames: 120));
+        Assert.Contains(battle.Field.MonsterUnitList, monster => monster.hp < 9_000_000);
+        Assert.Contains(battle.Field.HeroUnitList, hero => hero.hp < 9_000_000);
     }
 }

@@ -14,6 +14,8 @@ public class FloatingText : SceneComponent
     public static float XOffsetRange = 50, YOffsetRange = 100, lifeTime = 0.25f;
     public const int OffsetStepMaxCount = 30;
 
+    // A battle hits for the same few values again and again: each text is made once.
+    static readonly Dictionary<int, string> texts = [];
     static ComponentPool<FloatingText>? pool;
 
     public UIText? text;
@@ -27,6 +29,7 @@ public class FloatingText : SceneComponent
     static FloatingText() => StaticState.StartsAs(() =>
     {
         pool = null;
+        texts.Clear();
         (XOffsetRange, YOffsetRange, lifeTime) = (50, 100, 0.25f);
     });
 
@@ -63,8 +66,11 @@ public class FloatingText : SceneComponent
         (startTime, this.startPos, lifeTimer) = (Clock.SceneTime, startPos, 0);
         endPos = startPos + new Vector2(Rng.Range(-XOffsetRange, XOffsetRange), Rng.Range(0, YOffsetRange));
         Rect.AnchoredPosition = startPos;
-        if (text != null)
-            text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        if (text == null)
+            return;
+        if (!texts.TryGetValue(damage, out var shown))
+            texts[damage] = shown = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = shown;
     }
 
     // The rise is worked out here rather than by a tween: a battle shows many numbers, and this makes nothing per hit.
