@@ -197,7 +197,8 @@ public sealed class BattleTests : IDisposable
     public void Units_that_walk_to_each_other_and_fight_allocate_nothing_in_a_frame()
     {
         var battle = Open("""
-            "monsterInfo":[{"id":1,"count":40},{"id":2,"count":40}],"atkList":[1234,1234],"hpList":[9000000,9000000],"atkSpeedList":[1,1]
+            "monsterInfo":[{"id":1,"count":40},{"id":2,"count":40}],
+            "atkList":[1234,1234],"hpList":[9000000,9000000],"atkSpeedList":[1,1]
             """, heroHp: 9_000_000, heroAttack: 1234);
 
         // What the scripts do with the sounds is theirs; the listener of this class writes down every one.
