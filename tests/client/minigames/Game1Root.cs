@@ -33,7 +33,7 @@ static class Game1Root
         return "[" + string.Join(",", rows) + "]";
     }
 
-    static string Constants()
+    public static string Constants()
     {
         var text = new StringBuilder("[");
         for (var id = 101; id <= 124; id++)
@@ -45,7 +45,7 @@ static class Game1Root
         return text.ToString().TrimEnd(',') + "]";
     }
 
-    static string Heroes()
+    public static string Heroes()
     {
         var rows = new List<string>();
         for (var type = 1; type <= 3; type++)

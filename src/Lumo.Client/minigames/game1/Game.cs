@@ -89,6 +89,7 @@ public static class Game
             Clear();
         gameInstance = root;
         AssetSystem.Initialize(root);
+        VFXSystem.Initialize(GameNode.PoolRoot);
         if (!initialized)
         {
             // Only a set-up that went through counts: one whose tables failed is tried again at the next opening.
@@ -120,7 +121,11 @@ public static class Game
         ChapterModel.SetChapterID(chapterID, waveIndex >= ChapterModel.MaxWaveIndex ? waveIndex - 1 : waveIndex);
         isWin = false;
         if (!isInit)
+        {
+            if (isReset)
+                BattleField.Instance?.ResetBattle();
             ChapterModel.ReLoadWave(isReset);
+        }
         Reset();
     }
 
@@ -185,11 +190,14 @@ public static class Game
             goldChanged?.Invoke();
     }
 
-    /// <summary>Empties what the opening filled: its pools and its board.</summary>
+    /// <summary>Empties what the opening filled: its pools, its board and its flying icons and numbers.</summary>
     public static void Clear()
     {
         Pool.Clear();
+        FloatingText.Clear();
         GameLogic.Clear();
+        TipFlyManager.Clear();
+        VFXSystem.Clear();
         // A quit confirmation stops time until it is answered; the game may end without an answer.
         Clock.TimeScale = 1;
     }
@@ -240,11 +248,11 @@ public static class Game
         Scenes.Load(SCENE_NAME);
     }
 
-    /// <summary>The scripts' request to end: no save, and nothing at all when no opening runs.</summary>
+    /// <summary>The scripts' request to end, with the battlefield's result: no save, and nothing when no opening runs.</summary>
     static void ExitByLauncher()
     {
         if (IsOpen)
-            EndGame(isWin, false);
+            EndGame(BattleField.Instance?.IsBattleWin ?? isWin, false);
     }
 
     static string LoadTable(string name) =>

@@ -1,13 +1,68 @@
+using System.Globalization;
 using Lumo.AdvFrame;
 
 namespace Lumo.AdvGame;
 
-/// <summary>The game's reusable objects.</summary>
+/// <summary>
+/// The game's reusable objects. A unit or bullet pool is made from the current root's template on the first request for its
+/// row id, so that the next opening makes its own again after <see cref="Clear"/>.
+/// </summary>
 public static class Pool
 {
+    const int KINDS = 30;
+
+    static readonly Dictionary<int, ComponentPool<HeroUnit>> heroUnitPool = new(KINDS);
+    static readonly Dictionary<int, ComponentPool<MonsterUnit>> monsterUnitPool = new(KINDS);
+    static readonly Dictionary<int, ComponentPool<Bullet>> bulletPoolDict = new(KINDS);
     static GenericPool<BattlePrepareGameData> prepareGameDataPool = new();
 
-    static Pool() => StaticState.StartsAs(() => prepareGameDataPool = new());
+    static Pool() => StaticState.StartsAs(() =>
+    {
+        heroUnitPool.Clear();
+        monsterUnitPool.Clear();
+        bulletPoolDict.Clear();
+        prepareGameDataPool = new();
+    });
+
+    /// <exception cref="KeyNotFoundException">The game has no template of that hero.</exception>
+    public static HeroUnit GetHeroUnit(int id, Transform parent) => Place(PoolOf(heroUnitPool, "HeroUnit_", id, null), parent);
+
+    /// <exception cref="KeyNotFoundException">The game has no template of that monster.</exception>
+    public static MonsterUnit GetMonsterUnit(int id, Transform parent) =>
+        Place(PoolOf(monsterUnitPool, "MonsterUnit_", id, null), parent);
+
+    public static void RecycleHeroUnit(HeroUnit unit)
+    {
+        if (heroUnitPool.TryGetValue(unit.ID, out var pool))
+            pool.RecycleInstance(unit);
+    }
+
+    public static void RecycleMonsterUnit(MonsterUnit unit)
+    {
+        if (monsterUnitPool.TryGetValue(unit.ID, out var pool))
+            pool.RecycleInstance(unit);
+    }
+
+    /// <summary>A bullet of the shooter's kind, already aimed at its target.</summary>
+    /// <exception cref="KeyNotFoundException">The game has no bullet for that shooter.</exception>
+    public static Bullet GetBullet(BattleUnit shooter)
+    {
+        var bullet = PoolOf(bulletPoolDict, "Bullet_", shooter.ID, GameNode.BulletContainer.IfAlive()).GetInstance();
+        bullet.Init(shooter);
+        return bullet;
+    }
+
+    public static void RecycleBullet(Bullet bullet)
+    {
+        if (bulletPoolDict.TryGetValue(bullet.ShooterID, out var pool))
+            pool.RecycleInstance(bullet);
+    }
+
+    public static void RecycleAllBullet()
+    {
+        foreach (var pool in bulletPoolDict.Values)
+            pool.RecycleAllInstance();
+    }
 
     /// <summary>A slot record of one hero, of no kind yet and not on the board.</summary>
     public static BattlePrepareGameData GetBattlePrepareGameData()
@@ -25,6 +80,39 @@ public static class Pool
         prepareGameDataPool.RecycleInstance(record);
     }
 
-    /// <summary>Records that are out go back: the board they stood on is gone.</summary>
-    public static void Clear() => prepareGameDataPool.RecycleAllInstance();
+    /// <summary>Destroys the units and bullets, whose templates go with their root; records that are out come back.</summary>
+    public static void Clear()
+    {
+        ClearAll(heroUnitPool);
+        ClearAll(monsterUnitPool);
+        ClearAll(bulletPoolDict);
+        prepareGameDataPool.RecycleAllInstance();
+    }
+
+    static T Place<T>(ComponentPool<T> pool, Transform parent) where T : SceneComponent
+    {
+        var instance = pool.GetInstance();
+        instance.Transform.SetParent(parent, keepWorldPlace: false);
+        (instance.Transform.LocalPosition, instance.Transform.LocalScale) = (Vector3.Zero, Vector3.One);
+        return instance;
+    }
+
+    static ComponentPool<T> PoolOf<T>(Dictionary<int, ComponentPool<T>> pools, string prefix, int id, Transform? spawnParent)
+        where T : SceneComponent
+    {
+        if (pools.TryGetValue(id, out var pool))
+            return pool;
+        var name = prefix + id.ToString(CultureInfo.InvariantCulture);
+        var template = AssetSystem.Load<SceneObject>(name)?.GetComponent<T>()
+            ?? throw new InvalidDataException($"S1 the asset {name} is not a template with a {typeof(T).Name}");
+        pools[id] = pool = new(template, GameNode.PoolRoot.IfAlive(), spawnParent);
+        return pool;
+    }
+
+    static void ClearAll<T>(Dictionary<int, ComponentPool<T>> pools) where T : SceneComponent
+    {
+        foreach (var pool in pools.Values)
+            pool.Clear();
+        pools.Clear();
+    }
 }

@@ -8,9 +8,15 @@ public class SoundSystem : SceneComponent
 {
     public const string PLAY_AUDIO_CLIP = "PLAY_AUDIO_CLIP";
 
+    // One argument list per clip: a battle asks for sounds many times a second.
+    static readonly Dictionary<string, string?[]> arguments = [];
     static SoundSystem? instance;
 
-    static SoundSystem() => StaticState.StartsAs(() => instance = null);
+    static SoundSystem() => StaticState.StartsAs(() =>
+    {
+        instance = null;
+        arguments.Clear();
+    });
 
     public static SoundSystem? Instance => instance.IfAlive();
 
@@ -48,7 +54,10 @@ public class SoundSystem : SceneComponent
 
     static void Play(string? clip)
     {
-        if (clip != null)
-            TypescriptMgr.Instance.SendTypeScriptEvent(PLAY_AUDIO_CLIP, clip);
+        if (clip == null)
+            return;
+        if (!arguments.TryGetValue(clip, out var clipArguments))
+            arguments[clip] = clipArguments = [clip];
+        TypescriptMgr.Instance.SendTypeScriptEvent(PLAY_AUDIO_CLIP, clipArguments);
     }
 }
