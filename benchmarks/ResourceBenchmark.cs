@@ -17,7 +17,8 @@ static class ResourceBenchmark
 
         var (frames, megabytes) = LoadLarge();
         var slowest = frames.Order().ElementAt((int)(frames.Count * 0.99));
-        var what = FormattableString.Invariant($"{megabytes:0} MB of bundles loading: the 99th percentile of {frames.Count} frames");
+        var what = FormattableString.Invariant(
+            $"{megabytes:0} MB of bundles loading: the 99th percentile of {frames.Count} frames");
         yield return new(what, slowest, "ms", 16);
     }
 

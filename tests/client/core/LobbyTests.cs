@@ -20,8 +20,8 @@ public sealed class LobbyTests : IDisposable
 
         world.Click("LobbyView/languageButton");
         world.Run(0.5f);
-        Assert.Equal(("Language", true, false), (TextOf("LanguageView/panel/title"),
-            Scenes.Find("LanguageView/panel/choices/en/tick") != null, Scenes.Find("LanguageView/panel/choices/zh-CN/tick") != null));
+        var ticked = (Scenes.Find("LanguageView/panel/choices/en/tick"), Scenes.Find("LanguageView/panel/choices/zh-CN/tick"));
+        Assert.Equal(("Language", true, false), (TextOf("LanguageView/panel/title"), ticked.Item1 != null, ticked.Item2 != null));
         world.Click("LanguageView/panel/choices/zh-CN");
         world.RunUntil(() => LocalizationManager.CurrentLanguageCode == null);
         world.ReachLobby();
