@@ -6,44 +6,31 @@ public class LocalizedImage : UIImage
     /// <summary>Shows nothing until the language's sprite has come, rather than the one it was made with.</summary>
     public bool hideBeforeLoaded = true;
 
+    [Saved] string m_Key = "";
+    readonly LocalizedPicture<Sprite> picture;
+
     /// <summary>Code has set the sprite, which localization then leaves alone.</summary>
     public bool isChanged;
 
-    [Saved] string m_Key = "";
-    readonly LocalizedAsset<Sprite> loaded;
-    bool hidden;
-
-    public LocalizedImage() => loaded = new(Show);
+    public LocalizedImage() => picture = new(this, sprite => Sprite = sprite, () => isChanged);
 
     /// <summary>The request path of the sprite.</summary>
     public string key { get => m_Key; set => m_Key = value ?? ""; }
 
     /// <summary>It holds a reference on the sprite's bundle.</summary>
-    public bool isLoaded => loaded.IsHeld;
+    public bool isLoaded => picture.IsHeld;
 
     public Sprite? sprite { get => Sprite; set => SetSprite(value); }
 
     public void SetSprite(Sprite? value)
     {
-        loaded.Release();
-        (hidden, Sprite, isChanged) = (false, value, true);
-        MarkMeshDirty();
+        isChanged = true;
+        picture.Set(value);
     }
 
-    public void DoLocalize()
-    {
-        if (LocalizationManager.SkipLocalized || isChanged || m_Key == "")
-            return;
-        if (hideBeforeLoaded)
-        {
-            (Sprite, hidden) = (null, true);
-            MarkMeshDirty();
-        }
+    public void DoLocalize() => picture.Localize(m_Key, hideBeforeLoaded);
 
-        loaded.Load(m_Key);
-    }
-
-    public void ReleaseAsset() => loaded.Release();
+    public void ReleaseAsset() => picture.Release();
 
     protected override void OnCreated()
     {
@@ -53,23 +40,14 @@ public class LocalizedImage : UIImage
 
     protected override void OnDestroyed()
     {
-        loaded.Abandon();
+        picture.Abandon();
         base.OnDestroyed();
     }
 
     // Without a sprite an image is a plain rectangle, which is no way to wait.
     protected override void BuildMesh(MeshBuilder mesh)
     {
-        if (!hidden)
+        if (!picture.IsHidden)
             base.BuildMesh(mesh);
-    }
-
-    bool Show(Sprite sprite)
-    {
-        if (isChanged)
-            return false;
-        (hidden, Sprite) = (false, sprite);
-        MarkMeshDirty();
-        return true;
     }
 }

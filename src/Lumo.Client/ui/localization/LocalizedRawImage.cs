@@ -9,44 +9,31 @@ public class LocalizedRawImage : UIRawImage
     /// <inheritdoc cref="LocalizedImage.hideBeforeLoaded"/>
     public bool hideBeforeLoaded = true;
 
+    [Saved] string m_Key = "";
+    readonly LocalizedPicture<Texture> picture;
+
     /// <summary>Code has set the texture, which localization then leaves alone.</summary>
     public bool isChanged;
 
-    [Saved] string m_Key = "";
-    readonly LocalizedAsset<Texture> loaded;
-    bool hidden;
-
-    public LocalizedRawImage() => loaded = new(Show);
+    public LocalizedRawImage() => picture = new(this, texture => Texture = texture, () => isChanged, Arrived);
 
     /// <summary>The request path of the texture.</summary>
     public string key { get => m_Key; set => m_Key = value ?? ""; }
 
     /// <inheritdoc cref="LocalizedImage.isLoaded"/>
-    public bool isLoaded => loaded.IsHeld;
+    public bool isLoaded => picture.IsHeld;
 
     public Texture? texture { get => Texture; set => SetTexture(value); }
 
     public void SetTexture(Texture? value)
     {
-        loaded.Release();
-        (hidden, Texture, isChanged) = (false, value, true);
-        MarkMeshDirty();
+        isChanged = true;
+        picture.Set(value);
     }
 
-    public void DoLocalize()
-    {
-        if (LocalizationManager.SkipLocalized || isChanged || m_Key == "")
-            return;
-        if (hideBeforeLoaded)
-        {
-            (Texture, hidden) = (null, true);
-            MarkMeshDirty();
-        }
+    public void DoLocalize() => picture.Localize(m_Key, hideBeforeLoaded);
 
-        loaded.Load(m_Key);
-    }
-
-    public void ReleaseTexture() => loaded.Release();
+    public void ReleaseTexture() => picture.Release();
 
     protected override void OnCreated()
     {
@@ -56,25 +43,20 @@ public class LocalizedRawImage : UIRawImage
 
     protected override void OnDestroyed()
     {
-        loaded.Abandon();
+        picture.Abandon();
         base.OnDestroyed();
     }
 
     // Without a texture a raw image is a white rectangle, which is no way to wait.
     protected override void BuildMesh(MeshBuilder mesh)
     {
-        if (!hidden)
+        if (!picture.IsHidden)
             base.BuildMesh(mesh);
     }
 
-    bool Show(Texture texture)
+    void Arrived()
     {
-        if (isChanged)
-            return false;
-        (hidden, Texture) = (false, texture);
         if (autoNativeSize)
             SetNativeSize();
-        MarkMeshDirty();
-        return true;
     }
 }
