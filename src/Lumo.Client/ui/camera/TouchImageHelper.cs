@@ -7,8 +7,6 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
 
     public delegate void OnMoveChange(Vector2 pos);
 
-    const int NoFinger = -1, AnyFinger = -2;
-
     public UIRect? viewRecTran;
     public float maxScale = 2, minScale = 0.5f;
 
@@ -22,10 +20,8 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
 
     OnScaleChange? _onScaleChange;
     OnMoveChange? _onMoveChange;
-    bool _is_enable, _click_down, _touch2_down, _need_reset_touch, _listening;
-    int _cur_touch_id = NoFinger;
-    float _last_touch2_dist, _total_move_dist;
-    readonly float _check_move_dist = 15;
+    bool _is_enable, _listening;
+    readonly FingerTrack track = new();
 
     public TouchImageHelper()
     {
@@ -36,7 +32,7 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
     public TouchSceneHelper.TouchClickFunc? touchClickFunc { get; set; }
 
     /// <summary>The largest step of the tracked finger so far; a pinch sets it beyond a click's.</summary>
-    public float TotalMoveDistance => _total_move_dist;
+    public float TotalMoveDistance => track.TotalMoveDistance;
 
     /// <summary>What <see cref="AddMoveFunc"/> stored.</summary>
     public OnMoveChange? MoveChange => _onMoveChange;
@@ -78,29 +74,28 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
         _is_enable = enabled;
     }
 
-    public void ResetTouch() => (_touch2_down, _click_down, _total_move_dist, _cur_touch_id) = (false, false, 0, NoFinger);
+    public void ResetTouch() => track.Reset();
 
-    public void SetTouchStart() => (_click_down, _cur_touch_id) = (true, AnyFinger);
+    public void SetTouchStart() => track.StartByHand();
 
     /// <summary>Kept for the scripts; nothing calls it.</summary>
     public void AddMoveFunc(OnMoveChange? onMoveChange) => _onMoveChange = onMoveChange;
 
     public void Update()
     {
-        if (is_lock || !_is_enable || Gestures.TouchCount > 1 || _touch2_down)
+        if (is_lock || !_is_enable || track.IsBlocked)
             return;
-        if (_need_reset_touch)
+        if (track.TakeResume(out var resumed))
         {
-            _need_reset_touch = false;
-            if (Gestures.Current is { } resumed)
+            if (resumed != null)
             {
                 OnTouchStart(resumed);
-                _total_move_dist = _check_move_dist;
+                track.TotalMoveDistance = FingerTrack.CheckMoveDistance;
             }
         }
-        else if (_click_down && Gestures.Current == null)
+        else if (track.ClickDown && Gestures.Current == null)
         {
-            (_click_down, _total_move_dist, _cur_touch_id) = (false, 0, NoFinger);
+            track.Release();
         }
     }
 
@@ -135,42 +130,28 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
 
     void OnTouchStart(Gesture gesture)
     {
-        if (is_lock)
-            return;
-        if (_touch2_down)
-        {
-            if (Gestures.TouchCount > 1)
-                return;
-            _touch2_down = false;
-        }
-
-        if (Gestures.TouchCount > 1)
-            return;
-        (_cur_touch_id, _total_move_dist, _click_down) = (gesture.FingerIndex, 0, true);
+        if (!is_lock && track.Begin(gesture))
+            track.ClickDown = true;
     }
 
     void OnTouchUp(Gesture gesture)
     {
-        if (is_lock || (gesture.FingerIndex != _cur_touch_id && _cur_touch_id != AnyFinger))
-            return;
-        (_click_down, _total_move_dist, _cur_touch_id) = (false, 0, NoFinger);
+        if (!is_lock && track.Ends(gesture))
+            track.Release();
     }
 
     void OnTouch2Start(Gesture gesture)
     {
-        if (is_lock)
-            return;
-        (_touch2_down, _total_move_dist, _last_touch2_dist) = (true, _check_move_dist, gesture.TwoFingerDistance);
-        if (_click_down)
-            _need_reset_touch = true;
+        if (!is_lock)
+            track.BeginPinch(gesture.TwoFingerDistance);
     }
 
     void OnTouch2Down(Gesture gesture)
     {
-        if (is_lock || !_touch2_down)
+        if (is_lock || !track.Touch2Down)
             return;
-        var (before, now) = (_last_touch2_dist, gesture.TwoFingerDistance);
-        _last_touch2_dist = now;
+        var (before, now) = (track.LastTouch2Distance, gesture.TwoFingerDistance);
+        track.LastTouch2Distance = now;
         if (!viewRecTran.IsAlive())
             return;
         now_scale += (now - before) / (scale_speed * 100);
@@ -185,13 +166,12 @@ public sealed class TouchImageHelper : SceneComponent, IDragListener
     void OnTouch2Up(Gesture gesture)
     {
         if (!is_lock)
-            _touch2_down = false;
+            track.Touch2Down = false;
     }
 
     void OnTap(Gesture gesture)
     {
-        if (Gestures.TouchCount > 1 || _touch2_down)
-            return;
-        touchClickFunc?.Invoke(gesture);
+        if (!track.IsBlocked)
+            touchClickFunc?.Invoke(gesture);
     }
 }

@@ -22,8 +22,6 @@ public sealed class TouchSceneHelper
 
     public delegate void Touch2EndFunc(Gesture gesture);
 
-    const int NoFinger = -1, AnyFinger = -2;
-
     // The sample steps, in pixels, by which a touch measures how the world moves under the finger.
     const float SampleX = 30, SampleY = 10;
 
@@ -43,12 +41,10 @@ public sealed class TouchSceneHelper
     Touch2StartFunc? _touch2StartFunc;
     Touch2UpdateFunc? _touch2UpdateFunc;
     Touch2EndFunc? _touch2EndFunc;
-    bool _world_touch = true, _click_down, _touch2_down, _need_reset_touch;
-    int _cur_touch_id = NoFinger;
+    bool _world_touch = true;
     Vector2 _down_pos;
     Vector3 _world_x_fix, _world_y_fix;
-    float _last_touch2_dist, _total_move_dist;
-    readonly float _check_move_dist = 15;
+    readonly FingerTrack track = new();
 
     static TouchSceneHelper() => StaticState.StartsAs(() => current = null);
 
@@ -88,46 +84,42 @@ public sealed class TouchSceneHelper
         ResetTouch();
     }
 
-    public void ResetTouch()
-    {
-        (_touch2_down, _click_down, _total_move_dist, _cur_touch_id) = (false, false, 0, NoFinger);
-    }
+    public void ResetTouch() => track.Reset();
 
     /// <summary>Tracks a touch that began before anyone listened; it ends at the next finger's lift.</summary>
-    public void SetTouchStart() => (_click_down, _cur_touch_id) = (true, AnyFinger);
+    public void SetTouchStart() => track.StartByHand();
 
     /// <param name="deltaTime">Unscaled; what is reported does not depend on it.</param>
     public void Update(float deltaTime)
     {
-        if (!_is_enable || Gestures.TouchCount > 1 || _touch2_down)
+        if (!_is_enable || track.IsBlocked)
             return;
-        if (_need_reset_touch)
+        if (track.TakeResume(out var resumed))
         {
-            _need_reset_touch = false;
-            if (Gestures.Current is { } resumed)
+            if (resumed != null)
             {
                 OnTouchStart(resumed);
                 // A touch that was a pinch is no click, however it ends.
-                _total_move_dist = _check_move_dist;
+                track.TotalMoveDistance = FingerTrack.CheckMoveDistance;
             }
 
             return;
         }
 
-        if (!_click_down)
+        if (!track.ClickDown)
             return;
         if (Gestures.Current is not { } gesture)
         {
-            (_click_down, _total_move_dist, _cur_touch_id) = (false, 0, NoFinger);
+            track.Release();
             return;
         }
 
         var position = gesture.Position;
         var d = position - _down_pos;
-        _total_move_dist = MathF.Max(_total_move_dist, MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)));
+        track.TotalMoveDistance = MathF.Max(track.TotalMoveDistance, MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)));
         _touchUpdateFunc?.Invoke(gesture, -((d.X * _world_x_fix) + (d.Y * _world_y_fix)), _world_x_fix, _world_y_fix);
         if (_touchUpdateFunc2 != null)
-            _touchUpdateFunc2(gesture, WorldAt(_down_pos) - WorldAt(position), _total_move_dist < _check_move_dist);
+            _touchUpdateFunc2(gesture, WorldAt(_down_pos) - WorldAt(position), track.CanClick);
         _down_pos = position;
     }
 
@@ -218,19 +210,11 @@ public sealed class TouchSceneHelper
 
     void OnTouchStart(Gesture gesture)
     {
-        if (_touch2_down)
-        {
-            if (Gestures.TouchCount > 1)
-                return;
-            _touch2_down = false;
-        }
-
-        if (Gestures.TouchCount > 1)
+        if (!track.Begin(gesture))
             return;
-        var start = gesture.Position;
-        (_cur_touch_id, _down_pos, _total_move_dist) = (gesture.FingerIndex, start, 0);
+        var start = _down_pos = gesture.Position;
         _touchStartFunc?.Invoke(gesture);
-        _click_down = true;
+        track.ClickDown = true;
 
         var origin = WorldAt(start);
         var (alongX, alongY) = ((WorldAt(start + new Vector2(SampleX, 0)) - origin) / SampleX,
@@ -242,41 +226,37 @@ public sealed class TouchSceneHelper
 
     void OnTouchUp(Gesture gesture)
     {
-        if (gesture.FingerIndex != _cur_touch_id && _cur_touch_id != AnyFinger)
+        if (!track.Ends(gesture))
             return;
         if (_touchClickFunc != null)
         {
-            if (_total_move_dist < _check_move_dist)
+            if (track.CanClick)
                 _touchClickFunc(gesture);
             else
                 _touchEndFunc?.Invoke(gesture);
         }
 
-        (_click_down, _total_move_dist, _cur_touch_id) = (false, 0, NoFinger);
+        track.Release();
     }
 
     void OnTouch2Start(Gesture gesture)
     {
-        _touch2_down = true;
-        _total_move_dist = _check_move_dist;
-        _last_touch2_dist = gesture.TwoFingerDistance;
-        _touch2StartFunc?.Invoke(_last_touch2_dist);
-        if (_click_down)
-            _need_reset_touch = true;
+        track.BeginPinch(gesture.TwoFingerDistance);
+        _touch2StartFunc?.Invoke(track.LastTouch2Distance);
     }
 
     void OnTouch2Down(Gesture gesture)
     {
-        if (!_touch2_down)
+        if (!track.Touch2Down)
             return;
         var distance = gesture.TwoFingerDistance;
-        _touch2UpdateFunc?.Invoke(distance - _last_touch2_dist, distance);
-        _last_touch2_dist = distance;
+        _touch2UpdateFunc?.Invoke(distance - track.LastTouch2Distance, distance);
+        track.LastTouch2Distance = distance;
     }
 
     void OnTouch2Up(Gesture gesture)
     {
-        _touch2_down = false;
+        track.Touch2Down = false;
         _touch2EndFunc?.Invoke(gesture);
     }
 }
