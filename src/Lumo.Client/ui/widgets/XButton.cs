@@ -23,6 +23,10 @@ public class XButton : UIButton
     public bool m_RaycastThroughDone;
 
     public bool m_IsScaleAnimation = true;
+
+    // A flag that an earlier click left set does not stand for this one.
+    int passedOnInFrame = -1;
+
     public float m_ShrinkScale = 0.9f;
     public float longPressDuration = 0.3f;
     public float startPressTime;
@@ -92,7 +96,7 @@ public class XButton : UIButton
         base.OnPointerClick(pointer);
         if (m_RaycastThrough)
         {
-            m_RaycastThroughDone = true;
+            (m_RaycastThroughDone, passedOnInFrame) = (true, Clock.Frame);
             PassEvent<IPointerClickListener>(pointer, static (listener, pointer) => listener.OnPointerClick(pointer));
         }
 
@@ -103,7 +107,7 @@ public class XButton : UIButton
     /// <summary>
     /// Hands the event to the nearest listener above each thing under the pointer, top-most first, until one takes it. A thing
     /// whose listener is a button that has passed this click on already, this one among them, is skipped: a button's own
-    /// label would otherwise hand the click back to it without end.
+    /// label would otherwise hand the click back to it without end. A button that passed an earlier click on takes this one.
     /// </summary>
     internal static void PassEvent<TListener>(PointerEvent pointer, Action<TListener, PointerEvent> call)
         where TListener : class
@@ -113,7 +117,8 @@ public class XButton : UIButton
         Raycaster.FindAll(pointer.Position, hits);
         foreach (var hit in hits)
         {
-            if (Receiver<TListener>(hit.Target)?.GetComponent<XButton>() is { m_RaycastThroughDone: true })
+            if (Receiver<TListener>(hit.Target)?.GetComponent<XButton>() is { m_RaycastThroughDone: true } passed
+                && passed.passedOnInFrame == Clock.Frame)
                 continue;
             pointer.Hit = hit;
             if (PointerEvents.Bubble(hit.Target, pointer, call) != null)
