@@ -16,7 +16,8 @@ public class OutlineEx : MeshEffect
 
     const float Tiny = 0.00001f;
 
-    static readonly List<Vertex> m_VetexList = [];
+    // Scratch for one mesh at a time; nothing in it outlives the call.
+    [ProcessWide] static readonly List<Vertex> m_VetexList = [];
 
     public Color OutlineColor = Color.White;
 
