@@ -13,6 +13,7 @@ public static class GameContent
         StartData.AddTo(pack, sources);
         Lobby.AddTo(pack, Theme.AddTo(pack, sources));
         return pack
+            .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle",
                 [sources.Shader("Lumo/Diffuse", "shaders/diffuse"), .. TextShaders.Of(sources)])
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
