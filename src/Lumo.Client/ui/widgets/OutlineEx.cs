@@ -28,7 +28,7 @@ public class OutlineEx : MeshEffect
     public UIText? text;
     public int fontTexWidth = -1, fontTexHeight = -1;
 
-    Material? _clipSoftStrokeTxtMat;
+    Material? _clipSoftStrokeTxtMat, outlineMat;
     bool subscribed;
 
     /// <summary>The soft-clipped outline material, made once; null, and logged, when there is no such shader.</summary>
@@ -37,8 +37,15 @@ public class OutlineEx : MeshEffect
     /// <summary>The same material; when this makes it, its top edge cuts hard.</summary>
     public Material? clipSoftStrokeTxtMat1 => ClipSoftMaterial(hardTop: true);
 
+    /// <summary>
+    /// Grows the triangles whenever the graphic draws with one of the outline materials, whether or not this component is
+    /// enabled. Another material, the one from before or one that nothing has replaced yet, would show the neighbouring
+    /// glyphs of the atlas in the border, so the mesh is then left as it is.
+    /// </summary>
     public override void ModifyMesh(MeshBuilder mesh)
     {
+        if (Graphic?.Material is not { } material || (material != outlineMat && material != _clipSoftStrokeTxtMat))
+            return;
         mesh.GetTriangleStream(m_VetexList);
         _ProcessVertices(m_VetexList, OutlineWidth);
         mesh.Clear();
@@ -149,7 +156,7 @@ public class OutlineEx : MeshEffect
 
         // The engine's canvases carry every texture channel, so the rectangle reaches the shader as it is.
         orginalMat = graphic.Material;
-        graphic.Material = new(ShaderMgr.instance.FindShader(ShaderName));
+        graphic.Material = outlineMat = new(ShaderMgr.instance.FindShader(ShaderName));
         _Refresh();
         text = GetComponent<UIText>();
         if (text != null && !subscribed)

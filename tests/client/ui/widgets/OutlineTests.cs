@@ -19,11 +19,8 @@ public sealed class OutlineTests : IDisposable
     public void A_glyph_grows_by_the_width_on_every_side_and_its_coordinates_run_on_at_the_glyphs_rate(
         int width, float low, float high, float uvLow, float uvHigh)
     {
-        var mesh = GlyphQuad(new(0, 0, 10, 20), new(0.1f, 0.1f, 0.1f, 0.2f));
+        var vertices = Grown(GlyphQuad(new(0, 0, 10, 20), new(0.1f, 0.1f, 0.1f, 0.2f)), width);
 
-        new OutlineEx { OutlineWidth = width }.ModifyMesh(mesh);
-
-        var vertices = mesh.Vertices.ToArray();
         Assert.Equal(6, vertices.Length);
         Assert.Equal(new Vector2(low), vertices.Select(vertex => vertex.Position.XY()).Aggregate(Vector2.Min));
         Assert.Equal(new Vector2(high, high + 10), vertices.Select(vertex => vertex.Position.XY()).Aggregate(Vector2.Max));
@@ -40,10 +37,10 @@ public sealed class OutlineTests : IDisposable
         var corner = new Vertex(new(5, 5, 0), new(0.5f, 0.5f), Color32.White);
         mesh.AddTriangle(mesh.AddVertex(corner), mesh.AddVertex(corner), mesh.AddVertex(corner with { Position = new(9, 5, 0) }));
 
-        new OutlineEx().ModifyMesh(mesh);
+        var vertices = Grown(mesh, 2);
 
-        Assert.All(mesh.Vertices.ToArray(), vertex => Assert.True(float.IsFinite(vertex.Uv.X) && float.IsFinite(vertex.Uv.Y)));
-        Assert.Equal([3f, 3f, 11f], mesh.Vertices.ToArray().Select(vertex => vertex.Position.X));
+        Assert.All(vertices, vertex => Assert.True(float.IsFinite(vertex.Uv.X) && float.IsFinite(vertex.Uv.Y)));
+        Assert.Equal([3f, 3f, 11f], vertices.Select(vertex => vertex.Position.X));
     }
 
     [Fact]
@@ -88,6 +85,33 @@ public sealed class OutlineTests : IDisposable
         var side = Find<UIText>("title").MainTexture.Width;
         Assert.True(Find<UIText>("title").Material!.HasKeyword("CUSTOM_TEXELSIZE"));
         Assert.Equal(new Vector4(1f / side, 1f / side, 0, 0), values.GetVector("_MainTex_TexelSize_Custom"));
+    }
+
+    [Fact]
+    public void The_mesh_grows_only_while_an_outline_material_draws_it()
+    {
+        var outline = Show(Label("title", "Play").With<OutlineEx>().With<TextWidgetTests.MeshTap>()).Part<OutlineEx>("title");
+        var tap = Find<TextWidgetTests.MeshTap>("title");
+        world.Step();
+        var grown = Width(tap.Stream);
+
+        outline.TextRecovery();
+        world.Step();
+        Assert.Equal(grown - 4, Width(tap.Stream), 3);
+        outline.SetUIStrokeTextClipSoft();
+        world.Step();
+        Assert.Equal(grown, Width(tap.Stream), 3);
+
+        static float Width(List<Vertex> stream) =>
+            stream.Max(vertex => vertex.Position.X) - stream.Min(vertex => vertex.Position.X);
+    }
+
+    static Vertex[] Grown(MeshBuilder mesh, int width)
+    {
+        var stream = new List<Vertex>();
+        mesh.GetTriangleStream(stream);
+        OutlineEx._ProcessVertices(stream, width);
+        return [.. stream];
     }
 
     /// <summary>A glyph's quad as a text lays it: corners from the top left, clockwise.</summary>

@@ -41,6 +41,7 @@ public class UMultiImageBehavior : SceneComponent
     {
         rectTrans = Transform as UIRect;
         layoutElement = GetComponent<LayoutElement>();
+        imageText?.clearData();
         imageText?.OnDestroy();
         imageText = new(SceneObject);
     }

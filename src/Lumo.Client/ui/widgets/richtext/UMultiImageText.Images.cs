@@ -117,11 +117,13 @@ public sealed partial class UMultiImageText
             return;
         }
 
-        var (left, top, right) = (v[4 * first].Position.X / ppu, v[4 * first].Position.Y / ppu, v[(4 * last) + 1].Position.X / ppu);
+        var (left, top) = (v[4 * first].Position.X / ppu, v[4 * first].Position.Y / ppu);
+        var right = v[(4 * last) + 1].Position.X / ppu;
         var underline = Take(linkEventImageList);
         var image = underline.GetComponent<UIImage>()!;
         xSpriteAtlasCacheLoader = UIResLoad.Instance.GetAtlas(LinkAtlas);
-        (image.Sprite, image.Mode, image.Color) = (xSpriteAtlasCacheLoader.GetSprite(LinkSprite), ImageMode.Sliced, ColorOf(link.color));
+        (image.Sprite, image.Mode) = (xSpriteAtlasCacheLoader.GetSprite(LinkSprite), ImageMode.Sliced);
+        image.Color = ColorOf(link.color);
         var rect = (UIRect)underline.Transform;
         var fontSize = textComponent!.FontSize;
         rect.Size = new(right - left, textPixelHeight * line.lineCount);

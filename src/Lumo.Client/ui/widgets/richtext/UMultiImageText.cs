@@ -19,7 +19,8 @@ public sealed partial class UMultiImageText
     /// colour tags.
     /// </summary>
     public static readonly Regex regexStr = new(string.Join('|',
-        "(##)+", "\n", "#[rn]", "#([0-9]{1,7})#n", "#([0-9]{3})", "#[A-Z]{1,2}=(.+?)#n", "#([A-Z]{1,2})", "<color=(.+?)>", "</color>"),
+        "(##)+", "\n", "#[rn]", "#([0-9]{1,7})#n", "#([0-9]{3})", "#[A-Z]{1,2}=(.+?)#n", "#([A-Z]{1,2})", "<color=(.+?)>",
+        "</color>"),
         RegexOptions.CultureInvariant);
 
     static readonly Regex backslashLink = new(@"\\<a=?(.*?)>(.*?)</a>", RegexOptions.CultureInvariant);
