@@ -20,17 +20,22 @@ public sealed class TextWidgetPictureTests : IDisposable
 
     public void Dispose() => shelf.Dispose();
 
-    [Fact]
-    public void Buttons_titles_links_pictures_and_a_softly_cut_list_show_as_the_script_builds_them()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(60)]
+    public void Buttons_titles_links_pictures_and_a_softly_cut_list_show_as_the_script_builds_them(int percent)
     {
         World.Finish(ShaderMgr.instance.InitShaders());
-        Overlay("UIRoot", Box("list").Sized(620, 260).With<UIImage>().With<RectMask>()).Spawn();
+        Overlay("UIRoot", Box("list").Sized(620, 260).With<UIImage>().With<RectMask>())
+            .With<CanvasScaler>(scaler => (scaler.ReferenceSize, scaler.Mode) = (new Vector2(Width, Height) * 100 / percent,
+                ScreenMatch.Expand))
+            .Spawn();
         World.StartScripts(File.ReadAllText(Path.Combine(Repository.Root, "tests/client/ui/widgets/TextWidgetScene.js")));
         World.RunUntil(() => Run("globalThis.ready").AsBoolean());
         World.Step();
         Run("globalThis.softenList()");
 
-        var shot = World.Screenshot("text-widgets");
+        var shot = World.Screenshot($"text-widgets-{percent}");
 
         var chat = Scenes.Find("UIRoot/screen/chat")!.GetComponent<UMultiImageBehavior>()!.imageText!;
         Assert.Equal(3, chat.normalImageList.Count(image => image.active));
@@ -47,18 +52,19 @@ public sealed class TextWidgetPictureTests : IDisposable
             Run("globalThis.clicked.join('|')").AsString().Split('|'));
         Assert.True(shot.Count(new Color32(255, 248, 230, 255)) > 500);
 
-        // The list's first and last lines lie across its edges, 40 and 300 pixels up, and fade out towards them.
-        Assert.InRange(Brightest(shot, 292, 299), 0, 150);
-        Assert.InRange(Brightest(shot, 41, 48), 0, 150);
-        Assert.InRange(Brightest(shot, 160, 180), 240, 255);
+        // The list's first and last lines lie across its edges and fade out towards them; the middle line shows whole.
+        var list = UIFixtures.OnScreen("UIRoot/screen/list");
+        Assert.InRange(Brightest(shot, list, list.Max.Y - 8, list.Max.Y - 1), 0, 150);
+        Assert.InRange(Brightest(shot, list, list.Min.Y + 1, list.Min.Y + 8), 0, 150);
+        Assert.InRange(Brightest(shot, list, list.Center.Y - 6, list.Center.Y + 6), 240, 255);
     }
 
-    static int Brightest(Screenshot shot, int fromY, int toY)
+    static int Brightest(Screenshot shot, Rect list, float fromY, float toY)
     {
         var brightest = 0;
-        for (var y = fromY; y <= toY; y++)
+        for (var y = (int)fromY; y <= (int)toY; y++)
         {
-            for (var x = 60; x < 660; x++)
+            for (var x = (int)list.X; x < (int)list.Max.X; x++)
                 brightest = Math.Max(brightest, shot[x, y].R);
         }
 
