@@ -13,7 +13,9 @@ public static class GameContent
         StartData.AddTo(pack, sources);
         Lobby.AddTo(pack, Theme.AddTo(pack, sources));
         return pack
-            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", sources.Shader("Lumo/Diffuse", "shaders/diffuse"))
+            .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
+            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle",
+                [sources.Shader("Lumo/Diffuse", "shaders/diffuse"), .. TextShaders.Of(sources)])
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
             .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
     }

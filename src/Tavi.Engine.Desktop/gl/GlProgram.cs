@@ -6,6 +6,8 @@ namespace Tavi.Engine.Desktop;
 /// <summary>One compiled variant of a shader.</summary>
 sealed unsafe partial class GlProgram : IDisposable
 {
+    const float Unbounded = 1e7f;
+
     readonly uint id;
     readonly (string Name, string Type, int Location)[] uniforms;
 
@@ -95,6 +97,9 @@ sealed unsafe partial class GlProgram : IDisposable
         "_Time" => new(Clock.Time),
         "_TargetSize" => new(pass.Viewport.Size, 0, 0),
         "_MainTex_TexelSize" => new(Vector2.One / batch.Texture.Size, batch.Texture.Width, batch.Texture.Height),
+        "_ClipRect" => batch.Clip is { } clip
+            ? new(clip.Min, clip.Max.X, clip.Max.Y)
+            : new(-Unbounded, -Unbounded, Unbounded, Unbounded),
 
         // A property block's tint is already in the vertices.
         Shader.Tint => Holder(name, batch with { Properties = null })?.GetVector(name) ?? Vector4.One,

@@ -30,7 +30,9 @@ public static class Glsl
 
     /// <summary>
     /// A shader may also declare <c>float _Time</c> (game seconds), <c>vec2 _TargetSize</c> (pixels) and
-    /// <c>vec4 _MainTex_TexelSize</c> (1 / width, 1 / height, width, height), which the engine fills.
+    /// <c>vec4 _MainTex_TexelSize</c> (1 / width, 1 / height, width, height) and <c>vec4 _ClipRect</c> (where a mask cuts off
+    /// what is drawn: the lowest x and y, then the highest, in the pixels of <c>gl_FragCoord</c>; far off screen where nothing
+    /// cuts), which the engine fills.
     /// </summary>
     public const string FragmentPrelude = """
         in vec2 uv;

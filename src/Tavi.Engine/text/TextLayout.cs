@@ -38,6 +38,9 @@ public sealed class TextLayout
     /// <summary>The length of the part of the text, tags included, that is not cut off.</summary>
     public int VisibleCharacters { get; private set; }
 
+    /// <summary>The quads that <see cref="Generate"/> gives: one for each glyph that shows.</summary>
+    public int GlyphCount { get; private set; }
+
     /// <summary>The font size that was used.</summary>
     public int Size { get; private set; }
 
@@ -88,6 +91,9 @@ public sealed class TextLayout
         var firstHidden = LineCount < lines.Count ? lines[LineCount].Start : letters.Count;
         VisibleCharacters = LineCount == 0 ? 0 : firstHidden < letters.Count ? letters[firstHidden].Index : text.Length;
         PlaceCharacters(text.Length);
+        GlyphCount = 0;
+        foreach (var letter in letters)
+            GlyphCount += letter.Glyph != null && letter.Index < VisibleCharacters ? 1 : 0;
         vertices.Clear();
     }
 

@@ -8,6 +8,7 @@ using Lumo.Utilities;
 using Tavi.AssetManagement;
 using Tavi.Core.Components;
 using Tavi.UI;
+using UIExtra;
 
 namespace Lumo.Scripting;
 
@@ -99,6 +100,22 @@ public static class ScriptClasses
         Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
         Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
         Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
+        Bind<XButton>("SetRaycastThrough IsRaycastThroughDone OnPointerDown OnPointerUp OnPointerExit OnPointerEnter "
+            + "OnPointerClick onUp onExit onEnter onPress onLongPress rectTransform audioClip detectLongPress m_RaycastThrough "
+            + "m_IsScaleAnimation m_ShrinkScale"),
+        Bind<UText>("ModifyMesh SetDataStr AddStr Clear GetPosition color inputField"),
+        Bind<XText>("GetPreferredWidth i18nText Text"),
+        Bind<OutlineEx>("OutlineColor OutlineWidth SetExWidth SetExColor SetUIStrokeTextClipSoft SetUIStrokeTextClipSoft1 "
+            + "TextRecovery"),
+        Bind<UIHyperlinkText>("RegisterClickCallback SetInnerTextColor SetWxImageLoadFunc SetFaceImgRegex PreprocessEmojiText "
+            + "OnPointerClick"),
+        Bind<UMultiImageBehavior>("Init setMsg setLineSpace calcSize setLayoutElement AddLinkCallback RemoveLinkCallback "
+            + "ClearLinkCallback RefreshText ClearData Color setAlpha setAlignment SetNoAutoLine setHorizontalWrapModeWrap "
+            + "setDefindLineCount resetDefindLineCount fontSize fontStyle lineCount preferredWidth preferredHeight imageText "
+            + "rectTrans n_lineSpeace"),
+        Bind<UMultiImageText>("AddSpriteInfo SetColorValue setMsg calcSize RefreshText clearData OnDestroy SetNoAutoLine "
+            + "setHorizontalWrapModeWrap setAlignment setAlpha Color fontSize fontStyle setDefindLineCount "
+            + "resetDefindLineCount lineCount preferredWidth preferredHeight onClickLink OnClickLinkImg"),
 
         // The mini-games.
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
@@ -175,6 +192,7 @@ public static class ScriptClasses
         Bind<Signal<int>>(),
         Bind<Signal<float>>(),
         Bind<Signal<string>>(),
+        Bind<Signal<Vector2>>(),
         Bind(typeof(Tweens)),
         Bind<Tween>(),
         Bind<TweenChain>(),

@@ -1,0 +1,3 @@
+namespace Lumo.UI;
+
+public class XInputField : UIInputField;
