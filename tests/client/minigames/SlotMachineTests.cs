@@ -75,6 +75,11 @@ public sealed class SlotMachineTests : IDisposable
             Assert.Equal(lit ? same - 2 : 0, stopped[slot].Quality);
             Assert.Equal("adv_game_card_quality_" + (lit ? same - 2 : 0), stopped[slot].card!.Sprite!.Name);
             Assert.Equal(machine.RollResultIndexList[slot] * 210, machine.slotArray[slot].AnchoredPosition.Y);
+            if (stopped[slot].GameData!.isGold)
+                continue;
+            var figure = (10 * (int)stopped[slot].GameData!.unitType) + (lit ? same - 2 : 1);
+            var skeleton = stopped[slot].skeleton!;
+            Assert.Equal(("Hero" + figure, true), (skeleton.Player.Puppet!.Name, skeleton.IsRunning));
         }
 
         var others = stopped.Where((_, slot) => !machine.SameSlotList.Contains(slot))
