@@ -30,6 +30,7 @@ public sealed class ScreenFlowTests : IDisposable
         var ui = game.Screen;
         world.Click("startButton");
         world.RunUntil(() => !game.Field.IsBattleRunning);
+        var wonAt = Clock.Time;
         Assert.True(game.Field.IsBattleWin);
         Assert.Same(game.Root.Part<Transform>("PoolRoot"), game.Root.Transform.Find("PoolRoot/UnitDieEffectPool")?.Parent);
         world.Run(0.5f);
@@ -41,9 +42,9 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.False(ui.battlePrepare.IsActive);
         world.Click("noButton");
         Assert.Equal((1, false), (Clock.TimeScale, ui.quitConfirmPanel!.IsActive));
-        Assert.False(ui.battlePrepare.IsActive);
-        world.Run(0.5f);
+        world.RunUntil(() => ui.battlePrepare.IsActive, withinSeconds: 1);
 
+        Assert.InRange(Clock.Time - wonAt, GameUI.NEXT_WAVE_DELAY, GameUI.NEXT_WAVE_DELAY + (2 * World.FrameSeconds));
         Assert.True(ui.battlePrepare.IsActive);
         Assert.Equal("波次 2/2", ui.waveText!.Text);
         Assert.True(ui.rollButton!.Interactable);

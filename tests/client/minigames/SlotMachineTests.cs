@@ -149,6 +149,18 @@ public sealed class SlotMachineTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_at_rest_and_the_reels_as_they_spin_allocate_nothing_in_a_frame()
+    {
+        var game = Open(Game1Screen.Rolling(UnitType.Mage, 3));
+        world.Run(1);
+        Assert.Equal(0, world.AllocatedBy(frames: 20));
+
+        world.Click("rollButton");
+        Assert.Equal(0, world.AllocatedBy(frames: 20));
+        Assert.True(game.Machine.IsRolling);
+    }
+
+    [Fact]
     public void The_reels_are_filled_in_every_order_as_often_as_a_fair_shuffle_would()
     {
         var seen = new Dictionary<string, int>();
