@@ -13,7 +13,7 @@ public static class GameContent
         StartData.AddTo(pack, sources);
         Lobby.AddTo(pack, Theme.AddTo(pack, sources));
         return pack
-            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", sources.Shader("Lumo/Diffuse", "shaders/diffuse"))
+            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
             .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
     }

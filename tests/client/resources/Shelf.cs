@@ -10,8 +10,10 @@ namespace Lumo.Tests;
 public sealed class Shelf : IDisposable
 {
     /// <param name="init">Reads the dependency map; by default when there is content, which brings one.</param>
-    public Shelf(Func<Pack, Pack>? content = null, bool? init = null)
+    /// <param name="world">A fresh headless one by default.</param>
+    public Shelf(Func<Pack, Pack>? content = null, bool? init = null, World? world = null)
     {
+        World = world ?? new();
         if (content != null)
             Put(content(new Pack()));
         new SceneObject("ResTick").AddComponent<ResTick>().SceneObject.KeepAcrossScenes();
@@ -19,7 +21,7 @@ public sealed class Shelf : IDisposable
             World.Finish(Res.Init());
     }
 
-    public World World { get; } = new();
+    public World World { get; }
 
     public static ResManager Res => ResManager.Instance;
 

@@ -1,3 +1,4 @@
+using Lumo.Animation;
 using Lumo.Core.Utilities;
 using Lumo.Extension;
 using Lumo.Localization;
@@ -8,6 +9,7 @@ using Lumo.Utilities;
 using Tavi.AssetManagement;
 using Tavi.Core.Components;
 using Tavi.UI;
+using Tavi.UI.HUD;
 
 namespace Lumo.Scripting;
 
@@ -99,6 +101,16 @@ public static class ScriptClasses
         Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
         Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
         Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
+        Bind<HUDNumberRender>("Instance pause OnEnterGame OnLeaveGame AddHudNumber SetHudCamera GetHUDMainCamera"),
+        Bind<AnimationPlayer>("PlayAtTime Play GetAnimationLength GetAttachPoint GetAllAttachPoints SetPlaySpeed GetPlaySpeed "
+            + "SetOrder SetMaterial SetColor DOMixColor DOMixColorAni GetAnimationNames SetOverRidePlaySpeed "
+            + "ignoreOverridePlaySpeed"),
+        Bind(typeof(AnimationPlayerHelper), "MixColor DOMixColorAni"),
+        Bind<AttachPoint>("name sceneObject"),
+        Bind<EffectClipManager>("Instance SetDirty"),
+        Bind<GradientThree>("ModifyMesh Multiply colorTop colorCenter colorBottom MultiplyTextColor"),
+        Bind<Gradient>("Color1 Color2"),
+        Bind(typeof(UITools), "clipboard PlayParticleSystems RefreshLayerAndOrder"),
 
         // The mini-games.
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
