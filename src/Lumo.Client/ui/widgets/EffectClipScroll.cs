@@ -74,10 +74,12 @@ public sealed class EffectClipScroll : SceneComponent
         (renderers, images) = ([], []);
     }
 
+    // Without a scroll view there is no area: applying one of zero size would cut the whole effect away.
     void Apply()
     {
-        if (scrollRect.IsAlive())
-            SetPoint(scrollRect);
+        if (!scrollRect.IsAlive())
+            return;
+        SetPoint(scrollRect);
         ExcuteChild();
     }
 
