@@ -60,8 +60,8 @@ sealed class HudStage : IDisposable
         for (var digit = 0; digit < 10; digit++)
             Draw(Prefix + digit, 26, 40, Digit(Segments[digit]));
         Draw(Prefix + "d", 10, 40, "<rect x='2' y='30' width='6' height='7' rx='2'/>");
-        Draw(Prefix + "w", 30, 40, "<path d='M3 12l5 25 7-16 7 16 5-25' fill='none' stroke-width='5'/>");
-        Draw(Prefix + "y", 26, 40, "<path d='M3 12l10 13 10-13M13 25v12' fill='none' stroke-width='5'/>");
+        Draw(Prefix + "w", 30, 40, "<path d='M3 12l5 25 7-16 7 16 5-25' fill='none' stroke='#ff5a3c' stroke-width='5'/>");
+        Draw(Prefix + "y", 26, 40, "<path d='M3 12l10 13 10-13M13 25v12' fill='none' stroke='#ff5a3c' stroke-width='5'/>");
         Draw(Prefix + "crit", 30, 40, "<path d='M15 3l4 9 9 1-7 6 2 9-8-5-8 5 2-9-7-6 9-1z'/>");
         return new Sources(folder.Root).Atlas("HudDigits", "art");
 
