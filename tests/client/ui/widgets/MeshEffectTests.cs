@@ -128,6 +128,20 @@ public sealed class MeshEffectTests : IDisposable
         Assert.False(polygon.IsRaycastLocationValid(new(150, 150), null));
     }
 
+    [Fact]
+    public void A_landing_is_passed_on_once_when_it_begins()
+    {
+        Props.Floor().Spawn();
+        var ball = Props.Disc("ball").Falling().With<Tavi.UI.EventHandler>().At(0, 2).Spawn();
+        List<string> heard = [];
+        ball.Part<Tavi.UI.EventHandler>().onCollisionEnter2D.AddListener(hit => heard.Add(hit.Other.Name));
+
+        world.RunUntil(() => ball.Part<Body>().IsAsleep);
+        world.Run(0.5f);
+
+        Assert.Equal(["floor"], heard);
+    }
+
     static UIImageCircle CircleOn(float width, float height) =>
         Show(Block("disc", width, height).With<UIImageCircle>()).Transform.Find("disc")!.SceneObject.Part<UIImageCircle>();
 
