@@ -15,7 +15,10 @@ static class HudBenchmark
         var page = new Texture(10 * Digit, 2 * Digit, new byte[10 * Digit * 2 * Digit * 4]);
         HUDAtlasMgr.Instance.InitSpriteInfo(new SpriteAtlas
         {
-            Sprites = [.. Enumerable.Range(0, 10).Select(i => new Sprite(page, new(i * Digit, 0, Digit, 2 * Digit)) { Name = $"n{i}" })],
+            Sprites =
+            [
+                .. Enumerable.Range(0, 10).Select(i => new Sprite(page, new(i * Digit, 0, Digit, 2 * Digit)) { Name = $"n{i}" }),
+            ],
         });
         var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
         HUDSetting.Instance.m_SpriteShader = Shaders.All(sources).First(shader => shader.Name == Shaders.Hud);
@@ -49,7 +52,8 @@ static class HudBenchmark
         var time = Bench.Milliseconds(Frame);
         if (GameLoop.DrawList.Vertices.Length < live * 3 * 4)
             throw new InvalidOperationException("Not every number was drawn.");
-        yield return new(FormattableString.Invariant($"{live:N0} live HUD numbers, {PerFrame} new a frame: a frame"), time, "ms", 2);
+        var what = FormattableString.Invariant($"{live:N0} live HUD numbers, {PerFrame} new a frame: a frame");
+        yield return new(what, time, "ms", 2);
         yield return new("HUD numbers: draw calls", GameLoop.DrawList.Batches.Length, "", 1);
         yield return new("HUD numbers: allocated by a frame", Bench.Bytes(Frame), "bytes", 0);
     }

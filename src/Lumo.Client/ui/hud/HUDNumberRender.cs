@@ -77,7 +77,7 @@ public sealed partial class HUDNumberRender
 
     public void OnEnterGame() => pause = false;
 
-    /// <summary>Takes every number off and lets go of the meshes; numbers are ignored until the next <see cref="Init"/>.</summary>
+    /// <summary>Takes all numbers off, lets go of the meshes; numbers are ignored until the next <see cref="Init"/>.</summary>
     public void OnLeaveGame()
     {
         while (m_ValidList is { } entry)
@@ -134,7 +134,9 @@ public sealed partial class HUDNumberRender
         PlayAnimation(entry, first: true);
     }
 
-    /// <summary>The digits of a value, most significant first; with a limit, padded to that many and without trailing zeros.</summary>
+    /// <summary>
+    /// Pushes the digits of a value, most significant first; with a limit, padded to that many and without trailing zeros.
+    /// </summary>
     public int pushNumSprite(long value, HUDSprtieSetting setting, HUDNumberEntry entry, float y, int limit)
     {
         m_tempNumb.Clear();

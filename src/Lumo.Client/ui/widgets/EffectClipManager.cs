@@ -37,7 +37,8 @@ public sealed class EffectClipManager
         (MinX, MinY, MaxX, MaxY) = (bottomLeft.X, bottomLeft.Y, topRight.X, topRight.Y);
     }
 
-    public void ResetGlobalArea() => (MinX, MaxX, MinY, MaxY) = (-Helper.Default, Helper.Default, -Helper.Default, Helper.Default);
+    public void ResetGlobalArea() =>
+        (MinX, MaxX, MinY, MaxY) = (-Helper.Default, Helper.Default, -Helper.Default, Helper.Default);
 
     public (float MinX, float MaxX, float MinY, float MaxY) GetGlobalArea() => (MinX, MaxX, MinY, MaxY);
 

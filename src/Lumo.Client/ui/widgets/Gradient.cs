@@ -1,6 +1,6 @@
 namespace Tavi.UI;
 
-/// <summary>A two-colour gradient across a graphic, along a direction: at angle 0 from the bottom up, at 90 from left to right.</summary>
+/// <summary>A two-colour gradient across a graphic along a direction: at angle 0 from the bottom, at 90 from the left.</summary>
 public sealed class Gradient : MeshEffect
 {
     /// <summary>The far end of the direction: the top at angle 0.</summary>
@@ -21,7 +21,7 @@ public sealed class Gradient : MeshEffect
         return new(MathF.Cos(radians), MathF.Sin(radians));
     }
 
-    /// <summary>Maps a local point to its place along the direction, 0 at the near edge and 1 at the far one (second row).</summary>
+    /// <summary>Maps a local point to where it lies along the direction: the second row gives 0 at the near edge.</summary>
     public static Matrix2x3 LocalPositionMatrix(Rect rect, Vector2 direction)
     {
         var (c, s) = (direction.X, direction.Y);

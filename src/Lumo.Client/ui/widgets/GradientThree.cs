@@ -35,7 +35,8 @@ public sealed class GradientThree : MeshEffect
         {
             var (upperLeft, upperRight) = (multiplyColor(stream[i], colorTop), multiplyColor(stream[i + 1], colorTop));
             var (lowerLeft, lowerRight) = (multiplyColor(stream[i + 4], colorBottom), multiplyColor(stream[i + 3], colorBottom));
-            var (centreLeft, centreRight) = (calcCenterVertex(stream[i], stream[i + 4]), calcCenterVertex(stream[i + 1], stream[i + 2]));
+            var centreLeft = calcCenterVertex(stream[i], stream[i + 4]);
+            var centreRight = calcCenterVertex(stream[i + 1], stream[i + 2]);
             Triangle(mesh, upperLeft, upperRight, centreRight);
             Triangle(mesh, centreRight, centreLeft, upperLeft);
             Triangle(mesh, centreLeft, centreRight, lowerRight);

@@ -61,7 +61,8 @@ public sealed class UIImageCircle : MeshEffect
     public (Vertex A, Vertex B, Vertex C, Vertex D) SetVbo(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs) =>
         SetVbo(positions, uvs, Graphic?.Color ?? Color.White);
 
-    static (Vertex A, Vertex B, Vertex C, Vertex D) SetVbo(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color32 color) =>
+    static (Vertex A, Vertex B, Vertex C, Vertex D) SetVbo(
+        ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color32 color) =>
         (new(new(positions[0], 0), uvs[0], color), new(new(positions[1], 0), uvs[1], color),
             new(new(positions[2], 0), uvs[2], color), new(new(positions[3], 0), uvs[3], color));
 }

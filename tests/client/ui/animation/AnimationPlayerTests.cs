@@ -153,7 +153,8 @@ public sealed class AnimationPlayerTests : IDisposable
 
     static SpriteSheetClip Sheet(bool ignores = false)
     {
-        var frames = Enumerable.Range(0, 10).Select(i => new SpriteSheetFrame { sprite = new Sprite(Texture.White) { Name = $"frame{i}" } });
+        var frames = Enumerable.Range(0, 10)
+            .Select(i => new SpriteSheetFrame { sprite = new Sprite(Texture.White) { Name = $"frame{i}" } });
         var hand = new SceneObject("hand");
         var point = new AttachPoint { name = "hand", sceneObject = hand };
         var walk = new SpriteSheetAnimation

@@ -54,7 +54,7 @@ public sealed class CurvedWorldPictureTests : IDisposable
 
     static void Build()
     {
-        var curved = new Material(Shaders.All(Repository.Content).First(shader => shader.Name == Shaders.CurvedWorld));
+        var curved = new Material(ShippedShader(Shaders.CurvedWorld));
         var eye = new Vector3(0, 5, -6);
         Node("Camera").With<Camera>(camera => (camera.Orthographic, camera.IsMain, camera.LayerMask) = (false, true, 1))
             .Set<Transform>(transform => (transform.LocalPosition, transform.LocalRotation) =

@@ -21,7 +21,7 @@ sealed class HudStage : IDisposable
         HUDNumberRender.SetHudCamera(Camera);
         Setting = Node("hud").With<HUDSetting>(setting =>
         {
-            (setting.atlas, setting.m_SpriteShader) = (AtlasPath, Shaders.All(Repository.Content).First(s => s.Name == Shaders.Hud));
+            (setting.atlas, setting.m_SpriteShader) = (AtlasPath, ShippedShader(Shaders.Hud));
             setting.NumberAttibute = types.Length > 0 ? types : [Rising()];
         }).Spawn().Part<HUDSetting>();
         World.RunUntil(() => Render.m_bInit);

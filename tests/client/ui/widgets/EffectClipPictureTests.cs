@@ -18,7 +18,7 @@ public sealed class EffectClipPictureTests : IDisposable
     [Fact]
     public void Effects_are_cut_at_the_viewport_and_plain_images_are_not()
     {
-        var effect = new Material(Shaders.All(Repository.Content).First(shader => shader.Name == Shaders.EffectCommon));
+        var effect = new Material(ShippedShader(Shaders.EffectCommon));
         var star = Painted(70, 70, "<path d='M35 3l9 22 23 2-18 15 6 23-20-13-20 13 6-23-18-15 23-2z' fill='#ffc828' "
             + "stroke='#2c2a4a' stroke-width='3'/>");
         var gems = from row in Enumerable.Range(0, 5)

@@ -5,7 +5,7 @@ namespace Lumo.Tests;
 /// <summary>Effects inside scroll views get the viewport's world rectangle for their shaders to cut at.</summary>
 public sealed class EffectClipTests : IDisposable
 {
-    static readonly Shader Effect = Shaders.All(Repository.Content).First(shader => shader.Name == Shaders.EffectCommon);
+    static readonly Shader Effect = ShippedShader(Shaders.EffectCommon);
 
     readonly World world = new();
 

@@ -8,7 +8,8 @@ namespace Lumo.Tests;
 public sealed class MeshEffectPictureTests : IDisposable
 {
     const int Size = 400;
-    static readonly Color32 Top = new(255, 240, 60), Bottom = new(230, 40, 40), Left = new(40, 90, 255), Right = new(40, 220, 120);
+    static readonly Color32 Top = new(255, 240, 60), Bottom = new(230, 40, 40);
+    static readonly Color32 Left = new(40, 90, 255), Right = new(40, 220, 120);
 
     readonly World world = World.InWindow(Size, Size);
 
@@ -19,8 +20,8 @@ public sealed class MeshEffectPictureTests : IDisposable
     [Fact]
     public void Gradients_a_disc_and_a_white_mix_look_as_a_script_set_them()
     {
-        var checker = Painted(100, 100, "<rect width='100' height='100' fill='#3c78ff'/><rect width='50' height='50' fill='#ffffff'/>"
-            + "<rect x='50' y='50' width='50' height='50' fill='#ffffff'/>");
+        var checker = Painted(100, 100, "<rect width='100' height='100' fill='#3c78ff'/>"
+            + "<rect width='50' height='50' fill='#ffffff'/><rect x='50' y='50' width='50' height='50' fill='#ffffff'/>");
         Overlay("screen",
             Label("title", "LUMO", 90).Sized(360, 110).Pinned(Alignment.Top, 0, -10).With<GradientThree>(),
             UIFixtures.Block("bar", 360, 50).Pinned(Alignment.Center, 0, 40).With<Tavi.UI.Gradient>(bar => bar.Angle = 90),
@@ -29,7 +30,7 @@ public sealed class MeshEffectPictureTests : IDisposable
             .Spawn();
         var figure = Picture("figure", Painted(80, 120, "<rect x='4' y='4' width='72' height='112' rx='20' fill='#46aa5a'/>"))
             .At(1.2f, -1.2f).With<SpriteSheetClip>().Spawn();
-        figure.Part<SpriteDraw>().Material = new(Shaders.All(Repository.Content).First(shader => shader.Name == Shaders.MixColor));
+        figure.Part<SpriteDraw>().Material = new(ShippedShader(Shaders.MixColor));
         MainCamera();
 
         Run($$"""
