@@ -82,6 +82,9 @@ public sealed class UpdateManager : SceneComponent
         manager.StartCoroutine();
     }
 
+    // A routine added with the manager runs before its first frame, and must not hear the whole time since start-up.
+    protected override void OnCreated() => mTime = Clock.RealTime;
+
     protected override void OnFirstFrame()
     {
         mTime = Clock.RealTime;

@@ -112,6 +112,21 @@ public sealed class AnimationPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_material_and_a_colour_reach_the_skeleton_and_its_slices()
+    {
+        var clip = Knight();
+        var glow = new Material(Shader.Additive);
+
+        clip.SetMaterial(glow);
+        clip.SetColor(1, 0, 0, 0.5f);
+
+        Assert.Same(glow, clip.material);
+        Assert.All<Drawer>([clip.skeletonAnimation!, clip.partsRenderers[0]], renderer =>
+            Assert.Equal(new Color(1, 0, 0, 0.5f), renderer.Material!.Values.GetColor(Shader.Tint)));
+        Assert.Equal(Shader.Additive, clip.partsRenderers[0].Material!.Shader);
+    }
+
+    [Fact]
     public void A_colour_mix_runs_from_the_inverse_alpha_to_the_alpha()
     {
         var clip = Sheet();

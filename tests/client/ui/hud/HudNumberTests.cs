@@ -116,6 +116,20 @@ public sealed class HudNumberTests : IDisposable
     }
 
     [Fact]
+    public void Far_numbers_take_the_far_scales()
+    {
+        var setting = stage.Setting;
+        (setting.CameraNearDist, setting.CameraFarDist, setting.m_fNumberScaleMin, setting.m_fNumberScaleMax) = (0, 20, 1, 3);
+        (setting.m_fTitleScaleMin, setting.m_fTitleScaleMax) = (1, 0.5f);
+
+        Render.AddHudNumber(new Vector3(0, 0, 0), 0, 5, false);
+
+        var entry = Render.m_ValidList!;
+        Assert.Equal((2 / 100f, 0.75f), (entry.m_fScale, entry.m_fRatio));
+        Assert.Equal(entry.m_fScale * 1.3f, entry.m_aSprite[0].Scale, 4);
+    }
+
+    [Fact]
     public void A_flipped_number_mirrors_its_sideways_motion()
     {
         var type = HudStage.Rising();
@@ -222,6 +236,18 @@ public sealed class HudNumberTests : IDisposable
         Assert.False(doomed.IsAlive());
         World.Step();
         Assert.Null(Scenes.FindComponent<UpdateManager>());
+    }
+
+    [Fact]
+    public void Routine_callbacks_hear_the_real_time_that_passed()
+    {
+        List<float> heard = [];
+        UpdateManager.AddCoroutine(null, 0, heard.Add);
+        World.Step(3);
+
+        // The first frame starts the clock of the routine.
+        Assert.Equal(2, heard.Count);
+        Assert.All(heard, seconds => Assert.Equal(World.FrameSeconds, seconds, 3));
     }
 
     sealed class Probe : SceneComponent;
