@@ -9,6 +9,7 @@ static class Program
         ("sprites", SpriteBenchmark.Run),
         ("frame", FrameBenchmark.Run),
         ("ui", UIBenchmark.Run),
+        ("hud", HudBenchmark.Run),
         ("skeletons", SkeletonBenchmark.Run),
         ("triggers", TriggerBenchmark.Run),
         ("resources", ResourceBenchmark.Run),

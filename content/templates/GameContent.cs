@@ -14,8 +14,7 @@ public static class GameContent
         Lobby.AddTo(pack, Theme.AddTo(pack, sources));
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
-            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle",
-                [sources.Shader("Lumo/Diffuse", "shaders/diffuse"), .. TextShaders.Of(sources)])
+            .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
             .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
     }

@@ -27,6 +27,9 @@ public static class Fixtures
         CultureInfo.InvariantCulture,
         $"<svg xmlns='http://www.w3.org/2000/svg' width='{width}' height='{height}' {attributes}>{shapes}</svg>");
 
+    /// <summary>One of the shaders that the game ships, from its sources.</summary>
+    public static Shader ShippedShader(string name) => Shaders.All(Repository.Content).First(shader => shader.Name == name);
+
     /// <summary>Clones a template into the scene under its own name.</summary>
     public static SceneObject Spawn(this SceneObject template, Transform? parent = null)
     {

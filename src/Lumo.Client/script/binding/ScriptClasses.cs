@@ -1,3 +1,4 @@
+using Lumo.Animation;
 using Lumo.Core.Utilities;
 using Lumo.Extension;
 using Lumo.Localization;
@@ -8,6 +9,7 @@ using Lumo.Utilities;
 using Tavi.AssetManagement;
 using Tavi.Core.Components;
 using Tavi.UI;
+using Tavi.UI.HUD;
 using UIExtra;
 
 namespace Lumo.Scripting;
@@ -116,6 +118,16 @@ public static class ScriptClasses
         Bind<UMultiImageText>("AddSpriteInfo SetColorValue setMsg calcSize RefreshText clearData OnDestroy SetNoAutoLine "
             + "setHorizontalWrapModeWrap setAlignment setAlpha Color fontSize fontStyle setDefindLineCount "
             + "resetDefindLineCount lineCount preferredWidth preferredHeight onClickLink OnClickLinkImg"),
+        Bind<HUDNumberRender>("Instance pause OnEnterGame OnLeaveGame AddHudNumber SetHudCamera GetHUDMainCamera"),
+        Bind<AnimationPlayer>("PlayAtTime Play GetAnimationLength GetAttachPoint GetAllAttachPoints SetPlaySpeed GetPlaySpeed "
+            + "SetOrder SetMaterial SetColor DOMixColor DOMixColorAni GetAnimationNames SetOverRidePlaySpeed "
+            + "ignoreOverridePlaySpeed"),
+        Bind(typeof(AnimationPlayerHelper), "MixColor DOMixColorAni"),
+        Bind<AttachPoint>("name sceneObject"),
+        Bind<EffectClipManager>("Instance SetDirty"),
+        Bind<GradientThree>("ModifyMesh Multiply colorTop colorCenter colorBottom MultiplyTextColor"),
+        Bind<Gradient>("Color1 Color2"),
+        Bind(typeof(UITools), "clipboard PlayParticleSystems RefreshLayerAndOrder"),
 
         // The mini-games.
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),

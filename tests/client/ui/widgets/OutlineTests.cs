@@ -9,7 +9,7 @@ public sealed class OutlineTests : IDisposable
     readonly World world = new(1000, 800);
 
     public OutlineTests() =>
-        ShaderMgr.instance.OnShaderLoaded(Bundle.Open(BundleBytes([.. TextShaders.Of(Repository.Content)])));
+        ShaderMgr.instance.OnShaderLoaded(Bundle.Open(BundleBytes([.. Shaders.OutlinedText(Repository.Content)])));
 
     public void Dispose() => world.Dispose();
 

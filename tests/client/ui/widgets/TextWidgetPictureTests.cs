@@ -13,7 +13,7 @@ public sealed class TextWidgetPictureTests : IDisposable
     readonly Shelf shelf = new(pack => pack
         .Bundle("ResLib/UI/Atlas/Common.assetbundle", Repository.Content.Atlas("Common", "art/ui"))
         .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", Repository.Content.Atlas("Global_Common", "art/common"))
-        .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", TextShaders.Of(Repository.Content)),
+        .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.OutlinedText(Repository.Content)),
         world: World.InWindow(Width, Height));
 
     World World => shelf.World;

@@ -1,0 +1,5 @@
+// The bent world is painted as it is: the tinted picture.
+void main()
+{
+    result = shade(picture(uv));
+}
