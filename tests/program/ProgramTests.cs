@@ -72,7 +72,7 @@ public sealed class ProgramTests : IDisposable
               "eventCollector": "https://events.example/api/apm/0123456789abcdef0",
               "logCollector": "https://logs.example/tlog/error_log",
               "codeKey": "0123456789abcdef",
-              "monitor": { "enabled": false }
+              "monitor": { "isEnable": false }
             }
             """);
 
