@@ -54,6 +54,16 @@ public sealed class Release
         }
 
         Cdn[DriverCommPaths.GameVersionFilePath] = bundles[DriverCommPaths.GameVersionFilePath];
+
+        // The app's own list says what the app holds, which is where the installed files begin; the first start then fetches
+        // the whole list, since the start-up list vouches for that one.
+        if (highest > 0)
+        {
+            var installed = bundles.Where(file => !startUp.Contains(file.Key) && PackOf(file.Key) == 0);
+            App[DriverCommPaths.GameVersionFilePath] =
+                ListBundle(DriverCommPaths.GameVersionFilePath, VersionList(installed, highest, installed: 0));
+        }
+
         Cdn[DriverCommPaths.ServerDriverVerFilePath] = App[DriverCommPaths.ServerDriverVerFilePath] = startUpList;
         config["res"] = revision;
         Cdn[ConfigPath] = Bytes(config.ToJsonString());
