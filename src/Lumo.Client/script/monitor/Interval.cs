@@ -52,6 +52,9 @@ public static class Interval
 
     public static void ClearTimeout(Timer? timer) => ClearInterval(timer);
 
+    /// <summary>How many actions wait for the main thread.</summary>
+    public static int Pending => posted.Count;
+
     /// <summary>Runs the action on the main thread, at the next frame once the helper exists.</summary>
     public static void Post(Action action) => posted.Enqueue(action);
 

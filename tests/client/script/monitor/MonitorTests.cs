@@ -361,10 +361,35 @@ public sealed class MonitorTests : IDisposable
         closed.Dispose();
 
         var client = new WebSocketClient($"ws://127.0.0.1:{port}/lua", Key);
-        world.RunUntil(() => client.socketUrl == null, withinSeconds: 1200);
+        for (var attempt = 1; client.socketUrl != null; attempt++)
+        {
+            Assert.InRange(attempt, 1, 61);
+            Patience.Await(() => Interval.Pending > 0, "the attempt to fail");
+            world.Run(WebSocketClient.ReconnectSeconds + (2 * World.FrameSeconds));
+        }
 
         Assert.Equal(61, client.connections);
         Assert.Equal(61, world.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData(Key, "0")]
+    [InlineData("a wrong key", null)]
+    [InlineData("", null)]
+    public void A_tool_that_the_game_connects_to_presents_the_key_as_its_first_message(string first, string? mode)
+    {
+        world.StartScripts("globalThis.pushed = 0;");
+        using var tool = new ToolServer(first, Frame("a", "setting", 7, "--log=0"u8), Frame("b", "sendFile", 4, "1+1;"u8));
+
+        var client = new WebSocketClient(tool.Url, Key);
+        Patience.Await(() => tool.Received.Count == 2, "both answers");
+        world.Step(2);
+
+        Assert.All(tool.Received, answer => Assert.Equal(MsgReceiver.Answer, answer));
+        Assert.Equal(mode, Connected().Single().logMode);
+        lock (Monitor.gate)
+            Assert.Equal(mode == null ? 0 : 1, Monitor.queue.Count);
+        client.Dispose();
     }
 
     /// <summary>A port that something else listens on.</summary>
