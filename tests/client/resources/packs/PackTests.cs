@@ -169,6 +169,32 @@ public sealed class PackTests : IDisposable
         Assert.False(DLCUpdater.loading);
         Assert.DoesNotContain(world.Cdn.Requests, request => request.Path.StartsWith("/Packs/", StringComparison.Ordinal));
     }
+    [Fact]
+    public void Files_fetched_ahead_let_their_pack_download_at_once_and_a_failed_one_is_fetched_again()
+    {
+        world.Cdn.Publish("Packs/one/b.bin", files[1].Bytes!, Fault.ServerError, times: 1);
+        var shelf = new SceneObject("Shelf").AddComponent<PackShelf>();
+        var queued = new List<int>();
+
+        shelf.Prefetch(1, queued.Add);
+        world.RunUntil(() => shelf.Failed.Length > 0 && File.Exists(Stored("Packs/one/c.bin")));
+        Assert.Equal([3], queued);
+        Assert.Equal(["Packs/one/b.bin"], shelf.Failed);
+        world.ExpectError("download or save failed");
+        world.ExpectError("www load");
+
+        shelf.RetryFailed();
+        world.RunUntil(() => File.Exists(Stored("Packs/one/b.bin")));
+        shelf.Prefetch(1, queued.Add);
+        Download(1);
+        world.RunUntil(() => results.Count > 0);
+
+        Assert.Equal([3, 0], queued);
+        Assert.Equal([0], sizes);
+        Assert.Equal([DLCUpdater.DLC_DownloadOK], results);
+        Assert.Equal(4, world.Cdn.Requests.Count(request => request.Path.StartsWith("/Packs/", StringComparison.Ordinal)));
+        Assert.All(files[..3], file => Assert.Equal(file.Bytes, File.ReadAllBytes(Stored(file.Path))));
+    }
 }
 
 public sealed class PackNumberTests : IDisposable

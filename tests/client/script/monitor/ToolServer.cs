@@ -8,7 +8,7 @@ using Microsoft.AspNetCore.Http;
 
 namespace Lumo.Tests;
 
-/// <summary>A developer tool that the game connects to: it sends a first message, then the frames, and keeps the answers.</summary>
+/// <summary>A tool that the game connects to: it sends a first message, then the frames, and keeps the answers.</summary>
 sealed class ToolServer : IDisposable
 {
     readonly WebApplication server;
