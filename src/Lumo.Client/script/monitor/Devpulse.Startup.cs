@@ -98,16 +98,17 @@ public sealed partial class Devpulse
         var server = MonitorServer.Start(hostName, p, new ProjectKey(key));
         lock (gate)
         {
-            // A quit while the server was starting finds nothing to stop: this thread stops it.
-            if (token.IsCancellationRequested)
+            if (!token.IsCancellationRequested)
             {
-                server.Stop();
-                return false;
+                (port, wss) = (p, server);
+                return true;
             }
-
-            (port, wss) = (p, server);
-            return true;
         }
+
+        // A quit while the server was starting found nothing to stop: this thread stops it, outside the lock, which the
+        // server's own lines need on their way to the log.
+        server.Stop();
+        return false;
     }
 
     /// <summary>The address of this device on the way to the development endpoint.</summary>

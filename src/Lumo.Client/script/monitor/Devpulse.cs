@@ -140,12 +140,14 @@ public sealed partial class Devpulse : SceneComponent
     /// <summary>Stops serving, registering and writing, and ends the start-up thread; a second call finds nothing.</summary>
     public void Quit()
     {
+        // First, so that a server that the start-up thread is starting now is stopped by that thread.
+        stopping?.Cancel();
         MonitorServer? server;
+        Timer? registration;
         lock (gate)
-            (server, wss) = (wss, null);
+            (server, wss, registration, timer) = (wss, null, timer, null);
         server?.Stop();
-        timer?.Dispose();
-        timer = null;
+        registration?.Dispose();
         wsc?.Dispose();
         wsc = null;
         if (DevpulseLogFun == EchoLog)
@@ -155,7 +157,6 @@ public sealed partial class Devpulse : SceneComponent
         if (threadStartServer != null)
         {
             Log("销毁线程");
-            stopping?.Cancel();
             threadStartServer = null;
         }
 
