@@ -15,6 +15,9 @@ public sealed class MonitorTests : IDisposable
 {
     const string Key = "the project's key, kept & secret";
 
+    // Below the range from which the system hands out ports of its own choice, which the game's range lies in.
+    const int FirstPort = 24736, EndPort = FirstPort + 30;
+
     readonly World world = new();
     readonly DevEndpoint endpoint = new();
     readonly List<string> logged = [];
@@ -37,6 +40,7 @@ public sealed class MonitorTests : IDisposable
     {
         var monitor = new SceneObject("Monitor").AddComponent<Monitor>();
         (monitor.isEnable, monitor.key, monitor.hostName, monitor.devHost) = (true, Key, "127.0.0.1", endpoint.Host);
+        (monitor.port, monitor.maxPort) = (FirstPort, EndPort);
         setUp?.Invoke(monitor);
         DevpulseRegister.Init();
         world.Step();
@@ -51,8 +55,15 @@ public sealed class MonitorTests : IDisposable
         world.Install();
         ClientSettings.Current = new()
         {
-            Monitor = JsonSerializer.SerializeToElement(
-                new { isEnable = true, key = Key, hostName = "127.0.0.1", devHost = endpoint.Host }),
+            Monitor = JsonSerializer.SerializeToElement(new
+            {
+                isEnable = true,
+                key = Key,
+                hostName = "127.0.0.1",
+                devHost = endpoint.Host,
+                port = FirstPort,
+                maxPort = EndPort,
+            }),
         };
         world.Boot();
         world.ReachLobby();
@@ -196,16 +207,16 @@ public sealed class MonitorTests : IDisposable
     [Fact]
     public void When_the_first_ports_are_taken_it_serves_on_the_third_and_registers_that_port()
     {
-        using var first = new Occupied(51736);
-        using var second = new Occupied(51737);
+        using var first = new Occupied(FirstPort);
+        using var second = new Occupied(FirstPort + 1);
 
         var monitor = Started(setUp: monitor => monitor.projectName = "Lumo & co");
 
-        Assert.Equal(51738, monitor.port);
+        Assert.Equal(FirstPort + 2, monitor.port);
         Assert.Equal(2, world.ExpectError("出错了！ -> "));
         Patience.Await(() => endpoint.Pulses.Count > 0, "the registration");
         var pulse = endpoint.Pulses[0];
-        Assert.Equal(("51738", Key, "Lumo & co", "lua", "Desktop"),
+        Assert.Equal(($"{FirstPort + 2}", Key, "Lumo & co", "lua", "Desktop"),
             (pulse["port"], pulse["key"], pulse["project"], pulse["lang"], pulse["type"]));
         Assert.Equal("127.0.0.1", pulse["ip"]);
         Assert.Contains("https /pass", endpoint.Requests);
