@@ -85,8 +85,8 @@ public static class Interval
 
     static int Remember(Action callback, IEnumerator steps)
     {
+        // Two callbacks of one hash code share an id: the later is remembered, and the earlier runs on unclearable.
         var id = callback.GetHashCode();
-        ClearInterval(id);
         routines[id] = Helper().StartRoutine(steps);
         return id;
     }

@@ -284,6 +284,42 @@ public sealed class MonitorTests : IDisposable
     }
 
     [Fact]
+    public void The_log_files_are_sent_to_a_tool_the_older_first()
+    {
+        world.Files.Write("data/Devpulse_back.log", "12@from the start before" + Delimiter);
+        var monitor = Started(setUp: monitor => monitor.isCacheLog = true);
+        using var tool = new MonitorTool(monitor.port, Key);
+        tool.SendTask("setting", "--log=2");
+        tool.AwaitAnswers(world, 1);
+
+        Monitor.ShowCacheLog();
+
+        tool.Await(world, () => tool.Received.Any(line => line.StartsWith("12@日志记录时间：", Ordinal)), "the current file");
+        var lines = tool.Received.ToList();
+        var header = lines.FindIndex(line => line.StartsWith("--@日志记录时间：", Ordinal));
+        Assert.InRange(lines.IndexOf("12@from the start before"), 0, header - 1);
+        Assert.StartsWith("12@日志记录时间：", lines[header + 1], Ordinal);
+    }
+
+    [Fact]
+    public void Interval_timers_call_back_on_the_stepped_clock_until_cleared()
+    {
+        var (ticks, once) = (new Counter(), new Counter());
+        var id = Interval.SetInterval(500, ticks.Add);
+        Interval.SetTimeout(once.Add, 0.75f);
+
+        world.Run(2.1f);
+        Interval.ClearInterval(id);
+        world.Run(2);
+
+        Assert.Equal((4, 1), (ticks.Count, once.Count));
+        Interval.ClearTimeout(12345);
+        using var fired = new ManualResetEventSlim();
+        Interval.SetTimeout((_, _) => fired.Set(), 1);
+        Assert.True(fired.Wait(TimeSpan.FromSeconds(60)));
+    }
+
+    [Fact]
     public void Without_keeping_a_log_no_file_is_written()
     {
         Started();
@@ -401,6 +437,13 @@ public sealed class MonitorTests : IDisposable
         lock (Monitor.gate)
             Assert.Equal(mode == null ? 0 : 1, Monitor.queue.Count);
         client.Dispose();
+    }
+
+    sealed class Counter
+    {
+        public int Count { get; private set; }
+
+        public void Add() => Count++;
     }
 
     /// <summary>A port that something else listens on.</summary>
