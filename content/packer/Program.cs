@@ -16,17 +16,25 @@ static class Program
         var cdnUrl =
             new Option<string>("--cdn-url") { Description = "Where cdn/ will be served. Without it, app/ carries a copy." };
         var revision = new Option<int>("--revision") { Description = "This release's number.", DefaultValueFactory = _ => 1 };
+        var contentPack = new Option<string[]>("--content-pack")
+        {
+            Description = "N=PATH: the files whose path begins with PATH form optional content pack N, from 1 up.",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
+        contentPack.Validators.Add(given =>
+            Require(given, given.Tokens.All(token => PackOf(token.Value) != null), "N=PATH, N a number from 1 up"));
         cdnUrl.Validators.Add(given =>
             Require(given, Address.IsNetwork(given.Tokens[0].Value), "an http:// or https:// address"));
         revision.Validators.Add(given =>
             Require(given, given.Implicit || IsPositive(given.Tokens[0].Value), "a number from 1 up"));
         var command = new RootCommand("Packs Lumo's content.")
         {
-            sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly(), cdnUrl, revision,
+            sources.AcceptExistingOnly(), output, overlay.AcceptExistingOnly(), cdnUrl, revision, contentPack,
         };
         command.SetAction(given => Run(
             new(given.GetRequiredValue(sources).FullName, given.GetValue(overlay)?.FullName),
-            given.GetRequiredValue(output).FullName, given.GetValue(cdnUrl), given.GetValue(revision)));
+            given.GetRequiredValue(output).FullName, given.GetValue(cdnUrl), given.GetValue(revision),
+            (given.GetValue(contentPack) ?? []).Select(token => PackOf(token)!.Value).ToDictionary()));
 
         var parsed = command.Parse(arguments);
         if (parsed.Errors.Count == 0)
@@ -34,6 +42,11 @@ static class Program
         Console.Error.WriteLine($"{parsed.Errors[0].Message} See ./run pack --help.");
         return 2;
     }
+
+    static KeyValuePair<string, int>? PackOf(string token) =>
+        token.Split('=', 2) is [var number, { Length: > 0 } path] && IsPositive(number)
+            ? new(path, int.Parse(number, CultureInfo.InvariantCulture))
+            : null;
 
     static bool IsPositive(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var number) && number > 0;
 
@@ -43,7 +56,7 @@ static class Program
             given.AddError($"{given.Option.Name} takes {wanted}.");
     }
 
-    static int Run(Sources sources, string output, string? cdnUrl, int revision)
+    static int Run(Sources sources, string output, string? cdnUrl, int revision, Dictionary<string, int> contentPacks)
     {
         // The engine runs so that the pack can be tried before it is written.
         GameLoop.Start(new()
@@ -56,7 +69,8 @@ static class Program
         try
         {
             var pack = GameContent.Build(sources);
-            var release = new Release(pack.Finish(), pack.StartUpPaths, GameContent.RemoteConfig(sources), cdnUrl, revision);
+            var release = new Release(
+                pack.Finish(), pack.StartUpPaths, GameContent.RemoteConfig(sources), cdnUrl, revision, contentPacks);
             release.WriteTo(output);
             Console.WriteLine($"Packed {release.App.Count} files into app/ and {release.Cdn.Count} into cdn/ of {output}");
             return 0;

@@ -13,6 +13,7 @@ public static class BootScene
     static SceneAsset Build(Action<Driver>? setUp)
     {
         var driver = Template.Create("Driver").AddComponent<Driver>();
+        driver.SceneObject.AddComponent<Devpulse.Devpulse>().ApplySettings(ClientSettings.Current.Monitor);
         var root = driver.uDriverRoot = driver.SceneObject.CreateChild("DriverRoot");
         root.AddComponent<Canvas>().Mode = CanvasMode.Overlay;
         root.AddComponent<CanvasScaler>();

@@ -50,7 +50,9 @@ sealed record PlayOptions(
         var path = result.Tokens[0].Value;
         try
         {
-            return ClientSettings.Parse(File.ReadAllText(path));
+            var settings = ClientSettings.Parse(File.ReadAllText(path));
+            Devpulse.Devpulse.ReadSettings(settings.Monitor);
+            return settings;
         }
         catch (Exception failure) when (failure is InvalidDataException or ArgumentException || AtomicFile.IsFileFailure(failure))
         {

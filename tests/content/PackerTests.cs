@@ -20,6 +20,31 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(GameContent.Build(Repository.Content).Finish(), GameContent.Build(Repository.Content).Finish());
 
     [Fact]
+    public void A_content_pack_is_served_and_not_installed_and_each_pack_has_its_list()
+    {
+        var files = new Dictionary<string, byte[]> { ["Base/x.bin"] = [1], ["Packs/one/a.bin"] = [2, 2], ["Packs/two/b.bin"] = [3] };
+        var packs = new Dictionary<string, int> { ["Packs/one/"] = 1, ["Packs/two/"] = 2 };
+
+        var release = new Release(files, [], new(), "https://cdn.example", revision: 4, packs);
+
+        static string[] Lines(byte[] list, string name) =>
+            Bundle.Open(list)!.Load<TextAsset>(name)!.Text.Split('\n').Select(line => line.Split(',')[0] + (line.StartsWith('#')
+                ? line[line.IndexOf(',', StringComparison.Ordinal)..] : "," + line.Split(',')[4])).ToArray();
+        var (one, two) = (Release.PackListPath(1), Release.PackListPath(2));
+        Assert.Equal("themepark/slg/GameVersion_1.assetbundle", one);
+        Assert.Equal(["Base/x.bin,1", "Packs/one/a.bin,12", "Packs/two/b.bin,22", $"{one},1", $"{two},1", "#config,gameVersionNum:3"],
+            Lines(release.Cdn[DriverCommPaths.GameVersionFilePath], "GameVersion"));
+        Assert.Equal(["Base/x.bin,1", $"{one},1", $"{two},1", "#config,gameVersionNum:3"],
+            Lines(release.App[DriverCommPaths.GameVersionFilePath], "GameVersion"));
+        Assert.Equal(["Base/x.bin,1", "Packs/one/a.bin,1", "Packs/two/b.bin,22", "#config,gameVersionNum:3"],
+            Lines(release.App[one], "GameVersion_1"));
+        Assert.Equal(["Base/x.bin,1", "Packs/one/a.bin,1", "Packs/two/b.bin,1", "#config,gameVersionNum:3"],
+            Lines(release.App[two], "GameVersion_2"));
+        Assert.False(release.App.ContainsKey("Packs/one/a.bin"));
+        Assert.Equal([2, 2], release.Cdn["Packs/one/a.bin"]);
+    }
+
+    [Fact]
     public void An_atlas_spills_onto_further_pages_and_each_sprite_finds_its_own_picture_and_measures()
     {
         for (var i = 0; i < 6; i++)

@@ -11,7 +11,13 @@ public static class Shipped
     static string[] startUpPaths = [];
 
     /// <param name="changes">Files that join or replace the shipped ones; null bytes leave one out.</param>
-    public static Release Release(string? cdnUrl = null, int revision = 1, params (string Path, byte[]? Bytes)[] changes)
+    public static Release Release(string? cdnUrl = null, int revision = 1, params (string Path, byte[]? Bytes)[] changes) =>
+        Release(cdnUrl, revision, null, changes);
+
+    /// <param name="contentPacks">From the start of a path to the content pack of such files.</param>
+    public static Release Release(
+        string? cdnUrl, int revision, IReadOnlyDictionary<string, int>? contentPacks,
+        params (string Path, byte[]? Bytes)[] changes)
     {
         if (bundles == null)
         {
@@ -27,7 +33,7 @@ public static class Shipped
                 files.Add(path, bytes);
         }
 
-        return new(files, startUpPaths, GameContent.RemoteConfig(Repository.Content), cdnUrl, revision);
+        return new(files, startUpPaths, GameContent.RemoteConfig(Repository.Content), cdnUrl, revision, contentPacks);
     }
 
     /// <summary>The script pack with one module replaced or added.</summary>
@@ -47,9 +53,14 @@ public static class Shipped
         AssetBundleExtend.AppendHashToAssetBundleName(path, MD5Hash.Get(release.App[path]));
 
     /// <summary>Installs a release, and puts it on the world's CDN.</summary>
-    public static Release Install(this World world, params (string Path, byte[]? Bytes)[] changes)
+    public static Release Install(this World world, params (string Path, byte[]? Bytes)[] changes) =>
+        world.Install(null, changes);
+
+    /// <param name="contentPacks">From the start of a path to the content pack of such files.</param>
+    public static Release Install(
+        this World world, IReadOnlyDictionary<string, int>? contentPacks, params (string Path, byte[]? Bytes)[] changes)
     {
-        var release = Release(world.Cdn.Url, 1, changes);
+        var release = Release(world.Cdn.Url, 1, contentPacks, changes);
         release.WriteTo(world.Files.Root);
         world.Cdn.Publish(release);
         return release;

@@ -60,6 +60,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(says, Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_monitor_setting_of_the_wrong_kind_gets_one_line_that_names_it_and_exit_code_2()
+    {
+        var settings = world.Files.Write("settings.json", """{ "monitor": { "isEnable": true, "key": 12345678 } }""");
+
+        using var game = new RunningGame(null, "--settings", settings);
+
+        Assert.Equal(2, game.AwaitEnd());
+        var line = Assert.Single(game.Errors.Split('\n'));
+        Assert.Contains("monitor.key must be a text", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("12345678", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("dependencies.assetbundle", "dependencies.assetbundle")]
     [InlineData("UrlList_Android.txt", "DownloadFailedInfo(0)")]
@@ -72,7 +85,7 @@ public sealed class ProgramTests : IDisposable
               "eventCollector": "https://events.example/api/apm/0123456789abcdef0",
               "logCollector": "https://logs.example/tlog/error_log",
               "codeKey": "0123456789abcdef",
-              "monitor": { "enabled": false }
+              "monitor": { "isEnable": false }
             }
             """);
 

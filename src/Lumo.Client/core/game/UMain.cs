@@ -2,6 +2,7 @@ using System.Globalization;
 using Lumo.Localization;
 using Lumo.Scripting;
 using Lumo.UI;
+using Lumo.Utilities;
 using Tavi.AssetManagement;
 using Tavi.UI;
 using Tavi.Updator;
@@ -50,6 +51,7 @@ public sealed class UMain : SceneComponent
     {
         TypescriptMgr.Instance.Dispose();
         ShaderMgr.instance.Destroy();
+        DevpulseRegister.Release();
     }
 
     static IEnumerator HandleGameStart()

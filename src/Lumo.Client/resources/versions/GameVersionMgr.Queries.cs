@@ -61,6 +61,9 @@ public sealed partial class GameVersionMgr
     public bool GetServerResVT(string filePath, out string version, out int resType) =>
         GetServerResPVVTM(filePath, out _, out version, out _, out resType, out _);
 
+    /// <summary>The files that the loaders go by, in the order of their list.</summary>
+    public IEnumerable<GameResVerEntry> ServerEntries() => (IEnumerable<GameResVerEntry>?)_serverResVerDict?.Values ?? [];
+
     GameResVerEntry? ServerEntry(string filePath) => _serverResVerDict?.GetValueOrDefault(filePath);
 
     static GameVersionEntry? Find(

@@ -9,7 +9,6 @@ namespace Tavi.Updator;
 public sealed partial class GameVersionMgr
 {
     const string StoragePrefix = "Storage/";
-    const string DlcVersionKey = "dlcVersion";
 
     /// <summary>A file under "Storage/" that the resource root lacks is fetched whatever the lists say.</summary>
     public static bool IsForceUpdate(string filePath) =>
@@ -159,6 +158,5 @@ public sealed partial class GameVersionMgr
         string.Join('\n', entries.Values.Select(entry => entry.ToVersionStr()));
 
     /// <summary>The number of the content pack installed last; 0 before any.</summary>
-    int CurrentContentPack =>
-        int.TryParse(GetLocalConfigValue(DlcVersionKey), CultureInfo.InvariantCulture, out var number) ? number : 0;
+    static int CurrentContentPack => DLCUpdaterVIP.GetCurrentDLC();
 }

@@ -38,15 +38,23 @@ public sealed class ScriptBridge
     readonly Function classFactory;
     readonly ObjectInstance opaque;
 
-    internal ScriptBridge(Engine engine)
+    readonly RuntimeModuleLoader modules;
+
+    internal ScriptBridge(Engine engine, RuntimeModuleLoader modules)
     {
-        Engine = engine;
+        (Engine, this.modules) = (engine, modules);
         Callbacks = new(this);
         classFactory = (Function)engine.Evaluate(ClassFactory).AsObject();
         opaque = engine.Intrinsics.Object.PrototypeObject;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Drops the engine's copy of the module, so that the next import reads and runs its source again.</summary>
+    public void ClearModuleCache(string name) => modules.Forget(name);
+
+    /// <summary>Imports the module, afresh when it was forgotten since.</summary>
+    public ObjectInstance ImportModule(string name) => Engine.Modules.Import(modules.NameOf(name));
 
     internal ScriptCallbacks Callbacks { get; }
 

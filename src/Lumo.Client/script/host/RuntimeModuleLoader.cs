@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jint;
 using Jint.Runtime;
 using Jint.Runtime.Modules;
@@ -10,6 +11,19 @@ namespace Lumo.Scripting;
 /// </summary>
 sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
 {
+    // The engine keeps each module that native code imported under its name for good; a forgotten one is imported under a
+    // new name, which reads the same source.
+    readonly Dictionary<string, int> generations = new(StringComparer.Ordinal);
+
+    /// <summary>The next import of the module by <see cref="NameOf"/> reads its source again, and runs it anew.</summary>
+    public void Forget(string specifier) =>
+        generations[specifier] = generations.GetValueOrDefault(specifier) + 1;
+
+    /// <summary>The name under which native code imports the module now.</summary>
+    public string NameOf(string specifier) => generations.GetValueOrDefault(specifier) is > 0 and var generation
+        ? string.Create(CultureInfo.InvariantCulture, $"{specifier}?{generation}")
+        : specifier;
+
     public override ResolvedSpecifier Resolve(string? referencingModuleLocation, ModuleRequest moduleRequest)
     {
         var path = Join(referencingModuleLocation, moduleRequest.Specifier);
@@ -21,7 +35,7 @@ sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
 
     protected override string LoadModuleContents(Engine engine, ResolvedSpecifier resolved)
     {
-        var key = resolved.Key;
+        var key = resolved.Key.Split('?')[0];
         if (!loader.FileExists(key) || loader.ReadFile(key, out _) is not { } source)
             throw new JavaScriptException(engine.Intrinsics.Error, $"Cannot find module '{key}'");
         if (!loader.IsESM(key))

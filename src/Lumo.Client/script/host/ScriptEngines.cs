@@ -21,11 +21,11 @@ public static class ScriptEngines
     /// <summary>Creates an engine whose modules come from the loader.</summary>
     public static ScriptBridge Create(IRuntimeCodeLoader loader)
     {
-        var engine = new Engine(options => options.LimitRecursion(MAX_RECURSION).EnableModules(new RuntimeModuleLoader(loader))
-            .DebugMode(false));
+        var modules = new RuntimeModuleLoader(loader);
+        var engine = new Engine(options => options.LimitRecursion(MAX_RECURSION).EnableModules(modules).DebugMode(false));
         lock (made)
             made.Add(new(engine));
-        var bridge = new ScriptBridge(engine);
+        var bridge = new ScriptBridge(engine, modules);
         ScriptClasses.Register(bridge);
         ScriptConsole.Install(engine);
         return bridge;

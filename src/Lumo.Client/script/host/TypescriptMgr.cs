@@ -95,7 +95,10 @@ public class TypescriptMgr
         tsEventDispatcher?.Invoke(eventName, string.Join(',', args));
 
     /// <summary>Runs the module, once an engine, and gives its namespace; null without an engine.</summary>
-    public ObjectInstance? ExecuteModule(string name) => bridge?.Engine.Modules.Import(name);
+    public ObjectInstance? ExecuteModule(string name) => bridge?.ImportModule(name);
+
+    /// <summary>The next <see cref="ExecuteModule"/> of that name reads and runs it anew; nothing without an engine.</summary>
+    public void ClearModuleCache(string name) => bridge?.ClearModuleCache(name);
 
     /// <summary>Loads the configuration texts, which the scripts then read with <see cref="GetJson"/>.</summary>
     public IEnumerator LoadJson()
