@@ -22,7 +22,12 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void A_content_pack_is_served_and_not_installed_and_each_pack_has_its_list()
     {
-        var files = new Dictionary<string, byte[]> { ["Base/x.bin"] = [1], ["Packs/one/a.bin"] = [2, 2], ["Packs/two/b.bin"] = [3] };
+        var files = new Dictionary<string, byte[]>
+        {
+            ["Base/x.bin"] = [1],
+            ["Packs/one/a.bin"] = [2, 2],
+            ["Packs/two/b.bin"] = [3],
+        };
         var packs = new Dictionary<string, int> { ["Packs/one/"] = 1, ["Packs/two/"] = 2 };
 
         var release = new Release(files, [], new(), "https://cdn.example", revision: 4, packs);
@@ -32,7 +37,8 @@ public sealed class PackerTests : IDisposable
                 ? line[line.IndexOf(',', StringComparison.Ordinal)..] : "," + line.Split(',')[4])).ToArray();
         var (one, two) = (Release.PackListPath(1), Release.PackListPath(2));
         Assert.Equal("themepark/slg/GameVersion_1.assetbundle", one);
-        Assert.Equal(["Base/x.bin,1", "Packs/one/a.bin,12", "Packs/two/b.bin,22", $"{one},1", $"{two},1", "#config,gameVersionNum:3"],
+        Assert.Equal(
+            ["Base/x.bin,1", "Packs/one/a.bin,12", "Packs/two/b.bin,22", $"{one},1", $"{two},1", "#config,gameVersionNum:3"],
             Lines(release.Cdn[DriverCommPaths.GameVersionFilePath], "GameVersion"));
         Assert.Equal(["Base/x.bin,1", $"{one},1", $"{two},1", "#config,gameVersionNum:3"],
             Lines(release.App[DriverCommPaths.GameVersionFilePath], "GameVersion"));

@@ -42,8 +42,9 @@ public sealed class DevEndpoint : IDisposable
     /// <summary>The registrations' queries, parsed.</summary>
     public List<Dictionary<string, string>> Pulses =>
     [
-        .. requests.Where(request => request.StartsWith("http /pulse?", StringComparison.Ordinal)).Select(request => request.Split('?', 2)[1].Split('&').Select(pair => pair.Split('=', 2))
-            .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]))),
+        .. requests.Where(request => request.StartsWith("http /pulse?", StringComparison.Ordinal))
+            .Select(request => request.Split('?', 2)[1].Split('&').Select(pair => pair.Split('=', 2))
+                .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]))),
     ];
 
     public void Dispose()

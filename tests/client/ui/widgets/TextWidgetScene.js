@@ -77,10 +77,12 @@ behaviour.Init();
 behaviour.setLineSpace(1.2);
 behaviour.AddLinkCallback((payload, line) => globalThis.clicked.push(`chat ${payload} ${line.Name}`));
 const Rich = UIExtra.UMultiImageText;
-[["C_S_P", "<color="], ["C_S_E", ">"], ["#L", "#1f5fd6"], ["#R", "#d6336c"]].forEach(([key, value]) => Rich.SetColorValue(key, value));
+[["C_S_P", "<color="], ["C_S_E", ">"], ["#L", "#1f5fd6"], ["#R", "#d6336c"]]
+    .forEach(([key, value]) => Rich.SetColorValue(key, value));
 Lumo.UI.UIResLoad.Instance.LoadAtlas("Global_Common", () => {
     let waiting = 3;
-    [["1", "emoji_smile"], ["2", "emoji_heart"], ["3", "emoji_star"]].forEach(([key, name]) => sprite(`ui/Global_Common/${name}`, picture => {
+    const faces = [["1", "emoji_smile"], ["2", "emoji_heart"], ["3", "emoji_star"]];
+    faces.forEach(([key, name]) => sprite(`ui/Global_Common/${name}`, picture => {
         Rich.AddSpriteInfo(key, picture);
         if (--waiting === 0) {
             behaviour.setMsg("Good game #1#n! #Rwell#n played #2#n, see #L=guild#nour guild page for the cup#n #3#n");
