@@ -32,6 +32,8 @@ public partial class GameUI : BindableComponent
     public SceneObject? quitConfirmPanel;
     public UIButton? yesButton, noButton;
 
+    static GameUI() => StaticState.StartsAs(() => instance = null);
+
     public static GameUI? Instance => instance.IfAlive();
 
     protected override void OnCreated() => instance = this;
