@@ -162,11 +162,11 @@ public sealed partial class GameVersionMgr
     /// </summary>
     public IEnumerator UpdateLocalVersionFileInBackground()
     {
-        var (rewrite, path, content) = (++_localListRewrites, LocalListPath, LocalListContent());
+        var (rewrite, path, content) = (++_localListRewrites, LocalListPath, LocalListSnapshot());
         string[] flushed = [.. _unflushed];
         _unflushed.Clear();
         var (staged, finished) = ((string?)null, false);
-        Background.Run(_ => Task.FromResult(AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content), flushed)),
+        Background.Run(_ => Task.FromResult(AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed)),
             ended =>
             {
                 finished = true;
@@ -197,13 +197,16 @@ public sealed partial class GameVersionMgr
 
     static string LocalListPath => PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local);
 
-    string LocalListContent()
+    string LocalListContent() => LocalListSnapshot()();
+
+    // The local view as it is now, to be written out on any thread: the files' lines, of which there may be thousands, too.
+    Func<string> LocalListSnapshot()
     {
-        var files = _localResVerDict is { Count: > 0 } ? GenResVersionsContentByDict(_localResVerDict) : "";
+        GameResVerEntry[] files = _localResVerDict is { } local ? [.. local.Values] : [];
         var major = _localMajorVer?.ToVersionStr() ?? "";
         var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
         var config = _localConfigData?.ToConfigDataStr() ?? "";
-        return $"{files}\n{major}\n{packages}\n{config}";
+        return () => $"{string.Join('\n', files.Select(entry => entry.ToVersionStr()))}\n{major}\n{packages}\n{config}";
     }
 
     bool FlushStoredFiles()
