@@ -4,7 +4,9 @@ using System.Globalization;
 
 namespace Lumo.Benchmarks;
 
-/// <summary>A .NET program from beside the benchmarks in a process of its own, and when each line of its output came.</summary>
+/// <summary>
+/// A .NET program, from beside the benchmarks or at a full path, in a process of its own, and when each line of its output came.
+/// </summary>
 sealed class ChildProgram : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);

@@ -11,13 +11,18 @@ namespace Lumo.Benchmarks;
 /// <summary>The real program's start, in processes of its own, against what the bare means would take.</summary>
 static class StartupBenchmark
 {
-    const string Game = "Lumo.Desktop.dll", BareWindow = "BareWindow.dll";
+    const string BareWindow = "BareWindow.dll";
     const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
 
     const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
 
+    // The program as play starts it, compiled ahead of time; `./run bench` publishes it.
+    static readonly string Game =
+        Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "artifacts", "publish", "Lumo.Desktop", "release", "Lumo.Desktop.dll");
+
     public static IEnumerable<Figure> Run()
     {
+        Require(File.Exists(Game), $"There is no {Game}: `./run bench` publishes it.");
         var folder = Directory.CreateTempSubdirectory("lumo-startup-").FullName;
         try
         {

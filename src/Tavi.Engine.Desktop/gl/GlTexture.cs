@@ -43,27 +43,41 @@ sealed unsafe class GlTexture : IDisposable
     void Upload(Texture texture)
     {
         version = texture.Version;
-        fixed (byte* pixels = texture.Pixels.IsEmpty ? new byte[texture.Width * texture.Height * 4] : texture.Pixels)
+        var mipmapped = texture.Filter == TextureFilter.Mipmapped;
+        var fresh = Id == 0 || (width, height) != (texture.Width, texture.Height);
+        if (fresh && mipmapped && !texture.Pixels.IsEmpty)
         {
-            if (Id != 0 && (width, height) == (texture.Width, texture.Height))
+            // The driver's own generator of smaller copies is slow to start, and slow throughout where the graphics card is
+            // emulated: a new picture brings its copies along.
+            Dispose();
+            (width, height) = (texture.Width, texture.Height);
+            fixed (byte* chain = MipChain(texture.Pixels, width, height, out var levels))
+                Id = Rlgl.LoadTexture(chain, width, height, Format, levels);
+        }
+        else
+        {
+            fixed (byte* pixels = texture.Pixels.IsEmpty ? new byte[texture.Width * texture.Height * 4] : texture.Pixels)
             {
-                Rlgl.UpdateTexture(Id, 0, 0, width, height, Format, pixels);
+                if (!fresh)
+                {
+                    Rlgl.UpdateTexture(Id, 0, 0, width, height, Format, pixels);
+                }
+                else
+                {
+                    Dispose();
+                    (width, height) = (texture.Width, texture.Height);
+                    Id = Rlgl.LoadTexture(pixels, width, height, Format, 1);
+                }
             }
-            else
+
+            if (mipmapped)
             {
-                Dispose();
-                (width, height) = (texture.Width, texture.Height);
-                Id = Rlgl.LoadTexture(pixels, width, height, Format, 1);
+                int levels;
+                Rlgl.GenTextureMipmaps(Id, width, height, Format, &levels);
             }
         }
 
         var plain = texture.Filter == TextureFilter.Nearest ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
-        var mipmapped = texture.Filter == TextureFilter.Mipmapped;
-        if (mipmapped)
-        {
-            int levels;
-            Rlgl.GenTextureMipmaps(Id, width, height, Format, &levels);
-        }
 
         // The nearest level, not a blend of two: flat art with outlines looks sharper so.
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, mipmapped ? Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST : plain);
@@ -71,5 +85,49 @@ sealed unsafe class GlTexture : IDisposable
         var wrap = texture.Repeats ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_T, wrap);
+    }
+
+    /// <summary>
+    /// The picture and each copy of half the size before, down to one pixel, one after the other, as the graphics library
+    /// takes them. A pixel of a copy is the mean of the two by two below it. Sizes are halved downwards, so the last row or
+    /// column of an odd size is left out.
+    /// </summary>
+    static byte[] MipChain(ReadOnlySpan<byte> pixels, int width, int height, out int levels)
+    {
+        levels = 1 + (int)Math.Log2(Math.Max(width, height));
+        var total = 0;
+        for (var (level, w, h) = (0, width, height); level < levels; level++, (w, h) = (Half(w), Half(h)))
+            total += w * h * 4;
+
+        var chain = new byte[total];
+        pixels.CopyTo(chain);
+        for (var (level, from, w, h) = (1, 0, width, height); level < levels; level++)
+        {
+            var below = (From: from, Width: w, Height: h);
+            (from, w, h) = (from + w * h * 4, Half(w), Half(h));
+            var (to, toWidth) = (from, w);
+            Parallel.For(0, h, y => Halve(chain, below, to, toWidth, y));
+        }
+
+        return chain;
+    }
+
+    static int Half(int size) => Math.Max(size / 2, 1);
+
+    static void Halve(byte[] chain, (int From, int Width, int Height) below, int to, int width, int y)
+    {
+        var rows = (below.From + (Math.Min(2 * y, below.Height - 1) * below.Width * 4),
+            below.From + (Math.Min((2 * y) + 1, below.Height - 1) * below.Width * 4));
+        var row = to + (y * width * 4);
+        for (var x = 0; x < width; x++)
+        {
+            var (left, right) = (Math.Min(2 * x, below.Width - 1) * 4, Math.Min((2 * x) + 1, below.Width - 1) * 4);
+            for (var channel = 0; channel < 4; channel++)
+            {
+                var sum = chain[rows.Item1 + left + channel] + chain[rows.Item1 + right + channel]
+                    + chain[rows.Item2 + left + channel] + chain[rows.Item2 + right + channel];
+                chain[row + (x * 4) + channel] = (byte)((sum + 2) >> 2);
+            }
+        }
     }
 }

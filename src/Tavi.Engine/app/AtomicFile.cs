@@ -1,9 +1,84 @@
+using System.Runtime.ExceptionServices;
+
 namespace Tavi.Engine;
 
 public static class AtomicFile
 {
     /// <summary>Replaces a file in one step, so a crash leaves the old content or the new, never a mix.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Replace(path, bytes, flushToDisk: true);
+
+    /// <summary>
+    /// Replaces a file in one step, as <see cref="Replace(string, ReadOnlySpan{byte})"/> does, but does not wait for the disk. A
+    /// process that is killed leaves the old content or the new; a machine that goes down may leave neither, so whatever
+    /// vouches for the file must wait for <see cref="FlushToDisk"/> first.
+    /// </summary>
+    public static void ReplaceWithoutFlush(string path, ReadOnlySpan<byte> bytes) => Replace(path, bytes, flushToDisk: false);
+
+    /// <summary>
+    /// Waits until the files are on disk. They are flushed together, which costs the disk hardly more than one of them. A file
+    /// that is no longer there has nothing to wait for.
+    /// </summary>
+    public static void FlushToDisk(IReadOnlyCollection<string> paths)
+    {
+        try
+        {
+            Parallel.ForEach(paths, path =>
+            {
+                try
+                {
+                    using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Write);
+                    RandomAccess.FlushToDisk(file);
+                }
+                catch (Exception failure) when (failure is FileNotFoundException or DirectoryNotFoundException)
+                {
+                    // Removed since: nothing of it is left to flush.
+                }
+            });
+        }
+        catch (AggregateException failures)
+        {
+            ExceptionDispatchInfo.Throw(failures.InnerExceptions[0]);
+        }
+    }
+
+    /// <summary>
+    /// The first half of a replacement, for a caller that would rather wait for the disk on another thread: writes the new
+    /// content beside the file, and waits until it and the other files given are on disk, all together.
+    /// </summary>
+    /// <returns>What <see cref="Commit"/> puts in place, or <see cref="Discard"/> removes.</returns>
+    public static string Stage(string path, ReadOnlySpan<byte> bytes, IReadOnlyCollection<string> flushedWith)
+    {
+        var staged = Write(path, bytes, flushToDisk: false);
+        try
+        {
+            FlushToDisk([.. flushedWith, staged]);
+            return staged;
+        }
+        catch
+        {
+            Discard(staged);
+            throw;
+        }
+    }
+
+    /// <summary>The second half of a replacement: puts what was staged for the file in its place, in one step.</summary>
+    public static void Commit(string staged, string path)
+    {
+        try
+        {
+            File.Move(staged, path, overwrite: true);
+        }
+        finally
+        {
+            Discard(staged);
+        }
+    }
+
+    public static void Discard(string staged) => File.Delete(staged);
+
+    static void Replace(string path, ReadOnlySpan<byte> bytes, bool flushToDisk) => Commit(Write(path, bytes, flushToDisk), path);
+
+    static string Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
 
@@ -11,17 +86,15 @@ public static class AtomicFile
         var partial = $"{path}.{Guid.NewGuid():N}.partial";
         try
         {
-            using (var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(partial, path, overwrite: true);
+            using var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write);
+            file.Write(bytes);
+            file.Flush(flushToDisk);
+            return partial;
         }
-        finally
+        catch
         {
-            File.Delete(partial);
+            Discard(partial);
+            throw;
         }
     }
 

@@ -3,7 +3,7 @@ namespace Tavi.Engine;
 /// <summary>Moves the bytes of one request, off the main thread. The main thread may watch the counters meanwhile.</summary>
 sealed class Transfer
 {
-    const int MaxBytes = 512 << 20;
+    const int MaxBytes = 512 << 20, WholeAtOnce = 4 << 20;
 
     static readonly SocketsHttpHandler connections = new() { UseCookies = false, PooledConnectionLifetime = new(0, 5, 0) };
 
@@ -64,8 +64,25 @@ sealed class Transfer
             throw new IOException($"The answer announces {announced} bytes, which is too large.");
         (received, expected) = (0, (int)announced);
 
-        // Memory follows what arrives, not what is announced.
+        // Memory follows what arrives, not what is announced: only a modest announced length goes straight into an array of
+        // its own, which spares the collector the copies that a growing one leaves behind.
         var whole = new MemoryStream();
+        if (announced is > 0 and <= WholeAtOnce)
+        {
+            var bytes = new byte[announced];
+            var (filled, beyond) = (await Fill(source, bytes, cancel), new byte[1]);
+            if (filled < bytes.Length || await source.ReadAsync(beyond, cancel) == 0)
+            {
+                Bytes = filled < bytes.Length ? bytes[..filled] : bytes;
+                return;
+            }
+
+            // Longer than it said: on as with any other answer.
+            whole.Write(bytes);
+            whole.Write(beyond);
+            received = (int)whole.Length;
+        }
+
         var piece = new byte[64 << 10];
         while (await source.ReadAsync(piece, cancel) is var count and > 0)
         {
@@ -76,5 +93,13 @@ sealed class Transfer
         }
 
         Bytes = whole.ToArray();
+    }
+
+    async Task<int> Fill(Stream source, byte[] bytes, CancellationToken cancel)
+    {
+        var filled = 0;
+        while (filled < bytes.Length && await source.ReadAsync(bytes.AsMemory(filled), cancel) is var count and > 0)
+            received = filled += count;
+        return filled;
     }
 }

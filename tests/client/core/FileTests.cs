@@ -42,6 +42,24 @@ public sealed class FileTests : IDisposable
         world.ExpectError("ReadBinFromFile Failed");
     }
 
+    [Fact]
+    public void A_staged_file_shows_only_once_committed_and_leaves_nothing_behind()
+    {
+        var (path, data) = (world.Files.Write("lists/list.txt", "old"), world.Files.Write("lists/data.bin", "data"));
+        Assert.True(FileUtils.CreateBinFileWithoutFlush(data, "new data"u8.ToArray()));
+
+        var kept = AtomicFile.Stage(path, "new"u8, flushedWith: [data, world.Files.PathOf("lists/gone.bin")]);
+        var dropped = AtomicFile.Stage(path, "other"u8, flushedWith: []);
+        Assert.Equal("old", File.ReadAllText(path));
+        AtomicFile.Commit(kept, path);
+        AtomicFile.Discard(dropped);
+
+        Assert.Equal(("new", "new data"), (File.ReadAllText(path), File.ReadAllText(data)));
+        Assert.Equal([data, path], Directory.GetFiles(world.Files.PathOf("lists")).Order());
+        var refused = Record.Exception(() => AtomicFile.FlushToDisk([data, world.Files.PathOf("lists")]));
+        Assert.True(refused != null && AtomicFile.IsFileFailure(refused), refused?.ToString());
+    }
+
     [Theory]
     [InlineData("a/b.assetbundle", true)]
     [InlineData("a/../b..c", true)]

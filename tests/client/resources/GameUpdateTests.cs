@@ -81,6 +81,28 @@ public sealed class GameUpdateTests : IDisposable
         Assert.Equal((expected, fault != Fault.None), (outcome, world.TakeErrors() is [_]));
     }
 
+    [Fact]
+    public void The_local_list_waits_for_the_files_that_it_names_and_never_replaces_a_later_list()
+    {
+        string[] lines = ["a.assetbundle,1,1,1,1", "b.assetbundle,2,1,1,1"];
+        List(lines);
+        var (local, unflushable) = (PathHelper.GetPDResPath("GameVersion_local.txt"), PathHelper.GetPDResPath("folder"));
+        Versions.MarkUnflushed(Directory.CreateDirectory(unflushable).FullName);
+
+        Versions.MarkUpdated("a.assetbundle", flush: true);
+        Assert.False(File.Exists(local));
+        world.ExpectError("did not reach the disk");
+
+        // Gone, it has nothing left to wait for. The rewrite in the background is overtaken by one at once.
+        Directory.Delete(unflushable);
+        var earlier = CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
+        Versions.MarkUpdated("b.assetbundle", flush: true);
+        world.Finish(earlier);
+
+        Assert.Equal(lines, File.ReadLines(local).Where(line => line != ""));
+        Assert.Empty(Directory.GetFiles(PathHelper.GetPDResPath(""), "*.partial"));
+    }
+
     static void List(params string[] lines)
     {
         Versions.Init();

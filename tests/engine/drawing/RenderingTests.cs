@@ -35,6 +35,19 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_drawn_at_a_quarter_of_its_size_shows_the_mean_of_its_pixels_not_some_of_them()
+    {
+        // Stripes one pixel wide, in a size that halves to odd ones: a pixel of the picture itself is black or white.
+        var (size, stripes) = (66, new List<byte>());
+        for (var pixel = 0; pixel < size * size; pixel++)
+            stripes.AddRange(pixel % 2 == 0 ? [255, 255, 255, 255] : [0, 0, 0, 255]);
+        var texture = new Texture(size, size, [.. stripes]) { Name = "stripes", Filter = TextureFilter.Mipmapped };
+        Picture("stripes", new(texture) { Name = "stripes", Size = new(size / 4f, size / 4f) }).Spawn();
+
+        world.Screenshot("mipmaps").AssertColor(new Color(0.5f, 0.5f, 0.5f), 200, 200);
+    }
+
+    [Fact]
     public void A_shader_from_a_bundle_gets_its_keywords_and_the_nearest_of_its_values()
     {
         var shader = new Shader

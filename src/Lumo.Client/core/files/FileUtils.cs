@@ -71,6 +71,13 @@ public static class FileUtils
     /// <summary>Makes or replaces the file, and its folders. After a failure or a crash the old content is still there.</summary>
     public static bool CreateBinFile(string filePath, byte[]? bytes) => CreateBinFileWithoutLock(filePath, bytes);
 
+    /// <summary>
+    /// As <see cref="CreateBinFile"/>, without waiting for the disk: nothing may vouch for the file before
+    /// <see cref="AtomicFile.FlushToDisk"/> has had it. Many files written so are flushed together far sooner than one by one.
+    /// </summary>
+    public static bool CreateBinFileWithoutFlush(string filePath, byte[]? bytes) => Replace(
+        "CreateBinFile Failed, file: {0}({1})", filePath, bytes, static (at, data) => AtomicFile.ReplaceWithoutFlush(at, data));
+
     /// <summary>Null when there is no such file. Unlike the rest, it throws when the file cannot be read.</summary>
     public static string? GenFileMD5(string filePath) => GenFileMD5WithoutLock(filePath);
 
@@ -126,13 +133,17 @@ public static class FileUtils
         return MD5Hash.Get(file);
     }
 
-    static bool Replace(string errorFormat, string filePath, byte[]? bytes) => Succeeds(errorFormat, filePath, () =>
-    {
-        ArgumentNullException.ThrowIfNull(bytes);
-        if (GetFileDir(filePath) is { Length: > 0 } folder)
-            MakeSureDirExists(folder);
-        AtomicFile.Replace(filePath, bytes);
-    });
+    static bool Replace(string errorFormat, string filePath, byte[]? bytes) =>
+        Replace(errorFormat, filePath, bytes, static (at, data) => AtomicFile.Replace(at, data));
+
+    static bool Replace(string errorFormat, string filePath, byte[]? bytes, Action<string, byte[]> replace) =>
+        Succeeds(errorFormat, filePath, () =>
+        {
+            ArgumentNullException.ThrowIfNull(bytes);
+            if (GetFileDir(filePath) is { Length: > 0 } folder)
+                MakeSureDirExists(folder);
+            replace(filePath, bytes);
+        });
 
     static bool WaitUntilGone(string dirPath)
     {

@@ -17,6 +17,9 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
     // An updater runs the downloader once; the downloader's own tries are not counted.
     const int Attempt = 1;
 
+    /// <summary>Leaves the wait for the disk to the updater, which flushes its files together before it lists them.</summary>
+    public bool WithoutFlush { get; init; }
+
     /// <param name="storedPath">Relative to the resource root.</param>
     /// <param name="accepts">Whether the list knows the file by this digest.</param>
     public InstallOutcome Install(WebRequest download, string storedPath, string? listedVersion, Func<string, bool> accepts)
@@ -39,7 +42,8 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         }
 
         var target = PathUtils.GetPathInResRoot(storedPath);
-        if (FileUtils.StaysInside(storedPath) && FileUtils.CreateBinFile(target, download.Bytes))
+        var stored = WithoutFlush ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
+        if (FileUtils.StaysInside(storedPath) && stored(target, download.Bytes))
             return InstallOutcome.Installed;
         Report?.Invoke(LogRespondData.RES_WRITE_FAILED, $"url={url} localFilePath={target}");
         GameLogger.Error("{2} [{0}]: CreateBinFile Failed ({1}", [Attempt, url, Updater]);

@@ -14,6 +14,7 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     public IEnumerator UpdateNecessaryFiles(Action<int, int> onProgressUpdated)
     {
         var outstanding = 0;
+        Routine? listed = null;
         foreach (var batch in resEntries.Index().Chunk(Math.Max(maxDownload, 1)))
         {
             outstanding = batch.Length;
@@ -21,8 +22,16 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
                 UpdateSingleFile(index, entry, OnComplete, OnProgress);
             while (outstanding > 0)
                 yield return null;
-            GameVersionMgr.Instance.UpdateLocalVersionFile();
+
+            // The disk takes each list while the next batch downloads. One at a time, so that each list is in place for a
+            // frame before the next replaces it.
+            while (listed is { IsDone: false })
+                yield return null;
+            listed = CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
         }
+
+        while (listed is { IsDone: false })
+            yield return null;
 
         void OnComplete(bool success)
         {

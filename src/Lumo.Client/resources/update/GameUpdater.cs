@@ -84,10 +84,14 @@ public static class GameUpdater
         yield return Download(url, listed?.version, Take, onDownloadProgress);
         if (finished != null)
         {
-            // The check and the write wait for the disk, which is no work for the frame, and the files of a batch need not
-            // queue for it. The reports wait for the main thread, as their hook expects.
+            // The check and the write are no work for the frame, and the files of a batch need not queue for them. The write
+            // does not wait for the disk: the local list does, before it names the file, for a whole batch at once. The
+            // reports wait for the main thread, as their hook expects.
             var (reports, installed) = (new List<(int Code, string Message)>(), false);
-            var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)));
+            var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)))
+            {
+                WithoutFlush = true,
+            };
             Func<string, bool> accepts = digest => listed?.IsTheSameVersion(digest) == true;
             Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
                 (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
@@ -98,6 +102,7 @@ public static class GameUpdater
 
         if (outcome == InstallOutcome.Installed)
         {
+            Versions.MarkUnflushed(PathUtils.GetPathInResRoot(downPath));
             Versions.MarkUpdated(filePath, writeLocalGameVersion);
             onDownloaded?.Invoke(finished!.Bytes);
         }

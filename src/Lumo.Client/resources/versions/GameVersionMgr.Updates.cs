@@ -140,15 +140,89 @@ public sealed partial class GameVersionMgr
         UpdateLocalVersionFile();
     }
 
+    /// <summary>
+    /// Holds the next rewrite of the local list until a file that was stored without waiting for the disk is on it, so that
+    /// after any crash the list on disk names only files that are there whole.
+    /// </summary>
+    public void MarkUnflushed(string storedPath) => _unflushed.Add(storedPath);
+
     /// <summary>Writes the local view whole: files, major version, packages, settings, one block a line.</summary>
     public void UpdateLocalVersionFile()
     {
-        var files = _localResVerDict is { Count: > 0 } ? GenResVersionsContentByDict(_localResVerDict) : "";
+        _localListRewrites++;
+        if (FlushStoredFiles())
+            FileUtils.CreateTxtFile(LocalListPath, LocalListContent());
+    }
+
+    /// <summary>
+    /// Writes the local view as <see cref="UpdateLocalVersionFile"/> does, but waits for the disk on another thread, so that
+    /// the caller's next downloads need not wait with it. When the routine ends the list is in place, unless the write failed
+    /// or a later rewrite has taken its place.
+    /// </summary>
+    public IEnumerator UpdateLocalVersionFileInBackground()
+    {
+        var (rewrite, path, content) = (++_localListRewrites, LocalListPath, LocalListSnapshot());
+        string[] flushed = [.. _unflushed];
+        _unflushed.Clear();
+        var (staged, finished) = ((string?)null, false);
+        Background.Run(_ => Task.FromResult(AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed)),
+            ended =>
+            {
+                finished = true;
+                if (ended.IsCompletedSuccessfully)
+                {
+                    staged = ended.Result;
+                    return;
+                }
+
+                _unflushed.UnionWith(flushed);
+                GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
+            });
+        yield return Wait.Until(() => finished);
+        if (staged == null)
+            yield break;
+        try
+        {
+            if (rewrite == _localListRewrites)
+                AtomicFile.Commit(staged, path);
+            else
+                AtomicFile.Discard(staged);
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, failure.Message]);
+        }
+    }
+
+    static string LocalListPath => PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local);
+
+    string LocalListContent() => LocalListSnapshot()();
+
+    // The local view as it is now, to be written out on any thread: the files' lines, of which there may be thousands, too.
+    Func<string> LocalListSnapshot()
+    {
+        GameResVerEntry[] files = _localResVerDict is { } local ? [.. local.Values] : [];
         var major = _localMajorVer?.ToVersionStr() ?? "";
         var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
         var config = _localConfigData?.ToConfigDataStr() ?? "";
-        FileUtils.CreateTxtFile(PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local),
-            $"{files}\n{major}\n{packages}\n{config}");
+        return () => $"{string.Join('\n', files.Select(entry => entry.ToVersionStr()))}\n{major}\n{packages}\n{config}";
+    }
+
+    bool FlushStoredFiles()
+    {
+        if (_unflushed.Count == 0)
+            return true;
+        try
+        {
+            AtomicFile.FlushToDisk(_unflushed);
+            _unflushed.Clear();
+            return true;
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            GameLogger.Error("The local version list stays as it was: a file did not reach the disk ({0})", [failure.Message]);
+            return false;
+        }
     }
 
     public static string GenResVersionsContentByDict(ResList entries) =>

@@ -31,6 +31,8 @@ public sealed partial class GameVersionMgr
     ResList? _loadResVerDict;
     PkgList? _loadPkgVerDict;
     GameVersionConfigData? _loadConfigData;
+    readonly HashSet<string> _unflushed = [];
+    int _localListRewrites;
 
     static GameVersionMgr() => StaticState.StartsAs(() => instance = null);
 

@@ -48,7 +48,16 @@ public static class ScriptEngines
     /// Runs a first engine on another thread, once a process, so that the compiler has done its work on the script engine and
     /// the bound classes before the game's own engine starts. Call it early in the start-up.
     /// </summary>
-    public static Task WarmUp() => warmUp ??= Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]);
+    public static Task WarmUp()
+    {
+        if (warmUp != null)
+            return warmUp;
+
+        // The first engine lists every time zone of the system, which takes a while and holds the lock under which the local
+        // time zone is made. Made first, here, the local one keeps the clock, and every log line, from waiting for that.
+        _ = TimeZoneInfo.Local;
+        return warmUp = Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]);
+    }
 
     static void WarmUpEngine()
     {
