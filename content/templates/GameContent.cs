@@ -11,7 +11,9 @@ public static class GameContent
         Languages.AddTo(pack, sources);
         LoadingView.AddTo(pack, sources);
         StartData.AddTo(pack, sources);
-        Lobby.AddTo(pack, Theme.AddTo(pack, sources));
+        var theme = Theme.AddTo(pack, sources);
+        Lobby.AddTo(pack, theme);
+        Game1Pack.AddTo(pack, sources, theme);
         return pack
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", sources.Shader("Lumo/Diffuse", "shaders/diffuse"))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
