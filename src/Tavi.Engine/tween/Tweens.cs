@@ -7,6 +7,11 @@ public static class Tweens
 
     static Tweens() => StaticState.StartsAs(() => all.Clear());
 
+    /// <summary>
+    /// How many have not ended, a chain counting as one. One whose target was destroyed counts until the next tween pass.
+    /// </summary>
+    public static int Count => all.Count;
+
     /// <summary>Stops the tweens of a target where they are, and the chains that hold one.</summary>
     public static void StopAll(object? target) => ForEachOf(target, static tween => tween.Stop());
 

@@ -18,24 +18,43 @@ sealed class Game1Battle : IBattleBoard
 
     public Game1Battle(string wave, int heroHp = 100, int heroAttack = 10, float heroSpeed = 1)
     {
-        var puppet = new RigPlan("Fighter").Bone("body", y: 40).Bone("zidan", on: "body", x: 20)
-            .Clip("idle", 1).Clip("move", 0.6f).Clip("attack", 0.5f, clip => clip.Cue("attack", at: 0.3f))
-            .Dress("Fighter", new());
-        var tables = new Dictionary<string, string>
+        Root = Game1Stage.Spawn(Tables(wave, heroHp, heroAttack, heroSpeed), MakeField(), [.. UnitTemplates(Fighter())]);
+        AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () => { });
+        Field.Board = this;
+    }
+
+    /// <summary>A figure with the bones and the clips that the units need.</summary>
+    public static RigPlan Fighter() => new RigPlan("Fighter").Bone("body", y: 40).Bone("zidan", on: "body", x: 20)
+        .Clip("idle", 1).Clip("move", 0.6f).Clip("attack", 0.5f, clip => clip.Cue("attack", at: 0.3f));
+
+    /// <summary>The level's one wave, and heroes of every class and quality alike.</summary>
+    public static Dictionary<string, string> Tables(string wave, int heroHp = 100, int heroAttack = 10, float heroSpeed = 1) =>
+        new()
         {
             ["LevelTableData"] = "[{\"id\":1,\"level\":1," + wave + "}]",
             ["HeroTableData"] = Heroes(heroHp, heroAttack, heroSpeed),
             ["MonsterTableData"] = $$"""[{"id":1,"type":3,"attackRange":1.5},{"id":2,"type":2,"attackRange":8}]""",
         };
-        List<EngineObject> templates = [Bullet("Bullet_2"), Bullet("Bullet_21"), Node("UnitDieEffect")];
-        foreach (var id in (int[])[11, 21, 31])
-            templates.Add(Node("HeroUnit_" + id, Rigged("figure", puppet)).With<HeroUnit>());
+
+    /// <summary>Heroes of quality 1, or of all qualities, the two monsters, their bullets and the death effect.</summary>
+    public static List<EngineObject> UnitTemplates(RigPlan figure, bool everyQuality = false)
+    {
+        var puppet = figure.Dress("Fighter", new());
+        List<EngineObject> templates = [Bullet("Bullet_2"), Node("UnitDieEffect")];
+        foreach (var type in (int[])[1, 2, 3])
+        {
+            for (var quality = 1; quality <= (everyQuality ? 5 : 1); quality++)
+            {
+                var id = (10 * type) + quality;
+                templates.Add(Node("HeroUnit_" + id, Rigged("figure", puppet)).With<HeroUnit>());
+                if (type != 3)
+                    templates.Add(Bullet("Bullet_" + id));
+            }
+        }
+
         foreach (var id in (int[])[1, 2])
             templates.Add(Node("MonsterUnit_" + id, Rigged("figure", puppet)).With<MonsterUnit>());
-
-        Root = Game1Stage.Spawn(tables, MakeField(), [.. templates]);
-        AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () => { });
-        Field.Board = this;
+        return templates;
     }
 
     public SceneObject Root { get; }
@@ -60,7 +79,7 @@ sealed class Game1Battle : IBattleBoard
 
     public void ShowResult(bool isWin) => results.Add(isWin);
 
-    static SceneObject MakeField()
+    public static SceneObject MakeField()
     {
         var field = Node("BattleField", Node("heroContainer"), Node("monsterContainer"), Node("sky"),
             Area("monsterWarriorLayout"), Area("monsterArcherLayout"), Area("monsterMageLayout")).At(46, 0);

@@ -33,12 +33,14 @@ static class Game1Root
         return "[" + string.Join(",", rows) + "]";
     }
 
-    public static string Constants()
+    /// <param name="values">Constants by id in place of the usual ones; any other is its own id.</param>
+    public static string Constants(IReadOnlyDictionary<int, int>? values = null)
     {
         var text = new StringBuilder("[");
         for (var id = 101; id <= 124; id++)
         {
-            var value = id switch { 101 => FreeRolls, 102 => RollCost, 103 => KillDrop, 124 => StartGold, _ => id };
+            var value = values != null && values.TryGetValue(id, out var given) ? given
+                : id switch { 101 => FreeRolls, 102 => RollCost, 103 => KillDrop, 124 => StartGold, _ => id };
             text.Append(Invariant($$"""{"id":{{id}},"value":{{value}}},"""));
         }
 

@@ -16,12 +16,17 @@ static class Game1Stage
 
     /// <param name="tables">Texts of tables by name, in place of the usual ones.</param>
     /// <param name="field">More of the root, such as a battlefield.</param>
-    public static SceneObject Spawn(Dictionary<string, string>? tables, SceneObject? field, params EngineObject[] moreAssets)
+    public static SceneObject Spawn(Dictionary<string, string>? tables, SceneObject? field, params EngineObject[] moreAssets) =>
+        Template(tables, field, moreAssets).Spawn();
+
+    /// <summary>The root before it is made, for a test to add to.</summary>
+    public static SceneObject Template(Dictionary<string, string>? tables, SceneObject? field, params EngineObject[] moreAssets)
     {
         tables ??= [];
-        var gold = Swatch(Yellow, 40, 40);
-        gold.Name = "adv_game_gold";
-        var atlas = new SpriteAtlas { Name = Game.AtlasName_S1, Sprites = [gold] };
+        var gold = Named(Swatch(Yellow, 40, 40), "adv_game_gold");
+        var frames = Enumerable.Range(0, 6).Select(quality => Named(Swatch(Quality(quality)), "adv_game_card_quality_" + quality))
+            .Concat(Enumerable.Range(1, 5).Select(quality => Named(Swatch(Quality(quality)), "adv_game_pos_quality_" + quality)));
+        var atlas = new SpriteAtlas { Name = Game.AtlasName_S1, Sprites = [gold, .. frames] };
         var coin = Box("TipFlyUI", Image("image", gold));
         coin.Set<UIRect>(rect => rect.Size = new(40)).With<TipFlyUI>(icon => icon.image = coin.Part<UIImage>("image"));
         var number = Box("FloatingText").With<UIText>();
@@ -46,12 +51,21 @@ static class Game1Stage
         root.With<AssetList>(list => list.list =
         [
             TextAsset.FromText("LevelTableData", tables.GetValueOrDefault("LevelTableData", Game1Root.Levels((1, 10), (2, 3)))),
-            TextAsset.FromText("ConstValueTableData", Game1Root.Constants()),
+            TextAsset.FromText("ConstValueTableData", tables.GetValueOrDefault("ConstValueTableData", Game1Root.Constants())),
             TextAsset.FromText("HeroTableData", tables.GetValueOrDefault("HeroTableData", Game1Root.Heroes())),
             TextAsset.FromText("MonsterTableData", tables.GetValueOrDefault("MonsterTableData", "[]")),
             atlas, coin, number, .. moreAssets,
         ]);
-        return root.Spawn();
+        return root;
+    }
+
+    /// <summary>The colour of a quality's frame: grey at 0, then ever warmer.</summary>
+    public static Color Quality(int quality) => new(0.5f + (0.1f * quality), 0.5f, 0.5f - (0.1f * quality));
+
+    static Sprite Named(Sprite sprite, string name)
+    {
+        sprite.Name = name;
+        return sprite;
     }
 
     /// <summary>The counter's place in the world, as the screen would give it.</summary>

@@ -95,6 +95,21 @@ public sealed class TweenTests : IDisposable
         Assert.Equal((expected, told, true), (value, string.Join(' ', heard), bystander.IsRunning));
     }
 
+    [Fact]
+    public void Tweens_count_until_they_end_and_a_chain_counts_as_one()
+    {
+        var before = Tweens.Count;
+        To(10, 1);
+        var chain = new TweenChain().Then(To(5, 0.5f).For(thing)).Then(To(0, 0.5f));
+        Assert.Equal(before + 2, Tweens.Count);
+
+        thing.SceneObject.DestroyNow();
+        world.Step();
+        Assert.Equal((before + 1, false), (Tweens.Count, chain.IsRunning));
+        world.Run(1);
+        Assert.Equal(before, Tweens.Count);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]

@@ -127,6 +127,7 @@ public static class Game
             ChapterModel.ReLoadWave(isReset);
         }
         Reset();
+        GameUI.Instance?.InitStartHeroList();
     }
 
     /// <summary>
@@ -198,8 +199,23 @@ public static class Game
         GameLogic.Clear();
         TipFlyManager.Clear();
         VFXSystem.Clear();
+        UIGray.Clear();
         // A quit confirmation stops time until it is answered; the game may end without an answer.
         Clock.TimeScale = 1;
+    }
+
+    /// <summary>Whether the current opening's root is this transform or holds it.</summary>
+    public static bool IsOpeningAround(Transform? transform)
+    {
+        if (gameInstance == null)
+            return false;
+        for (var at = transform; at != null; at = at.Parent)
+        {
+            if (at.SceneObject == gameInstance)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Ends the opening for good: also its assets and its root. The tables stay loaded.</summary>

@@ -10,11 +10,15 @@ namespace Lumo.AdvGame;
 public static class Pool
 {
     const int KINDS = 30;
+    const string PREPARE_ITEM = "BattlePrepareItem";
 
     static readonly Dictionary<int, ComponentPool<HeroUnit>> heroUnitPool = new(KINDS);
     static readonly Dictionary<int, ComponentPool<MonsterUnit>> monsterUnitPool = new(KINDS);
     static readonly Dictionary<int, ComponentPool<Bullet>> bulletPoolDict = new(KINDS);
     static GenericPool<BattlePrepareGameData> prepareGameDataPool = new();
+
+    // Made from each opening's own template, as its containers go with that opening's root.
+    static ComponentPool<BattlePrepareItem>? prepareItemPool;
 
     static Pool() => StaticState.StartsAs(() =>
     {
@@ -22,6 +26,7 @@ public static class Pool
         monsterUnitPool.Clear();
         bulletPoolDict.Clear();
         prepareGameDataPool = new();
+        prepareItemPool = null;
     });
 
     /// <exception cref="KeyNotFoundException">The game has no template of that hero.</exception>
@@ -64,6 +69,27 @@ public static class Pool
             pool.RecycleAllInstance();
     }
 
+    /// <summary>A slot view without a record, from the pool of the current opening.</summary>
+    /// <exception cref="KeyNotFoundException">The game has no template of a slot.</exception>
+    public static BattlePrepareItem GetBattlePrepareItem(Transform parent)
+    {
+        if (prepareItemPool == null)
+        {
+            var template = AssetSystem.Load<SceneObject>(PREPARE_ITEM)?.GetComponent<BattlePrepareItem>()
+                ?? throw new InvalidDataException($"S1 the asset {PREPARE_ITEM} is not a template with a slot");
+            prepareItemPool = new(template, GameNode.PoolRoot.IfAlive(), GameNode.PoolRoot.IfAlive());
+        }
+
+        return Place(prepareItemPool, parent);
+    }
+
+    /// <summary>The view forgets its record; its heroes are the caller's to give back first.</summary>
+    public static void RecycleBattlePrepareItem(BattlePrepareItem item)
+    {
+        item.Release();
+        prepareItemPool?.RecycleInstance(item);
+    }
+
     /// <summary>A slot record of one hero, of no kind yet and not on the board.</summary>
     public static BattlePrepareGameData GetBattlePrepareGameData()
     {
@@ -80,12 +106,14 @@ public static class Pool
         prepareGameDataPool.RecycleInstance(record);
     }
 
-    /// <summary>Destroys the units and bullets, whose templates go with their root; records that are out come back.</summary>
+    /// <summary>Destroys the units, bullets and slot views, whose templates go with their root; records come back.</summary>
     public static void Clear()
     {
         ClearAll(heroUnitPool);
         ClearAll(monsterUnitPool);
         ClearAll(bulletPoolDict);
+        prepareItemPool?.Clear();
+        prepareItemPool = null;
         prepareGameDataPool.RecycleAllInstance();
     }
 

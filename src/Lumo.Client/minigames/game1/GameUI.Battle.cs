@@ -1,0 +1,82 @@
+namespace Lumo.AdvGame;
+
+// Battles, waves, the result panel, and leaving.
+public partial class GameUI
+{
+    /// <summary>Game time between a won wave and the board's return.</summary>
+    public const float NEXT_WAVE_DELAY = 1;
+
+    Routine? nextWave;
+
+    /// <summary>The result panel with its exit button, showing whether the wave was won.</summary>
+    public void ShowResult(bool isWin)
+    {
+        battleResult?.SetActive(true);
+        exitButton?.SceneObject.SetActive(true);
+        win?.SetActive(isWin);
+        lose?.SetActive(!isWin);
+    }
+
+    public void OnStartButtonClick()
+    {
+        rollMachine?.SetSlotContentVisible(false);
+        RollButtonSwitchToBattleState();
+        battleField?.StartBattle();
+    }
+
+    /// <summary>A wave was won and another follows: the board comes back a second of game time later.</summary>
+    public void WaveWinHanlder()
+    {
+        StopRoutine(nextWave);
+        nextWave = StartRoutine(ReadyNextWave());
+    }
+
+    /// <summary>The level was selected again from outside; with a reset the board is emptied too.</summary>
+    public void ResetBattleState(bool isReset)
+    {
+        StopRoutine(nextWave);
+        nextWave = null;
+        battleResult?.SetActive(false);
+        RefreshChapter();
+        rollMachine?.SetSlotContentVisible(false);
+        rollMachine?.ResetMachineState();
+        if (isReset)
+            ClearBattlePrepare();
+        RollLogicComplete();
+        RefreshWaveInfo();
+    }
+
+    /// <summary>Time stands still while the player is asked.</summary>
+    public void OnQuitButtonClick()
+    {
+        Clock.TimeScale = 0;
+        quitConfirmPanel?.SetActive(true);
+    }
+
+    /// <summary>Leaves as a loss, with the board saved.</summary>
+    public void OnYesButtonClick()
+    {
+        Clock.TimeScale = 1;
+        Game.EndGame(isWin: false, save: true);
+    }
+
+    public void OnNoButtonClick()
+    {
+        Clock.TimeScale = 1;
+        quitConfirmPanel?.SetActive(false);
+    }
+
+    /// <summary>Leaves from the result panel with the last battle's result and the board saved.</summary>
+    public void OnExitButtonClick() => Game.EndGame(battleField?.IsBattleWin ?? Game.IsWin, save: true);
+
+    public void OnDungeonButtonClick() => SendDungeonList();
+
+    IEnumerator ReadyNextWave()
+    {
+        yield return Wait.Seconds(NEXT_WAVE_DELAY);
+        nextWave = null;
+        RefreshChapter();
+        RollLogicComplete();
+        RefreshWaveInfo();
+    }
+}
