@@ -18,9 +18,12 @@ sealed class Game1Balance : IBattleBoard
     readonly World world;
     bool lost;
 
-    public Game1Balance(World world)
+    readonly bool mended;
+
+    /// <param name="mended">Whether units whose target died while they waited to strike look for another.</param>
+    public Game1Balance(World world, bool mended)
     {
-        this.world = world;
+        (this.world, this.mended) = (world, mended);
         Root = ShippedGame1.Spawn();
         AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () => { });
         world.Step();
@@ -107,11 +110,17 @@ sealed class Game1Balance : IBattleBoard
         Field.StartBattle();
         for (var left = LongestBattle; Field.IsBattleRunning; left -= Step)
         {
-            Assert.True(left > 0, $"A battle of wave {wave + 1} lasted over {LongestBattle} s: " + string.Join(", ",
-                Field.HeroUnitList.Concat<BattleUnit>(Field.MonsterUnitList).Select(unit =>
-                    $"{unit.GetType().Name} {unit.State} {unit.hp} at {unit.Transform.Position}")));
+            // Without the mend, a battle in which every unit left waits for ever is one that the player can only quit.
+            if (left <= 0)
+            {
+                Assert.False(mended, $"A battle of wave {wave + 1} lasted over {LongestBattle} s.");
+                Field.EndBattle();
+                return false;
+            }
+
             world.Step(1, Step);
-            ReleaseStuckUnits();
+            if (mended)
+                ReleaseStuckUnits();
         }
 
         return !lost;

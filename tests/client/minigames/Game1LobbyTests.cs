@@ -11,6 +11,7 @@ public sealed class Game1LobbyTests : IDisposable
     const string Level = "lumo.game1.level", Reached = "lumo.game1.reached", Save = "lumo.game1.save";
 
     readonly World world = new();
+    readonly List<string> waves = [];
 
     public void Dispose() => world.Dispose();
 
@@ -152,11 +153,14 @@ public sealed class Game1LobbyTests : IDisposable
         var (roll, start) = (Scenes.Find(Screen + "buttons/rollButton")!, Scenes.Find(Screen + "buttons/startButton")!);
         for (var left = withinSeconds; !done(); left -= World.FrameSeconds)
         {
-            Assert.True(left > 0, $"Not done after {withinSeconds} s of game time, at {TextOf(Screen + "top/waveText")}.");
+            Assert.True(left > 0, $"Not done after {withinSeconds} s of game time. The waves:\n" + string.Join("\n", waves));
             if (rolls && roll.GetComponent<UIButton>()!.Interactable && (Game.HasFreeRoll || Game.Gold >= Game.OneRollCost))
                 Roll();
             else if (start.IsActiveInScene && start.GetComponent<UIButton>()!.Interactable)
+            {
+                waves.Add($"{TextOf(Screen + "top/waveText")} with {Game.Gold} gold left: {Board()}");
                 world.Click(Screen + "buttons/startButton");
+            }
             else
                 world.Step();
         }
