@@ -22,7 +22,8 @@ public sealed class Game1BalanceTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1, 0.95, 1.0)]
     [InlineData(3, 0.3, 0.95)]
-    public void With_units_that_never_wait_for_ever_the_last_level_is_still_lost_at_times(int level, double fewest, double most) =>
+    public void With_units_that_never_wait_for_ever_the_last_level_is_still_lost_at_times(
+        int level, double fewest, double most) =>
         Assert.InRange(WinRate(level, mended: true), fewest, most);
 
     double WinRate(int level, bool mended)
@@ -37,7 +38,8 @@ public sealed class Game1BalanceTests(ITestOutputHelper output)
         var wins = waves.Count(won => won == 10);
         var rate = (double)wins / Runs;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level}{(mended ? ", mended" : "")}: {wins} of {Runs} won ({rate:P0}); waves won: {string.Join(' ', waves)}"));
+            $"level {level}{(mended ? ", mended" : "")}: {wins} of {Runs} won ({rate:P0}); "
+            + $"waves won: {string.Join(' ', waves)}"));
         return rate;
     }
 }
