@@ -49,6 +49,8 @@ export class Lobby {
             text(card, "playButton/label", "lobby.play");
             onClick(card, "playButton", () => this.play.start(game));
         }
+        // The cards rise from where the column puts them, so the column must have put them first.
+        Engine.UILayout.RebuildNow(list.Transform);
         enter(list, Entrance.RISE_IN_TURN, true);
     }
 

@@ -60,16 +60,20 @@ static class Game1Screen
         screen.noButton = Ui<UIButton>("quitConfirmPanel/panel/noButton");
     }
 
-    /// <summary>One symbol of a reel: its frame, and the coin or a hero's figure, which the game fills.</summary>
+    /// <summary>
+    /// One symbol of a reel: its frame, and the coin or a hero's figure, which the game fills. The reel hangs its symbols by
+    /// their top edge, and the game places the figure from the middle, so the figure stands in a holder at the middle.
+    /// </summary>
     public static SceneObject RollItem(Game1Look look)
     {
         var item = Box("RollItem",
                 Image("card", look["adv_game_card_quality_0"]).Stretched(),
                 Image("imageIcon", look["adv_game_gold"]).Pinned(Alignment.Center, 0, 8),
-                RiggedUI("skeleton", look.Art.Hero(Game1Art.Warrior, 1), "idle").Sized(100, 150).Scaled(0.8f))
+                Box("middle", RiggedUI("skeleton", look.Art.Hero(Game1Art.Warrior, 1), "idle").Sized(100, 150).Scaled(0.8f))
+                    .Pinned(Alignment.Center))
             .Sized(CardWidth, CardHeight);
         return item.With<RollItem>(symbol => (symbol.card, symbol.imageIcon, symbol.skeleton) =
-            (item.Part<UIImage>("card"), item.Part<UIImage>("imageIcon"), item.Part<UISkeleton>("skeleton")));
+            (item.Part<UIImage>("card"), item.Part<UIImage>("imageIcon"), item.Part<UISkeleton>("middle/skeleton")));
     }
 
     /// <summary>One slot of the board: a platform in its quality's colour, with places for one, two or three heroes.</summary>

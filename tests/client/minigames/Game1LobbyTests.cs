@@ -124,6 +124,25 @@ public sealed class Game1LobbyTests : IDisposable
         Assert.Empty(GameLogic.BattlePrepareGameDatas);
     }
 
+    [Fact]
+    public void Opening_and_leaving_again_and_again_leaves_no_object_or_tween_behind()
+    {
+        (int Objects, int Tweens) Left() => (Scenes.FindAllComponents<Transform>(includeInactive: true).Count, Tweens.Count);
+        var seen = new List<(int, int)>();
+        for (var time = 0; time < 4; time++)
+        {
+            Open(installed: time > 0, booted: time > 0);
+            Roll();
+            world.Click(Screen + "top/quitButton");
+            world.Step(2);
+            world.Click(Screen + "quitConfirmPanel/panel/yesButton");
+            world.Run(1);
+            seen.Add(Left());
+        }
+
+        Assert.Equal([seen[0], seen[0], seen[0]], seen[1..]);
+    }
+
     void Open(bool installed = false, bool booted = false)
     {
         if (!installed)
