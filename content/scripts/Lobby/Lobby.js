@@ -30,8 +30,8 @@ export class Lobby {
         onClick(view, "languageButton", () => this.chooseLanguage());
         enter(part(view, "logo"), Entrance.DROP_IN);
 
-        const empty = part(view, "empty");
-        empty.SetActive(GAMES.length === 0);
+        // The mascot stays; it greets only while there is nothing to play.
+        part(view, "empty/greeting").SetActive(GAMES.length === 0);
         text(view, "empty/greeting/label", "lobby.empty");
         if (GAMES.length === 0) {
             enter(part(view, "empty/greeting"), Entrance.POP_IN);
@@ -56,8 +56,10 @@ export class Lobby {
 
     /** While a game is open the lobby steps aside: its own view and its scenery would cover the game's. */
     show(shown) {
+        // Hidden, it cannot be found by its path any more.
+        this.backdrop ??= Engine.Scenes.Find("UIRoot/Canvas/Backdrop");
         this.view?.SetActive(shown);
-        Engine.Scenes.Find("UIRoot/Canvas/Backdrop")?.SetActive(shown);
+        this.backdrop?.SetActive(shown);
         if (shown && this.view)
             enter(part(this.view, "games"), Entrance.RISE_IN_TURN, true);
     }

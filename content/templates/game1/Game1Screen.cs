@@ -69,7 +69,7 @@ static class Game1Screen
         var item = Box("RollItem",
                 Image("card", look["adv_game_card_quality_0"]).Stretched(),
                 Image("imageIcon", look["adv_game_gold"]).Pinned(Alignment.Center, 0, 8),
-                Box("middle", RiggedUI("skeleton", look.Art.Hero(Game1Art.Warrior, 1), "idle").Sized(100, 150).Scaled(0.8f))
+                Box("middle", RiggedUI("skeleton", look.Art.Hero(Game1Art.Warrior, 1), "idle").Sized(100, 150).Scaled(0.72f))
                     .Pinned(Alignment.Center))
             .Sized(CardWidth, CardHeight);
         return item.With<RollItem>(symbol => (symbol.card, symbol.imageIcon, symbol.skeleton) =
@@ -150,7 +150,7 @@ static class Game1Screen
 
     static SceneObject Buttons(Game1Look look)
     {
-        var roll = look.IconButton("rollButton", "yellow", "adv_game_icon_roll", 250, 112, iconX: -70).Holding(
+        var roll = look.IconButton("rollButton", "yellow", "adv_game_icon_roll", 240, 112, iconX: -66).Holding(
             look.Caption("rollButtonSingleText", 36, "免费").Sized(140, 60).Pinned(Alignment.Center, 36, 6),
             Box("rollButtonRollingContent",
                     Image("coin", look["adv_game_gold"]).Sized(48, 48).Pinned(Alignment.Left, 0, 0),
@@ -159,17 +159,19 @@ static class Game1Screen
                 .Sized(140, 60).Pinned(Alignment.Center, 40, 6).Inactive());
         Gray(roll, "", "icon", "rollButtonSingleText", "rollButtonRollingContent/coin",
             "rollButtonRollingContent/rollCostText");
-        var start = look.IconButton("startButton", "yellow", "adv_game_icon_battle", 190, 112);
+        var start = look.IconButton("startButton", "yellow", "adv_game_icon_battle", 180, 112);
         Gray(start, "", "icon");
         return Box("buttons",
-                roll.Pinned(Alignment.Center, -232, 0),
-                start.Pinned(Alignment.Center, 6, 0),
-                look.IconButton("dungeonBtn", "white", "adv_game_icon_dungeon", 190, 112).Pinned(Alignment.Center, 218, 0))
+                roll.Pinned(Alignment.Center, -240, 0),
+                start.Pinned(Alignment.Center, 0, 0),
+                look.IconButton("dungeonBtn", "white", "adv_game_icon_dungeon", 180, 112).Pinned(Alignment.Center, 226, 0))
             .Sized(750, 120);
     }
 
-    static void Gray(SceneObject button, params string[] parts) => button.With<UIGray>(gray =>
-        gray.needGrayList = Array.ConvertAll(parts, path => button.Part<UIGraphic>(path)));
+    // The grey-out tells that the button cannot be pressed; the button's own dimming would let the field show through it.
+    static void Gray(SceneObject button, params string[] parts) => button
+        .Set<UIButton>(control => control.LockedTint = Color.White)
+        .With<UIGray>(gray => gray.needGrayList = Array.ConvertAll(parts, path => button.Part<UIGraphic>(path)));
 
     static SceneObject Result(Game1Look look) => Theme.Shade("battleResult",
             Image("win", look["adv_game_win"]).Pinned(Alignment.Center, 0, 120),

@@ -10,10 +10,13 @@ public sealed class Game1LobbyTests : IDisposable
     const string Screen = "Game1/UIRoot/";
     const string Level = "lumo.game1.level", Reached = "lumo.game1.reached", Save = "lumo.game1.save";
 
-    readonly World world = new();
     readonly List<string> waves = [];
+    World? made;
 
-    public void Dispose() => world.Dispose();
+    // Made on first use, so that a test may ask for a window first.
+    World world => made ??= new();
+
+    public void Dispose() => made?.Dispose();
 
     [Fact]
     public void Level_1_is_won_from_the_lobby_by_clicks_alone()
@@ -32,6 +35,22 @@ public sealed class Game1LobbyTests : IDisposable
         Assert.Equal(("第2关", "波次 1/10"), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
         Assert.Null(Scenes.Find("WinResultView"));
         Assert.Empty(GameLogic.BattlePrepareGameDatas);
+    }
+
+    [Fact]
+    public void The_game_and_its_win_show_in_a_window_with_their_own_glyphs()
+    {
+        const int Width = 375, Height = 667;
+        made = World.InWindow(Width, Height);
+        Open();
+        var screen = world.Screenshot("game1-first-screen");
+        PlayUntil(() => Scenes.Find("WinResultView") != null, rolls: true);
+        world.Run(1);
+        var won = world.Screenshot("game1-won");
+
+        // The reels' cream cards, and the stars of the lobby's win view over the game.
+        Assert.InRange(screen.Count(Color.FromHex(0xfff8e7), new(0, Height * 2 / 3, Width, Height / 3)), 1500, Width * Height);
+        Assert.InRange(won.Count(Color.FromHex(0xffc62e), new(0, Height / 2, Width, Height / 2)), 300, Width * Height);
     }
 
     [Fact]
