@@ -18,14 +18,17 @@ public sealed class DelayActionTests : IDisposable
         TimerSystem.ResetSeverTimestamp(0, 0);
         Timer.AddDelayFunc(0.5f, () => ran.Add("game"), isRealTime: false);
         Timer.AddDelayFunc(0.5f, () => ran.Add("real"), isRealTime: true);
+        Assert.Equal(2, Timer.Count);
 
         Clock.TimeScale = 0;
         world.Run(1);
         Assert.Equal(["real"], ran);
+        Assert.Equal(1, Timer.Count);
 
         Clock.TimeScale = 1;
         world.Run(0.5f);
         Assert.Equal(["real", "game"], ran);
+        Assert.Equal(0, Timer.Count);
     }
 
     [Fact]

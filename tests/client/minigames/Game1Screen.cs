@@ -25,14 +25,20 @@ sealed class Game1Screen
 
     /// <param name="waves">Rows of the level's waves, each without its id and level.</param>
     /// <param name="constants">Game constants in place of the usual ones.</param>
-    public Game1Screen(string[]? waves = null, IReadOnlyDictionary<int, int>? constants = null, string save = "")
+    /// <param name="ended">Called by the launcher's end callback, after <see cref="Ended"/> has counted it.</param>
+    public Game1Screen(
+        string[]? waves = null, IReadOnlyDictionary<int, int>? constants = null, string save = "", Action? ended = null)
     {
         var tables = Game1Battle.Tables(WeakWave);
         var rows = (waves ?? [WeakWave]).Select((wave, i) => $"{{\"id\":{i + 1},\"level\":1,{wave}}}");
         tables["LevelTableData"] = "[" + string.Join(",", rows) + "]";
         tables["ConstValueTableData"] = Game1Root.Constants(constants);
         Root = Template(tables).Spawn();
-        AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () => Ended++, save);
+        AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () =>
+        {
+            Ended++;
+            ended?.Invoke();
+        }, save);
     }
 
     public SceneObject Root { get; }

@@ -75,6 +75,11 @@ public sealed class SlotMachineTests : IDisposable
             Assert.Equal(lit ? same - 2 : 0, stopped[slot].Quality);
             Assert.Equal("adv_game_card_quality_" + (lit ? same - 2 : 0), stopped[slot].card!.Sprite!.Name);
             Assert.Equal(machine.RollResultIndexList[slot] * 210, machine.slotArray[slot].AnchoredPosition.Y);
+            if (stopped[slot].GameData!.isGold)
+                continue;
+            var figure = (10 * (int)stopped[slot].GameData!.unitType) + (lit ? same - 2 : 1);
+            var skeleton = stopped[slot].skeleton!;
+            Assert.Equal(("Hero" + figure, true), (skeleton.Player.Puppet!.Name, skeleton.IsRunning));
         }
 
         var others = stopped.Where((_, slot) => !machine.SameSlotList.Contains(slot))
@@ -141,6 +146,18 @@ public sealed class SlotMachineTests : IDisposable
         Assert.Equal((null, new Color(1, 1, 1, 1), new Color(1, 0, 0, 1)), (image.Material, image.Color, label.Color));
         gray.SetGray(true);
         Assert.Same(UIGray.GrayMaterial, image.Material);
+    }
+
+    [Fact]
+    public void The_screen_at_rest_and_the_reels_as_they_spin_allocate_nothing_in_a_frame()
+    {
+        var game = Open(Game1Screen.Rolling(UnitType.Mage, 3));
+        world.Run(1);
+        Assert.Equal(0, world.AllocatedBy(frames: 20));
+
+        world.Click("rollButton");
+        Assert.Equal(0, world.AllocatedBy(frames: 20));
+        Assert.True(game.Machine.IsRolling);
     }
 
     [Fact]

@@ -19,6 +19,18 @@ public static class Timer
         pumping = false;
     });
 
+    /// <summary>Actions that wait, or join at the next <see cref="Update"/>, and have neither run nor been removed.</summary>
+    public static int Count
+    {
+        get
+        {
+            var waiting = willAddActionList.Count;
+            foreach (var action in m_delayActoinList)
+                waiting += action.IsFinished ? 0 : 1;
+            return waiting;
+        }
+    }
+
     /// <summary>Joins at the next <see cref="Update"/>, even when called from an action. A negative time counts as 0.</summary>
     public static DelayAction AddDelayFunc(float time, Action? action, bool isRealTime)
     {

@@ -142,8 +142,14 @@ public partial class BattlePrepareItem : SceneComponent
             gameData.count = 1;
     }
 
-    /// <summary>Forgets its record, for the pool.</summary>
-    public void Release() => gameData = null;
+    /// <summary>Gives its heroes back and forgets its record, for the pool.</summary>
+    public void Release()
+    {
+        gathering?.Stop();
+        gathering = null;
+        RecycleHeroes();
+        gameData = null;
+    }
 
     protected override void OnCreated()
     {

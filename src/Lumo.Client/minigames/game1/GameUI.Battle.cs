@@ -1,3 +1,5 @@
+using Lumo.Scripting;
+
 namespace Lumo.AdvGame;
 
 // Battles, waves, the result panel, and leaving.
@@ -5,6 +7,8 @@ public partial class GameUI
 {
     /// <summary>Game time between a won wave and the board's return.</summary>
     public const float NEXT_WAVE_DELAY = 1;
+
+    public const string OPEN_DUNGEON_LIST_VIEW = "OPEN_DUNGEON_LIST_VIEW";
 
     Routine? nextWave;
 
@@ -69,7 +73,8 @@ public partial class GameUI
     /// <summary>Leaves from the result panel with the last battle's result and the board saved.</summary>
     public void OnExitButtonClick() => Game.EndGame(battleField?.IsBattleWin ?? Game.IsWin, save: true);
 
-    public void OnDungeonButtonClick() => SendDungeonList();
+    /// <summary>The scripts show the list of this game's levels.</summary>
+    public void OnDungeonButtonClick() => TypescriptMgr.Instance.SendTypeScriptEvent(OPEN_DUNGEON_LIST_VIEW, Game.GAME_NUMBER);
 
     IEnumerator ReadyNextWave()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumo.AdvFrame;
-using Lumo.Scripting;
 
 namespace Lumo.AdvGame;
 
@@ -158,6 +157,4 @@ public partial class GameUI
     static int Const(int id) =>
         TableSystem.GetSingleConstValueTableData(id)?.value
         ?? throw new KeyNotFoundException($"S1 the constant {id} is missing from ConstValueTableData");
-
-    static void SendDungeonList() => TypescriptMgr.Instance.SendTypeScriptEvent("OPEN_DUNGEON_LIST_VIEW", "1");
 }

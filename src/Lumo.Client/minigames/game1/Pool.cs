@@ -83,7 +83,7 @@ public static class Pool
         return Place(prepareItemPool, parent);
     }
 
-    /// <summary>The view forgets its record; its heroes are the caller's to give back first.</summary>
+    /// <summary>The view gives its heroes back and forgets its record.</summary>
     public static void RecycleBattlePrepareItem(BattlePrepareItem item)
     {
         item.Release();

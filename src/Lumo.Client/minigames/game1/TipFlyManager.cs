@@ -125,6 +125,9 @@ public static class TipFlyManager
             icon.ClearAnimation();
         clearing.Clear();
         pool.Clear();
+
+        // Its template belongs to the ended game's root; the next game makes its own pool.
+        uiPool = null;
     }
 
     static Vector3 ToTips(Camera? camera, Vector3 world)
