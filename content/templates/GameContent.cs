@@ -11,7 +11,9 @@ public static class GameContent
         Languages.AddTo(pack, sources);
         LoadingView.AddTo(pack, sources);
         StartData.AddTo(pack, sources);
-        Lobby.AddTo(pack, Theme.AddTo(pack, sources));
+        var theme = Theme.AddTo(pack, sources);
+        Lobby.AddTo(pack, theme);
+        Game1Pack.AddTo(pack, sources, theme);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))

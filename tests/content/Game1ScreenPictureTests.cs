@@ -76,6 +76,30 @@ public sealed class Game1ScreenPictureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_grey_out_material_shows_a_coloured_picture_in_shades_of_grey_whatever_its_tint()
+    {
+        var gray = ShippedGame1.Open().Load<Material>(AdvGame.UIGray.GRAY_MATERIAL)!;
+        var coin = art.Atlas.Get("adv_game_gold");
+        Overlay("screen",
+                Image("live", coin).Pinned(Alignment.Left, 40, 0),
+                Image("grey", coin).Pinned(Alignment.Right, -40, 0)
+                    .Set<UIImage>(image => (image.Material, image.Color) = (gray, Color.Black)))
+            .With<CanvasScaler>().Spawn();
+
+        var shot = world.Screenshot("game1-grey");
+
+        static bool Coloured(Color32 pixel) =>
+            Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) - Math.Min(pixel.R, Math.Min(pixel.G, pixel.B)) > 30;
+        static bool Lit(Color32 pixel) => pixel.R + pixel.G + pixel.B > 200;
+        var (left, right) = (new Rect(0, 0, Width / 2, Height), new Rect(Width / 2, 0, Width / 2, Height));
+        int CountWhere(Rect half, Func<Color32, bool> holds) => Enumerable.Range((int)half.X, (int)half.Width)
+            .Sum(x => Enumerable.Range(0, Height).Count(y => holds(shot[x, y])));
+        Assert.InRange(CountWhere(left, Coloured), 1000, Width * Height);
+        Assert.InRange(CountWhere(right, Coloured), 0, 20);
+        Assert.InRange(CountWhere(right, Lit), 1000, Width * Height);
+    }
+
     /// <summary>A button of the shared theme with one of the game's icons on it.</summary>
     SceneObject Button(string name, string color, string icon, string text) =>
         Image(name, Repository.Content.Sprite($"art/ui/button_{color}.svg"),

@@ -1,14 +1,21 @@
 // The lobby: the list of mini-games and the choice of language. A game joins GAMES when it is ready to be played.
 import { Entrance, enter, loadView, onClick, part, text } from "./Views.js";
+import { Play } from "./Play.js";
 
 const Engine = Tavi.Engine;
 const Words = Lumo.Localization.LocalizationManager;
 
-/** Each is { key, title, about } with the terms of its texts. */
-const GAMES = [];
+/** Each is { key, number, title, about, root, levels } with the terms of its texts and the bundle of its root. */
+const GAMES = [
+    {
+        key: "TowerDefGame", number: "1", title: "game1.title", about: "game1.about",
+        root: "ResLib/AdvGame/Game1/Root.assetbundle", levels: 3,
+    },
+];
 
 export class Lobby {
     open() {
+        this.play = new Play(this);
         loadView("LobbyView", (view, handle) => {
             this.view = view;
             this.handle = handle;
@@ -23,8 +30,8 @@ export class Lobby {
         onClick(view, "languageButton", () => this.chooseLanguage());
         enter(part(view, "logo"), Entrance.DROP_IN);
 
-        const empty = part(view, "empty");
-        empty.SetActive(GAMES.length === 0);
+        // The mascot stays; it greets only while there is nothing to play.
+        part(view, "empty/greeting").SetActive(GAMES.length === 0);
         text(view, "empty/greeting/label", "lobby.empty");
         if (GAMES.length === 0) {
             enter(part(view, "empty/greeting"), Entrance.POP_IN);
@@ -40,9 +47,21 @@ export class Lobby {
             text(card, "title", game.title);
             text(card, "about", game.about);
             text(card, "playButton/label", "lobby.play");
-            onClick(card, "playButton", () => this.play(game));
+            onClick(card, "playButton", () => this.play.start(game));
         }
+        // The cards rise from where the column puts them, so the column must have put them first.
+        Engine.UILayout.RebuildNow(list.Transform);
         enter(list, Entrance.RISE_IN_TURN, true);
+    }
+
+    /** While a game is open the lobby steps aside: its own view and its scenery would cover the game's. */
+    show(shown) {
+        // Hidden, it cannot be found by its path any more.
+        this.backdrop ??= Engine.Scenes.Find("UIRoot/Canvas/Backdrop");
+        this.view?.SetActive(shown);
+        this.backdrop?.SetActive(shown);
+        if (shown && this.view)
+            enter(part(this.view, "games"), Entrance.RISE_IN_TURN, true);
     }
 
     chooseLanguage() {
@@ -69,12 +88,10 @@ export class Lobby {
         new Engine.SceneObject("Restart").GetOrAddComponent(Tavi.Core.Entry.Restart);
     }
 
-    play(game) {
-        console.log(`[Lobby] opening ${game.key}`);
-    }
-
     onEvent(name, text) {
         if (name === "DISPOSE_GAME")
             this.handle?.Dispose();
+        else
+            this.play.onEvent(name, text);
     }
 }

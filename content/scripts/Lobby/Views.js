@@ -31,6 +31,11 @@ export function text(view, path, term) {
     part(view, path).GetComponent(Engine.UIText).Text = Words.GetTranslation(term);
 }
 
+/** A translation with "{0}" in it filled. */
+export function translate(term, value) {
+    return Words.GetTranslation(term).replace("{0}", String(value));
+}
+
 export function onClick(view, path, listener) {
     part(view, path).GetComponent(Engine.UIButton).Clicked.AddListener(listener);
 }

@@ -5,7 +5,7 @@ static class Lobby
 {
     public static void AddTo(Pack pack, Theme theme)
     {
-        foreach (var view in new[] { LobbyView(theme), LanguageView(theme) })
+        foreach (var view in new[] { LobbyView(theme), LanguageView(theme), LevelListView(theme), WinResultView(theme) })
             pack.Bundle($"ResLib/UI/{view.Name}.assetbundle", view.OnLayer(Theme.UILayer));
     }
 
@@ -38,4 +38,26 @@ static class Lobby
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
                 Image("closeButton", theme["close"]).With<UIButton>().Pinned(Alignment.TopRight, 22, 22))
             .Sized(580, 186 + (120 * Languages.All.Length)));
+
+    // The scripts make one button a level from the hidden one, with a lock on those not reached yet.
+    static SceneObject LevelListView(Theme theme) => Theme.Shade("LevelListView",
+        theme.Panel("panel",
+                Theme.Heading("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
+                Box("choices", theme.Button("level", "yellow").Sized(420, 100)
+                        .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4)).Inactive())
+                    .Stretched(new(0, 0, 0, 136))
+                    .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
+                Image("closeButton", theme["close"]).With<UIButton>().Pinned(Alignment.TopRight, 22, 22))
+            .Sized(540, 186 + (120 * 3)));
+
+    static SceneObject WinResultView(Theme theme) => Theme.Shade("WinResultView",
+        theme.Panel("panel",
+                Box("stars", Enumerable.Range(-1, 3).Select(i =>
+                        Image("star", theme["star"]).Pinned(Alignment.Center, i * 84, i == 0 ? 20 : 0)
+                            .Scaled(i == 0 ? 1.5f : 1.2f)))
+                    .Sized(300, 120).Pinned(Alignment.Top, 0, -40),
+                Theme.Heading("title", 44).Sized(500, 64).Pinned(Alignment.Top, 0, -180),
+                theme.Button("nextButton", "yellow").Sized(240, 100).Pinned(Alignment.Bottom, -130, 44),
+                theme.Button("leaveButton", "white").Sized(240, 100).Pinned(Alignment.Bottom, 130, 44))
+            .Sized(600, 420));
 }

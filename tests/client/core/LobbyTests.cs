@@ -16,7 +16,8 @@ public sealed class LobbyTests : IDisposable
         world.Install();
         world.Boot();
         world.ReachLobby();
-        Assert.Equal("Hello! The games are on their way.", TextOf("LobbyView/empty/greeting/label"));
+        Assert.Equal(("Spin & Merge", "Play"), (TextOf("LobbyView/games/TowerDefGame/title"),
+            TextOf("LobbyView/games/TowerDefGame/playButton/label")));
 
         world.Click("LobbyView/languageButton");
         world.Run(0.5f);
@@ -26,7 +27,8 @@ public sealed class LobbyTests : IDisposable
         world.RunUntil(() => LocalizationManager.CurrentLanguageCode == null);
         world.ReachLobby();
 
-        Assert.Equal("你好！小游戏即将到来。", TextOf("LobbyView/empty/greeting/label"));
+        Assert.Equal(("转转合成", "开始"), (TextOf("LobbyView/games/TowerDefGame/title"),
+            TextOf("LobbyView/games/TowerDefGame/playButton/label")));
         Assert.Equal("zh-CN", KeyValueStore.GetText(LocalizationManager.StorageLanguage));
         Assert.Null(Scenes.Find("LanguageView"));
 

@@ -1,0 +1,191 @@
+// Playing a native mini-game from the lobby: opening it from its root bundle, its sounds, its level list and result view,
+// and the progress that outlasts a start.
+import { Entrance, enter, loadView, onClick, part, text, translate } from "./Views.js";
+import { Sounds } from "./Sounds.js";
+
+const Engine = Tavi.Engine;
+const Store = Engine.KeyValueStore;
+const Games = Lumo.PlayModule.AdvGameMgr;
+
+export class Play {
+    constructor(lobby) {
+        this.lobby = lobby;
+        this.sounds = new Sounds();
+        this.game = null;
+        this.root = null;
+        this.followTimeScale();
+    }
+
+    // The tick writes its time scale into the clock every frame; it takes the clock's own first, so that a game that holds
+    // time still while it asks a question is not set going again.
+    followTimeScale() {
+        const tick = new Engine.SceneObject("Tick").GetOrAddComponent(Lumo.Scripting.TypescriptTick);
+        Lumo.Scripting.TypescriptTick.AddUpdate(() => tick.timeScale = Engine.Clock.TimeScale);
+    }
+
+    /** The level to open, the highest unlocked one and the save text of a game, as the last start left them. */
+    progress(game) {
+        const key = `lumo.game${game.number}.`;
+        return {
+            level: Math.min(Math.max(Store.GetInt(key + "level", 1), 1), game.levels),
+            reached: Math.min(Math.max(Store.GetInt(key + "reached", 1), 1), game.levels),
+            save: Store.GetText(key + "save", ""),
+        };
+    }
+
+    keep(game, level, reached, save) {
+        const key = `lumo.game${game.number}.`;
+        Store.SetInt(key + "level", level);
+        Store.SetInt(key + "reached", reached);
+        Store.SetText(key + "save", save);
+    }
+
+    start(game) {
+        if (this.game)
+            return;
+        this.game = game;
+        this.won = false;
+        console.log(`[Lobby] opening ${game.key}`);
+        this.root = new Tavi.AssetManagement.LoadGoItem(game.root, root => this.open(game, root), () => {
+            console.error(`[Lobby] ${game.root} could not be loaded`);
+            this.game = null;
+        }, null);
+        this.root.StartLoad();
+    }
+
+    open(game, root) {
+        const { level, save } = this.progress(game);
+        root.Name = `Game${game.number}`;
+        this.lobby.show(false);
+        try {
+            Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), save);
+        } catch (refused) {
+            // A save that the game cannot read would refuse every start: that level begins afresh instead.
+            console.warn(`[Lobby] the save of ${game.key} was refused (${refused.message}); starting afresh`);
+            const { reached } = this.progress(game);
+            this.keep(game, level, reached, "");
+            Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), "");
+        }
+        console.log(`[Lobby] ${game.key} opened at level ${level}`);
+    }
+
+    /** The game's end callback, before its exit event: the lobby comes back. */
+    closed() {
+        this.closeViews();
+        this.root?.Dispose();
+        this.root = null;
+        this.lobby.show(true);
+    }
+
+    onEvent(name, args) {
+        switch (name) {
+            case "PLAY_AUDIO_CLIP":
+                this.sounds.play(args);
+                break;
+            case "OPEN_DUNGEON_LIST_VIEW":
+                this.showLevels();
+                break;
+            case "OPEN_WIN_RESULT_VIEW":
+                this.showWin(Result.of(args));
+                break;
+            case "EXIT_ADVGAME":
+                this.exited(Result.of(args));
+                break;
+        }
+    }
+
+    exited(result) {
+        const game = this.game;
+        this.game = null;
+        if (!game || result.number !== game.number)
+            return;
+        // After a win the progress was kept already, and the won level's board is no place to come back to.
+        if (!this.won) {
+            const { reached } = this.progress(game);
+            this.keep(game, result.level, reached, result.save);
+        }
+        console.log(`[Lobby] ${game.key} left at level ${result.level}`);
+    }
+
+    showWin(result) {
+        const game = this.game;
+        if (!game)
+            return;
+        this.won = true;
+        const next = Math.min(result.level + 1, game.levels);
+        this.keep(game, next, Math.max(this.progress(game).reached, next), "");
+        console.log(`[Lobby] ${game.key} won level ${result.level}`);
+        this.closeViews();
+        this.views = loadView("WinResultView", view => {
+            const last = result.level >= game.levels;
+            part(view, "panel/title").GetComponent(Engine.UIText).Text =
+                translate(last ? "result.last" : "result.title", result.level);
+            text(view, "panel/nextButton/label", "result.next");
+            text(view, "panel/leaveButton/label", "result.leave");
+            part(view, "panel/nextButton").SetActive(!last);
+            onClick(view, "panel/nextButton", () => this.switchLevel(next));
+            onClick(view, "panel/leaveButton", () => this.leave());
+            enter(part(view, "panel"), Entrance.POP_IN);
+        });
+    }
+
+    showLevels() {
+        const game = this.game;
+        if (!game)
+            return;
+        this.closeViews();
+        this.views = loadView("LevelListView", view => {
+            text(view, "panel/title", "levels.title");
+            const { reached } = this.progress(game);
+            const choices = part(view, "panel/choices");
+            const template = part(view, "panel/choices/level");
+            for (let level = 1; level <= game.levels; level++) {
+                const choice = template.CloneObject(choices.Transform);
+                choice.Name = `level${level}`;
+                choice.SetActive(true);
+                part(choice, "label").GetComponent(Engine.UIText).Text = translate("level.name", level);
+                const open = level <= reached;
+                part(choice, "lock").SetActive(!open);
+                choice.GetComponent(Engine.UIButton).Interactable = open;
+                if (open)
+                    onClick(choice, "", () => this.switchLevel(level));
+            }
+            onClick(view, "panel/closeButton", () => this.closeViews());
+            enter(part(view, "panel"), Entrance.POP_IN);
+        });
+    }
+
+    // Each level is played from an empty board and the level's own gold.
+    switchLevel(level) {
+        const game = this.game;
+        this.closeViews();
+        this.won = false;
+        const { reached } = this.progress(game);
+        this.keep(game, level, reached, "");
+        Games.Instance.SwitchGameLevel(game.key, level, "true");
+        console.log(`[Lobby] ${game.key} switched to level ${level}`);
+    }
+
+    leave() {
+        this.closeViews();
+        Games.Instance.ExitAdvGame(this.game.key);
+    }
+
+    closeViews() {
+        this.views?.Dispose();
+        this.views = null;
+    }
+}
+
+/** A result event's text: the game's number, the level, and the save text, which may hold commas of its own. */
+class Result {
+    static of(args) {
+        const first = args.indexOf(",");
+        const second = first < 0 ? -1 : args.indexOf(",", first + 1);
+        return {
+            number: first < 0 ? args : args.slice(0, first),
+            level: parseInt(second < 0 ? args.slice(first + 1) : args.slice(first + 1, second), 10) || 1,
+            save: second < 0 ? "" : args.slice(second + 1),
+        };
+    }
+}
