@@ -16,25 +16,23 @@ public static class LogUploader
         if (ClientSettings.Current.LogCollector is not { Length: > 0 } collector)
             return;
         var fields = ReadFields(jsonString);
+        // The files may be large, and reading them is no work for the frame.
         if (BaseLogger.GetLogFiles() is [_, ..] files)
-            CoroutineHelper.Instance.StartCoroutine(Send(collector, fields, files));
+            Background.Run(_ => Task.FromResult(Compress(files)), packed => Send(collector, fields, files, packed));
     }
 
-    static IEnumerator Send(string collector, OrderedDictionary<string, string?> fields, string[] files)
+    static void Send(string collector, OrderedDictionary<string, string?> fields, string[] files, Task<byte[]> packed)
     {
-        // The files may be large, and reading them is no work for the frame.
-        var packing = Task.Run(() => Compress(files));
-        yield return Wait.Until(() => packing.IsCompleted);
-        if (packing.Exception?.GetBaseException() is { } failure)
+        if (packed.Exception?.GetBaseException() is { } failure)
         {
             Log.Error("[LogUploader] failed to upload, " + failure.Message);
-            yield break;
+            return;
         }
 
         var sections = fields
             .Select(field => new MultipartSection(field.Key, field.Value is { Length: > 0 } text ? text : DeviceInfo.Unknown))
             .Append(new("file_key", FileKey))
-            .Append(MultipartSection.File(FileKey, packing.Result, Path.GetFileName(files[0])));
+            .Append(MultipartSection.File(FileKey, packed.Result, Path.GetFileName(files[0])));
         HttpRequest.Post(
             collector, sections, (success, request) => Log.Info($"[LogUploader] upload success: {success}, {request.Text}"));
     }
