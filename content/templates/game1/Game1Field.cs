@@ -16,13 +16,8 @@ static class Game1Field
     const float Half = Lumo.AdvGame.BattleField.MAX_ORTHOGRAPHICSIZE;
     static readonly Color Sky = Color.FromHex(0x8fd0f0);
 
-    // The battlefield puts the camera on its own plane when it rests and when it follows the heroes, so the camera sees
-    // behind itself as well.
     public static SceneObject MapCamera() => Node("MapCamera").At(X, 0, -10).With<Camera>(camera =>
-    {
-        (camera.Size, camera.Depth, camera.LayerMask, camera.Background) = (Half, 1, ~(1 << Theme.UILayer), Sky);
-        (camera.Near, camera.Far) = (-20, 20);
-    });
+        (camera.Size, camera.Depth, camera.LayerMask, camera.Background) = (Half, 1, ~(1 << Theme.UILayer), Sky));
 
     /// <param name="bottom">The first wave's ground; the battlefield shows the current wave's when it starts.</param>
     public static SceneObject BattleField(Game1Art art, Sprite bottom, Sprite top)

@@ -131,6 +131,22 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_whose_target_falls_while_it_waits_to_strike_turns_to_the_next_one()
+    {
+        var battle = Open(TwoWeakWarriors, heroAttack: 1);
+        battle.PutOnBoard(UnitType.Warrior);
+        battle.Field.StartBattle();
+        var hero = battle.Field.HeroUnitList.Single();
+        world.RunUntil(() => hero.State == BattleUnitState.Attack && hero.AttackTarget != null);
+        var first = hero.AttackTarget!;
+
+        first.ReceiveDamage(5000);
+        world.RunUntil(() => hero.AttackTarget != null && hero.AttackTarget != first, withinSeconds: 5);
+
+        Assert.Same(battle.Field.MonsterUnitList.Single(), hero.AttackTarget);
+    }
+
+    [Fact]
     public void Two_monsters_as_near_go_to_the_one_that_came_first_and_a_second_hit_does_not_restart_the_flash()
     {
         var battle = Open("""

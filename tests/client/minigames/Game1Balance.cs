@@ -13,12 +13,10 @@ sealed class Game1Balance
     const float Step = 1 / 30f, LongestBattle = 120, LongestWait = 30;
 
     readonly World world;
-    readonly bool mended;
 
-    /// <param name="mended">Whether units whose target died while they waited to strike look for another.</param>
-    public Game1Balance(World world, bool mended)
+    public Game1Balance(World world)
     {
-        (this.world, this.mended) = (world, mended);
+        this.world = world;
         Root = ShippedGame1.Spawn();
         AdvGameMgr.Instance.OpenAdvGame(Game.GAME_KEY, 1, Root, () => { });
         world.Step();
@@ -57,31 +55,12 @@ sealed class Game1Balance
         Screen.OnStartButtonClick();
         for (var left = LongestBattle; Field.IsBattleRunning; left -= Step)
         {
-            // Without the mend, a battle in which every unit left waits for ever is one that the player can only quit.
-            if (left <= 0)
-            {
-                Assert.False(mended, $"A battle of wave {ChapterModel.CurrentWaveIndex + 1} lasted over {LongestBattle} s.");
-                Field.EndBattle();
-                return false;
-            }
-
+            // One side always falls: a unit whose target died looks for another, whatever it was doing.
+            Assert.True(left > 0, $"A battle of wave {ChapterModel.CurrentWaveIndex + 1} lasted over {LongestBattle} s.");
             world.Step(1, Step);
-            if (mended)
-                ReleaseStuckUnits();
         }
 
         return Field.IsBattleWin;
-    }
-
-    // A unit that waits in its attack for its timer does not notice that its target died meanwhile, and would wait for ever;
-    // here it looks for another, as it does in every other state.
-    void ReleaseStuckUnits()
-    {
-        foreach (var unit in Field.HeroUnitList.Concat<BattleUnit>(Field.MonsterUnitList).ToList())
-        {
-            if (unit.State == BattleUnitState.Attack && unit.AttackTarget is { State: BattleUnitState.Dead })
-                unit.CheckTargetIsDead();
-        }
     }
 
     void Await(Func<bool> condition)

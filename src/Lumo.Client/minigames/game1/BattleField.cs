@@ -58,6 +58,7 @@ public partial class BattleField : BindableComponent
     {
         (cameraAutoMove, isBattleStart, isBattleEnd) = (true, true, false);
         gestures?.Enable();
+        ShowBackground();
         SpawnHeroes();
         if (ChapterModel.CurrentWave is { } wave)
             SpawnMonsters(wave);
@@ -118,7 +119,7 @@ public partial class BattleField : BindableComponent
         {
             gestures.Init(camera, MIN_ORTHOGRAPHICSIZE, MAX_ORTHOGRAPHICSIZE,
                 new(origin.X + VIEW_LEFT, origin.Y - MAX_ORTHOGRAPHICSIZE, VIEW_WIDTH, 2 * MAX_ORTHOGRAPHICSIZE));
-            gestures.MoveCameraInstant(Transform.Position, flexiableRange: false);
+            gestures.MoveCameraInstant(AtCameraDepth(Transform.Position, camera), flexiableRange: false);
             camera.Size = MAX_ORTHOGRAPHICSIZE;
             cameraOffset = new((float)Screen.Width / Screen.Height * camera.Size * 0.5f, 0, 0);
         }
@@ -179,7 +180,7 @@ public partial class BattleField : BindableComponent
         var sum = Vector3.Zero;
         foreach (var hero in heroUnitList)
             sum += hero.Transform.Position;
-        var target = (sum / heroUnitList.Count) + cameraOffset;
+        var target = AtCameraDepth((sum / heroUnitList.Count) + cameraOffset, camera);
         var position = camera.Transform.Position;
         gestures.MoveCameraInstant(position + ((target - position) * Math.Clamp(FOLLOW_RATE * Clock.Delta, 0, 1)), false);
     }
@@ -227,7 +228,8 @@ public partial class BattleField : BindableComponent
     void TakeDown(bool killUnits)
     {
         gestures?.Disable();
-        if (GameNode.MapCamera.IfAlive() is { } camera)
+        var camera = GameNode.MapCamera.IfAlive();
+        if (camera != null)
             camera.Size = MAX_ORTHOGRAPHICSIZE;
         (isBattleStart, isBattleEnd) = (false, true);
         if (killUnits)
@@ -244,7 +246,8 @@ public partial class BattleField : BindableComponent
             Pool.RecycleMonsterUnit(monster);
         heroUnitList.Clear();
         monsterUnitList.Clear();
-        gestures?.MoveCameraInstant(Transform.Position, flexiableRange: false);
+        if (camera != null)
+            gestures?.MoveCameraInstant(AtCameraDepth(Transform.Position, camera), flexiableRange: false);
         Pool.RecycleAllBullet();
         FloatingText.RecycleAll();
     }
@@ -256,7 +259,11 @@ public partial class BattleField : BindableComponent
         units.Remove(unit);
     }
 
-    void ShowBackground()
+    /// <summary>
+    /// The ground of the current wave. The field shows it first when it starts, and again when a level is chosen and when a
+    /// battle starts, so that another level's waves stand on their own ground.
+    /// </summary>
+    internal void ShowBackground()
     {
         if (ChapterModel.CurrentWave?.bg is not { Length: > 0 } name)
             return;
@@ -291,4 +298,7 @@ public partial class BattleField : BindableComponent
 
         return nearest;
     }
+
+    // The camera looks at the field from its own distance; were it moved onto the units' plane it would see nothing.
+    static Vector3 AtCameraDepth(Vector3 place, Camera camera) => place with { Z = camera.Transform.Position.Z };
 }

@@ -250,7 +250,11 @@ public abstract class BattleUnit : SceneComponent
     protected virtual void StateAttackUpdate()
     {
         attackWaitTimer += Clock.Delta;
-        if (attackTarget == null || attackTarget.state == BattleUnitState.Dead || attackWaitTimer < attackSpeed)
+        if (attackWaitTimer < attackSpeed)
+            return;
+
+        // No clip runs now that could end this state, so a unit whose target fell looks for another instead of standing.
+        if (CheckTargetIsDead())
             return;
         attackWaitTimer = 0;
         skeleton?.Player.Play(ANIMATION_ATTACK, loop: false, attackAnimationScale);

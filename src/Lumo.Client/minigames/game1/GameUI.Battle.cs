@@ -41,6 +41,7 @@ public partial class GameUI
         StopRoutine(nextWave);
         nextWave = null;
         battleResult?.SetActive(false);
+        battleField?.ShowBackground();
         RefreshChapter();
         rollMachine?.SetSlotContentVisible(false);
         rollMachine?.ResetMachineState();
