@@ -12,7 +12,7 @@ public static class GameContent
         LoadingView.AddTo(pack, sources);
         StartData.AddTo(pack, sources);
         var theme = Theme.AddTo(pack, sources);
-        Lobby.AddTo(pack, theme);
+        Lobby.AddTo(pack, sources, theme);
         Game1Pack.AddTo(pack, sources, theme);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))

@@ -1,3 +1,6 @@
+using Lumo.UI;
+using Tavi.UI;
+
 namespace Lumo.Content;
 
 /// <summary>The look that all screens share: the palette, and the words for panels, buttons and texts.</summary>
@@ -26,9 +29,13 @@ sealed class Theme(Func<string, Sprite> spriteOf)
     public static SceneObject Heading(string name, int size, string text = "") => Text(name, size, text)
         .Set<UIText>(label => (label.Style, label.BestFit, label.MaxSize) = (FontStyle.Bold, true, size));
 
-    /// <summary>White in a ring of ink, for text over a picture.</summary>
+    /// <summary>White in a ring of ink, for text over a picture; it needs no shader of the shader bundle.</summary>
     public static SceneObject Caption(string name, int size) => Heading(name, size).Tinted(Color.White)
         .With<UIOutline>(outline => (outline.Color, outline.Distance) = (Ink, new(2.5f)));
+
+    /// <summary>A caption whose ring is drawn whole by the outline shader, for screens after the start.</summary>
+    public static SceneObject Title(string name, int size) => Heading(name, size).Tinted(Color.White)
+        .With<OutlineEx>(outline => (outline.OutlineColor, outline.OutlineWidth) = (Ink, 3));
 
     /// <summary>Dims all that is behind it, and keeps the pointer from it.</summary>
     public static SceneObject Shade(string name, params IEnumerable<SceneObject> children) =>
@@ -49,9 +56,13 @@ sealed class Theme(Func<string, Sprite> spriteOf)
 
     public SceneObject Panel(string name, params IEnumerable<SceneObject> children) => Image(name, this["panel"], children);
 
-    /// <summary>Its text is the child "label".</summary>
+    /// <summary>Its text is the child "label", an outlined caption; a click asks for the click sound.</summary>
     public SceneObject Button(string name, string color, string text = "") =>
-        Image(name, this["button_" + color], Heading("label", 34, text).Stretched(new(20, 18, 20, 8))).With<UIButton>();
+        Image(name, this["button_" + color], Title("label", 34).Set<UIText>(label => label.Text = text)
+            .Stretched(new(20, 18, 20, 8))).With<XButton>();
+
+    /// <summary>A picture that is a button, such as a cross that closes a panel.</summary>
+    public SceneObject IconButton(string name, string picture) => Image(name, this[picture]).With<XButton>();
 
     /// <summary>The game's own figure, hovering over its shadow.</summary>
     public SceneObject Mascot() => Box("mascot",

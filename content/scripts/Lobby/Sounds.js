@@ -1,4 +1,4 @@
-// The sounds that the native games ask for, by name. A battle asks for many at once, so a few players take turns.
+// The sounds that buttons and the native games ask for, by name. A battle asks for many at once, so a few players take turns.
 const Engine = Tavi.Engine;
 const PLAYERS = 8;
 
@@ -16,7 +16,7 @@ export class Sounds {
         }
         const player = this.player();
         player.Reset();
-        player.Play(`ResLib/Audio/Game1/${name}.mp3`, 0);
+        player.Play(`ResLib/Audio/${name}.mp3`, 0);
     }
 
     // The least recently started one: by then it has most likely ended.

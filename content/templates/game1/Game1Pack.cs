@@ -11,7 +11,7 @@ namespace Lumo.Content;
 /// </summary>
 public static class Game1Pack
 {
-    public const string BundlePath = "ResLib/AdvGame/Game1/Root.assetbundle", SoundFolder = "ResLib/Audio/Game1";
+    public const string BundlePath = "ResLib/AdvGame/Game1/Root.assetbundle", SoundFolder = "ResLib/Audio";
     public const string GrayMaterial = "mat_ui_image_gray_scale";
     public static readonly string[] Tables = ["LevelTableData", "HeroTableData", "MonsterTableData", "ConstValueTableData"];
 

@@ -3,8 +3,11 @@ namespace Lumo.Content;
 /// <summary>The views that the scripts in scripts/Lobby fill and drive.</summary>
 static class Lobby
 {
-    public static void AddTo(Pack pack, Theme theme)
+    public const string ClickSound = "ResLib/Audio/ui_click_button.assetbundle";
+
+    public static void AddTo(Pack pack, Sources sources, Theme theme)
     {
+        pack.Bundle(ClickSound, sources.Sound("sounds/ui/ui_click_button.sound"));
         foreach (var view in new[] { LobbyView(theme), LanguageView(theme), LevelListView(theme), WinResultView(theme) })
             pack.Bundle($"ResLib/UI/{view.Name}.assetbundle", view.OnLayer(Theme.UILayer));
     }
@@ -22,7 +25,7 @@ static class Lobby
             .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (16, Alignment.Top))).Stretched();
 
     static SceneObject GameCard(Theme theme) => theme.Panel("card",
-        Theme.Heading("title", 36).Set<UIText>(text => text.Alignment = Alignment.Left)
+        Theme.Title("title", 36).Set<UIText>(text => text.Alignment = Alignment.Left)
             .Sized(420, 52).Pinned(Alignment.TopLeft, 40, -26),
         Theme.Text("about", 24).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
             .Sized(420, 70).Pinned(Alignment.TopLeft, 40, -84),
@@ -31,23 +34,23 @@ static class Lobby
     // Each language is named in itself, so that a player who is lost in another finds the way back.
     static SceneObject LanguageView(Theme theme) => Theme.Shade("LanguageView",
         theme.Panel("panel",
-                Theme.Heading("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
+                Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
                 Box("choices", Languages.All.Select(language => theme.Button(language.Code, "white", language.OwnName)
                         .Sized(460, 100).Holding(Image("tick", theme["tick"]).Pinned(Alignment.Right, -32, 4))))
                     .Stretched(new(0, 0, 0, 136))
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
-                Image("closeButton", theme["close"]).With<UIButton>().Pinned(Alignment.TopRight, 22, 22))
+                theme.IconButton("closeButton", "close").Pinned(Alignment.TopRight, 22, 22))
             .Sized(580, 186 + (120 * Languages.All.Length)));
 
     // The scripts make one button a level from the hidden one, with a lock on those not reached yet.
     static SceneObject LevelListView(Theme theme) => Theme.Shade("LevelListView",
         theme.Panel("panel",
-                Theme.Heading("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
+                Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
                 Box("choices", theme.Button("level", "yellow").Sized(420, 100)
                         .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4)).Inactive())
                     .Stretched(new(0, 0, 0, 136))
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
-                Image("closeButton", theme["close"]).With<UIButton>().Pinned(Alignment.TopRight, 22, 22))
+                theme.IconButton("closeButton", "close").Pinned(Alignment.TopRight, 22, 22))
             .Sized(540, 186 + (120 * 3)));
 
     static SceneObject WinResultView(Theme theme) => Theme.Shade("WinResultView",
@@ -56,7 +59,7 @@ static class Lobby
                         Image("star", theme["star"]).Pinned(Alignment.Center, i * 84, i == 0 ? 20 : 0)
                             .Scaled(i == 0 ? 1.5f : 1.2f)))
                     .Sized(300, 120).Pinned(Alignment.Top, 0, -40),
-                Theme.Heading("title", 44).Sized(500, 64).Pinned(Alignment.Top, 0, -180),
+                Theme.Title("title", 44).Sized(500, 64).Pinned(Alignment.Top, 0, -180),
                 theme.Button("nextButton", "yellow").Sized(240, 100).Pinned(Alignment.Bottom, -130, 44),
                 theme.Button("leaveButton", "white").Sized(240, 100).Pinned(Alignment.Bottom, 130, 44))
             .Sized(600, 420));
