@@ -12,7 +12,8 @@ sealed class Bench : IDisposable
 
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
 
-    public Bench(IPlatform? platform = null)
+    /// <param name="log">Where the engine's log goes; a game that logs every step would bury the figures.</param>
+    public Bench(IPlatform? platform = null, TextWriter? log = null)
     {
         GameLoop.Start(new()
         {
@@ -22,6 +23,8 @@ sealed class Bench : IDisposable
             ScreenHeight = Height,
             Seed = 1,
             Platform = platform ?? new HeadlessPlatform(),
+            ContentAssemblies = [typeof(Lumo.AdvGame.Game).Assembly],
+            LogOutput = log ?? Console.Out,
         });
         Node("Camera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.IsMain) = (Height / 200f, true)).Clone();
     }

@@ -15,6 +15,7 @@ static class Program
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("game1", Game1Benchmark.Run),
     ];
 
     static int Main(string[] arguments)
