@@ -123,7 +123,8 @@ public static class Game2Root
                     outfit.Without("wing");
             });
             yield return Node("MonsterUnit_" + id, Rigged("figure", puppet, "idle").Scaled(scale)).With<MonsterUnit2>()
-                .With<CircleCollider>(body => (body.IsTrigger, body.Radius, body.Offset) = (true, 0.4f * scale, new(0, 0.55f * scale)));
+                .With<RectCollider>(body => (body.IsTrigger, body.Size, body.Offset) =
+                    (true, new Vector2(0.7f, 1.1f) * scale, new(0, 0.5f * scale)));
         }
     }
 
