@@ -154,6 +154,9 @@ public static class Game2
         Clear();
         AssetSystem.Clear();
         TableSystem2.Event_OnLoadOneTableData -= LoadTable;
+        // The anchors go with the ended root, unless a newer root has published its own already.
+        if (IsOpeningAround(GameNode2.PoolRoot))
+            GameNode2.Anchors.Forget();
         var root = gameInstance;
         (gameInstance, initialized) = (null, false);
         root.IfAlive()?.Destroy();

@@ -15,11 +15,13 @@ sealed class Game2Stage
 
     public readonly List<string> heard = [];
 
+    readonly Bundle bundle;
+
     /// <param name="tables">Texts of tables by name, in place of the shipped ones.</param>
     public Game2Stage(int level = 1, IReadOnlyDictionary<string, string>? tables = null)
     {
         TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.Add(name + ":" + text);
-        Root = Template(tables).Spawn();
+        (Root, bundle) = (Template(tables, out var opened).Spawn(), opened);
         AdvGameMgr.Instance.OpenAdvGame(Game2.GAME_KEY, level, Root, () => heard.Add("ended"));
     }
 
@@ -33,10 +35,11 @@ sealed class Game2Stage
     public IEnumerable<string> Told => heard.Where(said => !said.StartsWith(SoundSystem.PLAY_AUDIO_CLIP, StringComparison.Ordinal));
 
     /// <summary>The shipped root, with other tables where given.</summary>
-    public static SceneObject Template(IReadOnlyDictionary<string, string>? tables = null)
+    public static SceneObject Template(IReadOnlyDictionary<string, string>? tables, out Bundle bundle)
     {
         packed ??= BundleBytes([.. Game2Root.Bundled(Repository.Content)]);
-        var template = Bundle.Open(packed)!.Load<SceneObject>("Game2Root")!;
+        bundle = Bundle.Open(packed)!;
+        var template = bundle.Load<SceneObject>("Game2Root")!;
         if (tables == null)
             return template;
         var list = template.GetComponent<AssetList>()!;
@@ -44,6 +47,9 @@ sealed class Game2Stage
             ? TextAsset.FromText(table.Name, text) : asset)];
         return template;
     }
+
+    /// <summary>Lets go of the bundle and all that was loaded from it, as the scripts do once the game has ended.</summary>
+    public void Unload() => bundle.Unload(withLoadedObjects: true);
 
     /// <summary>Steps until the level has ended, one way or the other, or the time is up.</summary>
     public void RunUntilDecided(World world, float withinSeconds = 300) =>
