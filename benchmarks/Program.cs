@@ -15,6 +15,7 @@ static class Program
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("roaddefence", RoadDefenceBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

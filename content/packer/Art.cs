@@ -35,7 +35,8 @@ public static class Art
     public static SpriteAtlas Atlas(this Sources sources, string name, string[] folders, float density = Density)
     {
         var folder = string.Join(", ", folders);
-        var drawings = folders.SelectMany(from => sources.List(from, ".svg")).Select(path => new Drawing(sources, path)).ToArray();
+        var drawings = folders.SelectMany(from => sources.List(from, ".svg"))
+            .Select(path => new Drawing(sources, path)).ToArray();
         if (drawings.Length == 0)
             throw new InvalidDataException($"{folder}: there are no SVG files for the atlas {name}");
         if (drawings.CountBy(drawing => drawing.Name).FirstOrDefault(group => group.Value > 1).Key is { } twice)

@@ -45,8 +45,8 @@ public static class Game2Root
             Icon(atlas), Number(), sources.Sound("sounds/game1/smallGameS1_dead.sound"),];
 
         var root = Node("Game2Root",
-            Node("MapCamera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask, camera.Background) =
-                (9.6f, MapOrder, ~(1 << Theme.UILayer), Ground)),
+            Node("MapCamera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask,
+                camera.Background) = (9.6f, MapOrder, ~(1 << Theme.UILayer), Ground)),
             Node("UICamera").At(100, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask, camera.Clears) =
                 (6.67f, MapOrder + 1, 1 << Theme.UILayer, false)),
             Field(),

@@ -37,7 +37,8 @@ static class Game2Screen
     {
         var progress = Image("progress", atlas.Get("bar_back"),
             Image("fill", atlas.Get("bar_fill")).Sized(400, 20)
-                .Set<UIImage>(fill => (fill.Mode, fill.FillAmount, fill.CatchesPointer) = (ImageMode.FilledHorizontally, 0, false)))
+                .Set<UIImage>(fill =>
+                    (fill.Mode, fill.FillAmount, fill.CatchesPointer) = (ImageMode.FilledHorizontally, 0, false)))
             .Sized(420, 36).Pinned(Alignment.Bottom, 0, 22);
         progress.With<ImageFillProgressBar>(bar => (bar.image, bar.progress) = (progress.Part<UIImage>("fill"), 0));
         return Image("top", atlas.Get("top_bar"),

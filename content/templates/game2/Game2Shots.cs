@@ -11,7 +11,7 @@ namespace Lumo.Content;
 /// </summary>
 static class Game2Shots
 {
-    /// <summary>The picture of each weapon's shot, and the trigger's box (centre and size, in world units) if it has one.</summary>
+    /// <summary>The picture of each weapon's shot, and its trigger's box (centre and size, in world units) if any.</summary>
     static readonly (string Sprite, Vector2 Centre, Vector2 Size)[] Shots =
     [
         ("bullet_arrow", default, default),

@@ -128,7 +128,7 @@ public class BattleField2 : BindableComponent
         (road, buildingUnit, isEnemySpawnFinish) = (null, null, false);
     }
 
-    /// <summary>A hero's target is the nearest living monster; a monster's the nearest living hero, or the base if nearer.</summary>
+    /// <summary>A hero's target is the nearest living monster; a monster's the nearest living hero, or the nearer base.</summary>
     public BattleUnit2? GetAttackTarget(BattleUnit2 unit)
     {
         var from = unit.Transform.Position;
@@ -144,7 +144,7 @@ public class BattleField2 : BindableComponent
         return hero == null || Vector3.Distance(from, building.Transform.Position) < heroDistance ? building : hero;
     }
 
-    /// <summary>A monster pays its gold; every unit leaves its list, the base is switched off, and an effect is left behind.</summary>
+    /// <summary>A monster pays its gold; a unit leaves its list, the base is switched off; an effect stays behind.</summary>
     public void UnitDie(BattleUnit2 unit)
     {
         switch (unit)

@@ -85,7 +85,7 @@ public class Bullet2 : SceneComponent, ITrigger2DEvent
             unit.ReceiveDamage(attack);
     }
 
-    /// <summary>A shot with an interval hits at the first touch, then every interval of touching; each unit counts alone.</summary>
+    /// <summary>A shot with an interval hits at the first touch, then every interval of touching; each unit alone.</summary>
     public void OnTriggerStay2D(FlatCollider other)
     {
         if (damageInterval <= 0 || UnitOf(other) is not { } unit)

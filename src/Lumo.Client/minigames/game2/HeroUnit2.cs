@@ -18,7 +18,7 @@ public class HeroUnit2 : BattleUnit2
 
     HeroTableData2? tableData;
 
-    static HeroUnit2() => StaticState.StartsAs(clipNames.Clear);
+    static HeroUnit2() => StaticState.StartsAs(() => clipNames.Clear());
 
     public HeroTableData2? TableData => tableData;
 
@@ -34,11 +34,10 @@ public class HeroUnit2 : BattleUnit2
         originAttackSpeed = attackSpeed = attackWaitTimer = weapon?.weaponCooling ?? 0;
         animationSpeedScale = 1;
         Transform.LocalScale = new(-1, 1, 1);
-        var clip = AttackClipSeconds();
-        (attackTime, attackAnimationScale) = clip > attackSpeed && attackSpeed > 0 ? (attackSpeed, clip / attackSpeed) : (clip, 1);
+        FitAttack();
     }
 
-    /// <summary>Back to looking for a target with the new weapon, whose attack also sets the length of the attack state.</summary>
+    /// <summary>Back to looking for a target with the new weapon, whose attack also sets how long an attack lasts.</summary>
     public void ChangeWeapon()
     {
         if (state == BattleUnitState2.BattleIdle)
@@ -49,8 +48,7 @@ public class HeroUnit2 : BattleUnit2
         TakeWeapon(weapon);
         originAttackSpeed = attackWaitTimer = weapon?.weaponCooling ?? 0;
         attackSpeed = originAttackSpeed / animationSpeedScale;
-        var clip = AttackClipSeconds();
-        (attackTime, attackAnimationScale) = clip > attackSpeed && attackSpeed > 0 ? (attackSpeed, clip / attackSpeed) : (clip, 1);
+        FitAttack();
     }
 
     /// <summary>The food's speed-up: a shorter attack interval and faster clips.</summary>
@@ -112,6 +110,14 @@ public class HeroUnit2 : BattleUnit2
         ? ClipName(name, GameLogic2.CurrentWeaponID) : name;
 
     float AttackClipSeconds() => ClipSeconds(ClipName(ANIMATION_ATTACK));
+
+    // The attack clip is sped up to fit into the attack interval, and the attack state lasts as long as the clip.
+    void FitAttack()
+    {
+        var clip = AttackClipSeconds();
+        (attackTime, attackAnimationScale) =
+            clip > attackSpeed && attackSpeed > 0 ? (attackSpeed, clip / attackSpeed) : (clip, 1);
+    }
 
     void TakeWeapon(WeaponsTableData? weapon)
     {

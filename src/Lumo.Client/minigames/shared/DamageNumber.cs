@@ -19,7 +19,7 @@ public abstract class DamageNumber : SceneComponent
 
     UIRect? rect;
 
-    static DamageNumber() => StaticState.StartsAs(texts.Clear);
+    static DamageNumber() => StaticState.StartsAs(() => texts.Clear());
 
     UIRect Rect => rect ??= (UIRect)Transform;
 

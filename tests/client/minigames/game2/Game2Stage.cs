@@ -32,7 +32,8 @@ sealed class Game2Stage
     public GameUI2 Screen => Root.Part<GameUI2>("UIRoot/Screen");
 
     /// <summary>What the game told the scripts, but for its sound requests.</summary>
-    public IEnumerable<string> Told => heard.Where(said => !said.StartsWith(SoundSystem.PLAY_AUDIO_CLIP, StringComparison.Ordinal));
+    public IEnumerable<string> Told =>
+        heard.Where(said => !said.StartsWith(SoundSystem.PLAY_AUDIO_CLIP, StringComparison.Ordinal));
 
     /// <summary>The shipped root, with other tables where given.</summary>
     public static SceneObject Template(IReadOnlyDictionary<string, string>? tables, out Bundle bundle)

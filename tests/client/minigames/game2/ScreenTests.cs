@@ -105,8 +105,8 @@ public sealed class ScreenTests : IDisposable
         var weapon = TableSystem2.GetSingleWeaponsTableData(2)!;
         Assert.Equal((2, 0, "0"), (GameLogic2.CurrentWeaponID, Game2.Gold, game.Screen.goldText!.Text));
         Assert.Equal((3, 4), (first.TableData.id, second.TableData!.id));
-        Assert.All(game.Field.HeroUnitList, hero =>
-            Assert.Equal((weapon.damage, weapon.attackRange, weapon.weaponCooling), (hero.attack, hero.attackRange, hero.attackSpeed)));
+        Assert.All(game.Field.HeroUnitList, hero => Assert.Equal(
+            (weapon.damage, weapon.attackRange, weapon.weaponCooling), (hero.attack, hero.attackRange, hero.attackSpeed)));
 
         GameLogic2.ChangeWeapon(4);
         world.Step();
