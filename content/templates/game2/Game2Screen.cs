@@ -6,13 +6,15 @@ namespace Lumo.Content;
 /// <summary>
 /// The road defence's screen over its field: a plaque at the top with the quit button, the level, the gold, the dungeon
 /// button and the bar of monsters sent so far; the shop's two slots at the bottom; the panel of a lost level and the quit
-/// confirmation. Under it all lies the feeding surface, and over it the tips layer of numbers and flying food.
+/// confirmation. Under it all lies the feeding surface.
 /// </summary>
 static class Game2Screen
 {
     public static SceneObject Build(SpriteAtlas atlas)
     {
-        var screen = Box("Screen", Top(atlas), Shop(atlas), Result(atlas), Confirmation(atlas)).Stretched();
+        // Numbers and flying food pass over the plaque and the shop, and under the panels.
+        var screen = Box("Screen", Top(atlas), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas), Confirmation(atlas))
+            .Stretched();
         screen.With<GameUI2>(ui =>
         {
             (ui.quitButton, ui.dungeonBtn) = (screen.Part<UIButton>("top/quitButton"), screen.Part<UIButton>("top/dungeonBtn"));
@@ -28,7 +30,7 @@ static class Game2Screen
                 screen.Part<UIButton>("quitConfirmPanel/panel/noButton"));
         });
         var food = Box("food").With<Empty4Raycast>().With<FoodSpawn>().Stretched();
-        return Box("UIRoot", food, screen, Box("TipsUI").Stretched())
+        return Box("UIRoot", food, screen)
             .With<Canvas>(canvas => canvas.Mode = CanvasMode.Camera)
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand).With<UIRaycaster>();
     }
@@ -75,7 +77,8 @@ static class Game2Screen
     }
 
     static SceneObject Result(SpriteAtlas atlas) => Theme.Shade("battleResult",
-        Image("lose", atlas.Get("adv_game_lose")).Pinned(Alignment.Center, 0, 160),
+        Image("lose", atlas.Get("adv_game_lose"), Theme.Caption("label", 56).Sized(360, 80).Pinned(Alignment.Center, 0, -42)
+            .Set<UIText>(text => text.Text = "失败")).Pinned(Alignment.Center, 0, 160),
         Theme.Caption("win", 72).Sized(400, 100).Pinned(Alignment.Center, 0, 160).Set<UIText>(text => text.Text = "胜利"),
         Button("exitButton", atlas, "button_yellow", "离开").Pinned(Alignment.Center, 0, -80));
 
