@@ -59,7 +59,8 @@ public static class Game2Root
         {
             (node.mapCamera, node.uiCamera) = (root.Part<Camera>("MapCamera"), root.Part<Camera>("UICamera"));
             (node.uiRoot, node.poolRoot) = (root.Part<UIRect>("UIRoot"), root.Part<Transform>("PoolRoot"));
-            (node.bulletContainer, node.tipsUI) = (root.Part<Transform>("BulletContainer"), root.Part<UIRect>("UIRoot/Screen/TipsUI"));
+            node.bulletContainer = root.Part<Transform>("BulletContainer");
+            node.tipsUI = root.Part<UIRect>("UIRoot/Screen/TipsUI");
         }).With<AssetList>(list => list.list = [.. assets]);
     }
 
