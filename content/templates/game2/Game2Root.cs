@@ -12,6 +12,9 @@ namespace Lumo.Content;
 public static class Game2Root
 {
     public const string BundlePath = "ResLib/AdvGame/Game2/Root.assetbundle";
+
+    /// <summary>Named like its bundle, so that a load of the bundle's path gives the root.</summary>
+    public const string RootName = "Root";
     public const int MapOrder = 10, Heroes = 3, Monsters = 3, Weapons = 5;
 
     static readonly string[] Tables = ["LevelTableData", "ConstValueTableData", "MonsterTableData", "WeaponsTableData",
@@ -44,7 +47,7 @@ public static class Game2Root
             RiggedEffect("UnitDieEffect", DeathPuff.Plan().Dress("UnitDieEffect", units), "play"),
             Icon(atlas), Number(), sources.Sound("sounds/game1/smallGameS1_dead.sound"),];
 
-        var root = Node("Game2Root",
+        var root = Node(RootName,
             Node("MapCamera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask,
                 camera.Background) = (9.6f, MapOrder, ~(1 << Theme.UILayer), Ground)),
             Node("UICamera").At(100, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask, camera.Clears) =

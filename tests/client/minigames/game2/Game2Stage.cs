@@ -40,7 +40,7 @@ sealed class Game2Stage
     {
         packed ??= BundleBytes([.. Game2Root.Bundled(Repository.Content)]);
         bundle = Bundle.Open(packed)!;
-        var template = bundle.Load<SceneObject>("Game2Root")!;
+        var template = bundle.Load<SceneObject>(Game2Root.RootName)!;
         if (tables == null)
             return template;
         var list = template.GetComponent<AssetList>()!;

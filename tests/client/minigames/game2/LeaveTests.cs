@@ -55,6 +55,21 @@ public sealed class LeaveTests : IDisposable
         Assert.Empty(game.Told);
     }
 
+    [Fact]
+    public void The_shipped_bundle_gives_the_root_with_its_anchors_to_a_load_of_its_path()
+    {
+        var bytes = Shipped.Release().App[Game2Root.BundlePath];
+        var bundle = Bundle.Open(bytes)!;
+
+        var main = AssetBundleExtend.GetMainAsset(bundle, AssetBundleExtend.GetMainAssetName(Game2Root.BundlePath));
+        var root = Assert.IsType<SceneObject>(main).Spawn();
+        Assert.NotNull(root.GetComponent<GameNode2>());
+        Lumo.PlayModule.AdvGameMgr.Instance.OpenAdvGame(Game2.GAME_KEY, 5, root, () => { });
+        world.Run(10);
+        Assert.NotEmpty(BattleField2.Instance!.MonsterUnitList);
+        Assert.Empty(world.TakeErrors());
+    }
+
     static (int Objects, int Tweens) Census() =>
         (Scenes.FindAllComponents<Transform>(includeInactive: true).Count, Tweens.Count);
 
