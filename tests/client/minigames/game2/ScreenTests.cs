@@ -167,6 +167,25 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_road_without_spawn_groups_is_refused_by_name_and_the_field_stays_still()
+    {
+        var template = Game2Stage.Template(null, out var bundle);
+        var road = template.GetComponent<Tavi.Core.Components.AssetList>()!.GetAsset("Road_1") as SceneObject;
+        road!.GetComponent<Road2>()!.enemySpawnPoints = [];
+        var root = template.Spawn();
+        AdvGameMgr.Instance.OpenAdvGame(Game2.GAME_KEY, 1, root, () => { });
+        world.Run(3);
+
+        Assert.Equal(1, world.ExpectError("S2 道路 Road_1 没有出怪组或缺少路径，关卡 1 无法开始"));
+        Assert.False(BattleField2.Instance!.IsBattleStart);
+        Assert.Empty(BattleField2.Instance.HeroUnitList);
+        world.Click("quitButton");
+        world.Click("yesButton");
+        Assert.False(root.IsAlive());
+        bundle.Unload(withLoadedObjects: true);
+    }
+
+    [Fact]
     public void A_game_opened_on_a_level_that_does_not_exist_says_so_and_can_be_left()
     {
         var game = new Game2Stage(9);
