@@ -16,6 +16,7 @@ static class Program
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
         ("game1", Game1Benchmark.Run),
+        ("game2", RoadDefenceBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

@@ -28,9 +28,15 @@ public static class Art
     }
 
     /// <summary>Every SVG file in a folder and below it, each as a sprite named like its file.</summary>
-    public static SpriteAtlas Atlas(this Sources sources, string name, string folder, float density = Density)
+    public static SpriteAtlas Atlas(this Sources sources, string name, string folder, float density = Density) =>
+        sources.Atlas(name, [folder], density);
+
+    /// <summary>Every SVG file in several folders and below them, for figures that wear parts drawn for another game.</summary>
+    public static SpriteAtlas Atlas(this Sources sources, string name, string[] folders, float density = Density)
     {
-        var drawings = Array.ConvertAll(sources.List(folder, ".svg"), path => new Drawing(sources, path));
+        var folder = string.Join(", ", folders);
+        var drawings = folders.SelectMany(from => sources.List(from, ".svg"))
+            .Select(path => new Drawing(sources, path)).ToArray();
         if (drawings.Length == 0)
             throw new InvalidDataException($"{folder}: there are no SVG files for the atlas {name}");
         if (drawings.CountBy(drawing => drawing.Name).FirstOrDefault(group => group.Value > 1).Key is { } twice)

@@ -14,6 +14,7 @@ public static class GameContent
         var theme = Theme.AddTo(pack, sources);
         Lobby.AddTo(pack, sources, theme);
         Game1Pack.AddTo(pack, sources, theme);
+        Game2Root.AddTo(pack, sources);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))

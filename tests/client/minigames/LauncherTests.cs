@@ -29,7 +29,7 @@ public sealed class LauncherTests : IDisposable
         Run("""
             mgr.OpenAdvGame("NoSuchGame", 1, null, ended("first"));
             mgr.EndAdvGameEvent();
-            mgr.OpenAdvGame("AdvDefGame", 2, null, ended("second"), "");
+            mgr.OpenAdvGame("NoSuchGameEither", 2, null, ended("second"), "");
             mgr.EndAdvGameEvent("2", "2");
             mgr.OpenWinResult("4", "1", '{"stage":1}');
             """);

@@ -13,8 +13,6 @@ public abstract class BattleUnit : SceneComponent
     public const float MOVE_SPEED = 2;
 
     const string ATTACK_CUE = "attack", BULLET_BONE = "zidan", BODY_BONE = "body";
-    const float FLASH_TIME = 0.1f;
-    static readonly Color Unlit = new(0, 0, 0, 1), Lit = new(1, 1, 1, 1);
 
     public int hp, attack;
 
@@ -29,14 +27,13 @@ public abstract class BattleUnit : SceneComponent
     private protected BattleUnit? attackTarget;
     protected float attackWaitTimer;
     protected float attackAnimationScale = 1;
-    protected Color flashingColor = Unlit;
+    protected Color flashingColor = HitFlash.Unlit;
 
     Bone? bulletSpawnBone, bodyBone;
     Action<string>? onCue;
     Action<RigClip>? onCompleted;
 
-    // Below 0 while no flash runs. The flash is timed here rather than by a tween: a battle lands many hits.
-    float flashTime = -1;
+    HitFlash flash = new();
 
     public BattleUnitState State => state;
 
@@ -48,7 +45,7 @@ public abstract class BattleUnit : SceneComponent
     public Skeleton? SceneSkeleton => skeleton;
 
     /// <summary>Whether a flash is running.</summary>
-    public bool IsFlashing => flashTime >= 0;
+    public bool IsFlashing => flash.IsRunning;
 
     public abstract bool IsMeleeAttack { get; }
 
@@ -92,8 +89,7 @@ public abstract class BattleUnit : SceneComponent
         hp -= attack;
         if (GameNode.TipsUI.IfAlive() is { } tips && GameNode.MapCamera.IfAlive() is { } camera)
             FloatingText.GetOne().Init(AdvFrame.TransformUtil.WorldToCanvasPosition(tips, camera, GetBodyPos()), attack);
-        if (flashTime < 0)
-            flashTime = 0;
+        flash.Start();
         if (hp > 0)
             return;
         hp = 0;
@@ -125,7 +121,8 @@ public abstract class BattleUnit : SceneComponent
 
     public void ResetToNormalColor()
     {
-        (flashingColor, flashTime) = (Unlit, -1);
+        flash.Stop();
+        flashingColor = flash.Color;
         OnFlashingUpdate();
     }
 
@@ -298,18 +295,9 @@ public abstract class BattleUnit : SceneComponent
     // White and back, twice 0.1 s, as a tween that goes there and back would.
     void Flash()
     {
-        if (flashTime < 0)
+        if (!flash.Step(Clock.Delta))
             return;
-        flashTime += Clock.Delta;
-        if (flashTime >= 2 * FLASH_TIME)
-        {
-            ResetToNormalColor();
-            return;
-        }
-
-        var there = flashTime < FLASH_TIME;
-        var fraction = there ? flashTime / FLASH_TIME : 1 - ((flashTime - FLASH_TIME) / FLASH_TIME);
-        flashingColor = Color.Lerp(Unlit, Lit, Ease.OutQuad.At(fraction));
+        flashingColor = flash.Color;
         OnFlashingUpdate();
     }
 }

@@ -16,27 +16,28 @@ public class GameNode : SceneComponent
     public Transform? bulletContainer;
     public UIRect? tipsUI;
 
-    static GameNode() => StaticState.StartsAs(() =>
-        (MapCamera, UICamera, UIRoot, PoolRoot, BulletContainer, TipsUI) = (null, null, null, null, null, null));
+    static GameNode() => StaticState.StartsAs(Anchors.Forget);
+
+    /// <summary>The anchors of the current opening, as the shared pools and effects read them.</summary>
+    public static GameAnchors Anchors { get; } = new();
 
     /// <summary>The camera of the battlefield.</summary>
-    public static Camera? MapCamera { get; private set; }
+    public static Camera? MapCamera => Anchors.MapCamera;
 
     /// <summary>The camera of the game's screen.</summary>
-    public static Camera? UICamera { get; private set; }
+    public static Camera? UICamera => Anchors.UICamera;
 
-    public static Transform? UIRoot { get; private set; }
+    public static Transform? UIRoot => Anchors.UIRoot;
 
     /// <summary>Parent of every pool's container.</summary>
-    public static Transform? PoolRoot { get; private set; }
+    public static Transform? PoolRoot => Anchors.PoolRoot;
 
     /// <summary>Parent of bullets and death effects.</summary>
-    public static Transform? BulletContainer { get; private set; }
+    public static Transform? BulletContainer => Anchors.BulletContainer;
 
     /// <summary>Holds damage numbers and flying coins.</summary>
-    public static UIRect? TipsUI { get; private set; }
+    public static UIRect? TipsUI => Anchors.TipsUI;
 
     protected override void OnCreated() =>
-        (MapCamera, UICamera, UIRoot, PoolRoot, BulletContainer, TipsUI) =
-        (mapCamera, uiCamera, uiRoot, poolRoot, bulletContainer, tipsUI);
+        Anchors.Publish(mapCamera, uiCamera, uiRoot, poolRoot, bulletContainer, tipsUI);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumo.AdvFrame;
 
 namespace Lumo.AdvGame;
@@ -12,9 +11,10 @@ public static class Pool
     const int KINDS = 30;
     const string PREPARE_ITEM = "BattlePrepareItem";
 
-    static readonly Dictionary<int, ComponentPool<HeroUnit>> heroUnitPool = new(KINDS);
-    static readonly Dictionary<int, ComponentPool<MonsterUnit>> monsterUnitPool = new(KINDS);
-    static readonly Dictionary<int, ComponentPool<Bullet>> bulletPoolDict = new(KINDS);
+    static readonly KeyedPools<HeroUnit> heroUnitPool = new(KeyedPools.Prefixed("HeroUnit_"), "S1", GameNode.Anchors, KINDS);
+    static readonly KeyedPools<MonsterUnit> monsterUnitPool =
+        new(KeyedPools.Prefixed("MonsterUnit_"), "S1", GameNode.Anchors, KINDS);
+    static readonly KeyedPools<Bullet> bulletPoolDict = new(KeyedPools.Prefixed("Bullet_"), "S1", GameNode.Anchors, KINDS);
     static GenericPool<BattlePrepareGameData> prepareGameDataPool = new();
 
     // Made from each opening's own template, as its containers go with that opening's root.
@@ -22,52 +22,35 @@ public static class Pool
 
     static Pool() => StaticState.StartsAs(() =>
     {
-        heroUnitPool.Clear();
-        monsterUnitPool.Clear();
-        bulletPoolDict.Clear();
+        heroUnitPool.Forget();
+        monsterUnitPool.Forget();
+        bulletPoolDict.Forget();
         prepareGameDataPool = new();
         prepareItemPool = null;
     });
 
     /// <exception cref="KeyNotFoundException">The game has no template of that hero.</exception>
-    public static HeroUnit GetHeroUnit(int id, Transform parent) => Place(PoolOf(heroUnitPool, "HeroUnit_", id, null), parent);
+    public static HeroUnit GetHeroUnit(int id, Transform parent) => heroUnitPool.Place(id, parent);
 
     /// <exception cref="KeyNotFoundException">The game has no template of that monster.</exception>
-    public static MonsterUnit GetMonsterUnit(int id, Transform parent) =>
-        Place(PoolOf(monsterUnitPool, "MonsterUnit_", id, null), parent);
+    public static MonsterUnit GetMonsterUnit(int id, Transform parent) => monsterUnitPool.Place(id, parent);
 
-    public static void RecycleHeroUnit(HeroUnit unit)
-    {
-        if (heroUnitPool.TryGetValue(unit.ID, out var pool))
-            pool.RecycleInstance(unit);
-    }
+    public static void RecycleHeroUnit(HeroUnit unit) => heroUnitPool.Recycle(unit.ID, unit);
 
-    public static void RecycleMonsterUnit(MonsterUnit unit)
-    {
-        if (monsterUnitPool.TryGetValue(unit.ID, out var pool))
-            pool.RecycleInstance(unit);
-    }
+    public static void RecycleMonsterUnit(MonsterUnit unit) => monsterUnitPool.Recycle(unit.ID, unit);
 
     /// <summary>A bullet of the shooter's kind, already aimed at its target.</summary>
     /// <exception cref="KeyNotFoundException">The game has no bullet for that shooter.</exception>
     public static Bullet GetBullet(BattleUnit shooter)
     {
-        var bullet = PoolOf(bulletPoolDict, "Bullet_", shooter.ID, GameNode.BulletContainer.IfAlive()).GetInstance();
+        var bullet = bulletPoolDict.Of(shooter.ID, GameNode.BulletContainer.IfAlive()).GetInstance();
         bullet.Init(shooter);
         return bullet;
     }
 
-    public static void RecycleBullet(Bullet bullet)
-    {
-        if (bulletPoolDict.TryGetValue(bullet.ShooterID, out var pool))
-            pool.RecycleInstance(bullet);
-    }
+    public static void RecycleBullet(Bullet bullet) => bulletPoolDict.Recycle(bullet.ShooterID, bullet);
 
-    public static void RecycleAllBullet()
-    {
-        foreach (var pool in bulletPoolDict.Values)
-            pool.RecycleAllInstance();
-    }
+    public static void RecycleAllBullet() => bulletPoolDict.RecycleAll();
 
     /// <summary>A slot view without a record, from the pool of the current opening.</summary>
     /// <exception cref="KeyNotFoundException">The game has no template of a slot.</exception>
@@ -109,9 +92,9 @@ public static class Pool
     /// <summary>Destroys the units, bullets and slot views, whose templates go with their root; records come back.</summary>
     public static void Clear()
     {
-        ClearAll(heroUnitPool);
-        ClearAll(monsterUnitPool);
-        ClearAll(bulletPoolDict);
+        heroUnitPool.Clear();
+        monsterUnitPool.Clear();
+        bulletPoolDict.Clear();
         prepareItemPool?.Clear();
         prepareItemPool = null;
         prepareGameDataPool.RecycleAllInstance();
@@ -123,24 +106,5 @@ public static class Pool
         instance.Transform.SetParent(parent, keepWorldPlace: false);
         (instance.Transform.LocalPosition, instance.Transform.LocalScale) = (Vector3.Zero, Vector3.One);
         return instance;
-    }
-
-    static ComponentPool<T> PoolOf<T>(Dictionary<int, ComponentPool<T>> pools, string prefix, int id, Transform? spawnParent)
-        where T : SceneComponent
-    {
-        if (pools.TryGetValue(id, out var pool))
-            return pool;
-        var name = prefix + id.ToString(CultureInfo.InvariantCulture);
-        var template = AssetSystem.Load<SceneObject>(name)?.GetComponent<T>()
-            ?? throw new InvalidDataException($"S1 the asset {name} is not a template with a {typeof(T).Name}");
-        pools[id] = pool = new(template, GameNode.PoolRoot.IfAlive(), spawnParent);
-        return pool;
-    }
-
-    static void ClearAll<T>(Dictionary<int, ComponentPool<T>> pools) where T : SceneComponent
-    {
-        foreach (var pool in pools.Values)
-            pool.Clear();
-        pools.Clear();
     }
 }

@@ -3,9 +3,9 @@ namespace Lumo.AdvGame;
 /// <summary>One flying icon, taken from the manager's pool and given back when it lands or is cleared.</summary>
 public abstract class TipFly : SceneComponent
 {
-    public const float BURST_TIME = 0.5f;
-    public const int FLY_MAX_COUNT = 10;
-    public const float MIN_BURST_DISTANCE = 50, MAX_BURST_DISTANCE = 300;
+    public const float BURST_TIME = IconFlight.BURST_TIME;
+    public const int FLY_MAX_COUNT = IconFlight.FLY_MAX_COUNT;
+    public const float MIN_BURST_DISTANCE = IconFlight.MIN_BURST_DISTANCE, MAX_BURST_DISTANCE = IconFlight.MAX_BURST_DISTANCE;
 
     public TipFlyMessage? data;
     public bool delayForSamePoint;

@@ -81,8 +81,8 @@ public static class TipFlyManager
             callback = callBack,
             tipFlyCount = tipFlyCount,
             sprite = AtlasSystem.GetSprite(item.ToSpriteName(), Game.AtlasName_S1),
-            startPos = ToTips(startCamera, startWorldPos),
-            endPos = ToTips(GameNode.UICamera, endWorldPos),
+            startPos = new(GameNode.Anchors.ToTips(startCamera, startWorldPos), 0),
+            endPos = new(GameNode.Anchors.ToTips(GameNode.UICamera, endWorldPos), 0),
         };
         var icon = pool.GetInstance();
         icon.SetData(message);
@@ -128,12 +128,5 @@ public static class TipFlyManager
 
         // Its template belongs to the ended game's root; the next game makes its own pool.
         uiPool = null;
-    }
-
-    static Vector3 ToTips(Camera? camera, Vector3 world)
-    {
-        if (GameNode.TipsUI.IfAlive() is not { } tips || camera.IfAlive() is not { } seeing)
-            return default;
-        return new(TransformUtil.WorldToCanvasPosition(tips, seeing, world), 0);
     }
 }

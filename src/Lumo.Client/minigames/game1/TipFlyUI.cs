@@ -21,40 +21,17 @@ public class TipFlyUI : TipFly
     public override void SetData(TipFlyMessage message)
     {
         base.SetData(message);
-        Rect.AnchoredPosition = message.startPos.XY();
-        if (image == null)
-            return;
-        image.Sprite = message.sprite;
-        image.Transform.LocalScale = new(message.startScale);
-        image.SetNativeSize();
+        IconFlight.Place(Rect, image, message.sprite, message.startPos.XY(), message.startScale);
     }
 
     public override void StartPlay()
     {
         if (data is not { } message)
             return;
-        var (start, end) = (message.startPos.XY(), message.endPos.XY());
-        var flightTime = Vector2.Distance(start, end) / Distance * Time;
         SceneObject.SetActive(true);
-
-        var burstRadius = MIN_BURST_DISTANCE
-            + ((MAX_BURST_DISTANCE - MIN_BURST_DISTANCE) * Math.Min(message.tipFlyCount / (float)FLY_MAX_COUNT, 1));
-        var burstTo = start + (Rng.InUnitCircle() * burstRadius);
-        var burstScale = message.startScale + ((message.endScale - message.startScale) * 0.382f);
-
-        var chain = new TweenChain()
-            .Then(Rect.TweenAnchoredPosition(burstTo, BURST_TIME).Eased(Ease.OutQuint))
-            .Alongside(ScaleTo(burstScale, BURST_TIME))
-            .Pause(Rng.Range(0f, 0.1f))
-            .Then(Rect.TweenAnchoredPosition(end, flightTime, Axes.X).Eased(Ease.OutSine))
-            .Alongside(Rect.TweenAnchoredPosition(end, flightTime, Axes.Y).Eased(Ease.InSine))
-            .Alongside(ScaleTo(message.endScale, flightTime));
-        chain.Then(Land);
-        sequence = chain.Unscaled().For(this);
+        sequence = IconFlight.Fly(Rect, image, message.startPos.XY(), message.endPos.XY(), message.startScale,
+            message.endScale, message.tipFlyCount, Time, Distance, Land).For(this);
     }
-
-    Tween ScaleTo(float scale, float seconds) =>
-        image != null ? image.Transform.TweenScale(new(scale), seconds) : new TweenChain().Pause(seconds);
 
     void Land()
     {

@@ -57,6 +57,7 @@ public class AdvGameMgr
     static AdvGameEntry? Find(string? gameName) => gameName switch
     {
         Game.GAME_KEY => Game.Entry,
+        Game2.GAME_KEY => Game2.Entry,
         _ => null,
     };
 }

@@ -1,0 +1,47 @@
+using Lumo.AdvGame;
+
+namespace Lumo.Tests;
+
+/// <summary>
+/// Plays a level of the road defence by the pointer alone: either it does nothing, or it feeds the heroes with a tap on the
+/// field every few frames and buys the dearest weapon on offer as soon as the gold reaches it.
+/// </summary>
+static class Game2Bot
+{
+    public const string Food = "UIRoot/food", FirstSlot = "UIRoot/Screen/shop/slot0", SecondSlot = "UIRoot/Screen/shop/slot1";
+
+    /// <summary>How a level went: won or not, after how many seconds of game time, and the weapon at the end.</summary>
+    public readonly record struct Outcome(bool Won, float Seconds, int Weapon, int Taps, int Bought);
+
+    public static Outcome Play(World world, Game2Stage stage, bool feedAndBuy, float withinSeconds = 400)
+    {
+        var (start, taps, bought, weapon) = (Clock.Time, 0, 0, 1);
+        while (!stage.Field.IsBattleEnd && Clock.Time - start < withinSeconds)
+        {
+            if (!feedAndBuy)
+            {
+                world.Step(10);
+                continue;
+            }
+
+            if ((Offer(SecondSlot) ?? Offer(FirstSlot)) is { } slot)
+            {
+                world.Click(slot);
+                bought++;
+            }
+            else
+            {
+                world.Click(Food);
+                taps++;
+            }
+
+            weapon = GameLogic2.CurrentWeaponID;
+            world.Step(6);
+        }
+
+        return new(stage.Field.IsBattleWin && stage.Field.IsBattleEnd, Clock.Time - start, weapon, taps, bought);
+    }
+
+    static string? Offer(string slot) => Scenes.Find(slot)?.GetComponent<WeaponItem>() is { TableData: { } row }
+        && Game2.Gold >= row.cost ? slot : null;
+}
