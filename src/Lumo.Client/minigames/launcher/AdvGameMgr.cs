@@ -57,6 +57,7 @@ public class AdvGameMgr
     static AdvGameEntry? Find(string? gameName) => gameName switch
     {
         Game.GAME_KEY => Game.Entry,
+        TowerDefGame2.GAME_KEY => TowerDefGame2.Entry,
         _ => null,
     };
 }
