@@ -11,12 +11,15 @@ public static class GameContent
         Languages.AddTo(pack, sources);
         LoadingView.AddTo(pack, sources);
         StartData.AddTo(pack, sources);
-        Lobby.AddTo(pack, Theme.AddTo(pack, sources));
+        var theme = Theme.AddTo(pack, sources);
+        Lobby.AddTo(pack, theme);
+        Game3Content.AddTo(pack, sources, theme);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
-            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
+            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"))
+            .StandAloneBundle("Data/config/config.assetbundle", sources.FilePack("config", "tables/config"));
     }
 
     public static JsonObject RemoteConfig(Sources sources)

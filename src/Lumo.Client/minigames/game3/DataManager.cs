@@ -16,6 +16,9 @@ public sealed class DataManager : SceneComponent
     [NotSaved]
     public GameProgressData progress = new();
 
+    /// <summary>Pairs of layers whose colliders pass through each other while the game is open, such as bolts and defenders.</summary>
+    public int[] apartLayers = [];
+
     /// <summary>Whether the level chooser is asked for at the opening; the game itself goes straight into a level.</summary>
     public bool showChooserAtOpening;
 
@@ -33,6 +36,7 @@ public sealed class DataManager : SceneComponent
         instance = this;
         sceneItemRoot = MakeRoot("SceneItemRoot");
         sceneEnemyRoot = MakeRoot("SceneEnemyRoot");
+        SetApart(touch: false);
         if (showChooserAtOpening)
             SceneMgr.instance.LoadSceneItem("LevelChoose", false, null);
     }
@@ -42,6 +46,7 @@ public sealed class DataManager : SceneComponent
         if (instance != this)
             return;
         instance = null;
+        SetApart(touch: true);
         SceneMgr.instance.CancelLoads();
     }
 
@@ -58,6 +63,12 @@ public sealed class DataManager : SceneComponent
         var path = App.DataFolder + "/GameProgress.dat";
         if (File.Exists(path))
             File.Delete(path);
+    }
+
+    void SetApart(bool touch)
+    {
+        for (var i = 0; i + 1 < apartLayers.Length; i += 2)
+            LayerMatrix.Set(apartLayers[i], apartLayers[i + 1], touch);
     }
 
     SceneObject MakeRoot(string name)
