@@ -229,7 +229,7 @@ sealed class Game3Units
     SceneObject Option(SceneObject tower)
     {
         var picture = tower.Part<SpriteDraw>("sprite").Sprite!;
-        var option = Image("option", art.Screen("option"),
+        var option = Image(tower.Name + "Option", art.Screen("option"),
                 Image("tower", picture).Scaled(0.62f).Pinned(Alignment.Center, 0, 8).Set<UIImage>(image => image.CatchesPointer = false),
                 Image("tag", art.Screen("price"),
                         Theme.Heading("price", 26).Stretched(new(8, 4, 8, 2)).Set<UIText>(text => text.CatchesPointer = false))

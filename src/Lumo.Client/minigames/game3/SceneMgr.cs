@@ -38,7 +38,7 @@ public class SceneMgr
             DestroyChildren(sceneItemRoot);
 
         LoadGoItem? handle = null;
-        handle = new LoadGoItem(PATH_PREFIX + sceneName + PATH_SUFFIX, loaded => Attach(handle!, loaded, onLoaded),
+        handle = new LoadGoItem(PATH_PREFIX + sceneName + PATH_SUFFIX, loaded => Attach(handle!, sceneName, loaded, onLoaded),
             () => loading.Remove(handle!), () => loading.Remove(handle!));
         loading.Add(handle);
         handle.StartLoad();
@@ -59,7 +59,7 @@ public class SceneMgr
         loading.Clear();
     }
 
-    void Attach(LoadGoItem handle, object? loaded, Action? onLoaded)
+    void Attach(LoadGoItem handle, string sceneName, object? loaded, Action? onLoaded)
     {
         loading.Remove(handle);
         TakeRoots();
@@ -69,6 +69,7 @@ public class SceneMgr
             return;
         }
 
+        item.Name = sceneName;
         item.AddComponent<LoadedItem>().handle = handle;
         item.Transform.SetParent(sceneItemRoot.Transform, keepWorldPlace: false);
         item.Transform.LocalPosition = Vector3.Zero;

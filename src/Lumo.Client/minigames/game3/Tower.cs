@@ -53,7 +53,17 @@ public sealed class Tower : SceneComponent
 
     protected override void OnFirstFrame()
     {
-        uiManager = Scenes.FindComponent<UiManager>();
+        FindScreen();
+        bodyCollider = GetComponent<FlatCollider>();
+    }
+
+    // The level's screen arrives after its map: a place of the map looks again when it first needs it.
+    void FindScreen()
+    {
+        if (!uiManager.IsAlive())
+            uiManager = Scenes.FindComponent<UiManager>();
+        if (menuParent.IsAlive())
+            return;
         foreach (var tagged in Scenes.FindAllComponents<Transform>(includeInactive: true))
         {
             if (tagged.SceneObject.Tag == Tags.LevelUI)
@@ -62,8 +72,6 @@ public sealed class Tower : SceneComponent
                 break;
             }
         }
-
-        bodyCollider = GetComponent<FlatCollider>();
     }
 
     public void UserClick(SceneObject? clicked)
@@ -102,6 +110,7 @@ public sealed class Tower : SceneComponent
 
     public void OpenBuildingTree()
     {
+        FindScreen();
         if (buildingTreePrefab == null || menuParent == null)
             return;
         var menu = buildingTreePrefab.Clone(menuParent);
@@ -136,6 +145,7 @@ public sealed class Tower : SceneComponent
     public void BuildTower(SceneObject towerPrefab)
     {
         CloseBuildingTree();
+        FindScreen();
         if (towerPrefab.GetComponent<Price>() is not { } price)
         {
             Log.Error($"{towerPrefab.Name}: a tower needs a price; it is not built");
