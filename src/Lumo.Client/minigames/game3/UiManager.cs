@@ -31,20 +31,32 @@ public sealed class UiManager : SceneComponent
     [NotSaved]
     public Vector2 dragOrigin;
 
-    readonly Action<SceneObject?, string?> buttonPressed;
+    readonly Action<SceneObject?, string?> buttonPressed, unitKilled;
 
     static UiManager() => StaticState.StartsAs(() => paused = false);
 
-    public UiManager() => buttonPressed = (_, name) => ButtonPressed(name);
+    public UiManager()
+    {
+        buttonPressed = (_, name) => ButtonPressed(name);
+        unitKilled = (unit, _) => UnitKilled(unit);
+    }
 
     /// <summary>The game's pause flag: timers, movers and input stand still while it is set.</summary>
     public static bool pause => paused;
 
     protected override void OnCreated() => cameraControl = Scenes.FindComponent<CameraControl>();
 
-    protected override void OnEnabled() => EventManager.StartListening("ButtonPressed", buttonPressed);
+    protected override void OnEnabled()
+    {
+        EventManager.StartListening("ButtonPressed", buttonPressed);
+        EventManager.StartListening("UnitKilled", unitKilled);
+    }
 
-    protected override void OnDisabled() => EventManager.StopListening("ButtonPressed", buttonPressed);
+    protected override void OnDisabled()
+    {
+        EventManager.StopListening("ButtonPressed", buttonPressed);
+        EventManager.StopListening("UnitKilled", unitKilled);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -197,6 +209,12 @@ public sealed class UiManager : SceneComponent
 
         mapHits.Clear();
         return found;
+    }
+
+    void UnitKilled(SceneObject? unit)
+    {
+        if (unit.IsAlive() && unit.Tag == Tags.Enemy && unit.GetComponent<Price>() is { } bounty)
+            AddGold(bounty.price);
     }
 
     void ButtonPressed(string? name)

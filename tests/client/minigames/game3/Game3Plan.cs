@@ -1,0 +1,83 @@
+using System.Globalization;
+using Lumo.AdvGame;
+
+namespace Lumo.Tests;
+
+/// <summary>
+/// A player's way through a level: build and upgrade in order as soon as the gold allows, and drop the air strike on the
+/// monster nearest the gate whenever it is ready. Every step is a click.
+/// </summary>
+sealed class Game3Plan(params Game3Plan.Step[] steps)
+{
+    public readonly record struct Step(int Place, string Tower, string? From = null)
+    {
+        public override string ToString() => From == null ? $"{Tower}@{Place}" : $"{From}->{Tower}@{Place}";
+    }
+
+    public static Game3Plan Nothing { get; } = new();
+
+    public bool UsesAirStrike { get; init; } = true;
+
+    /// <summary>What happened, for the balance's record.</summary>
+    public sealed record Outcome(bool Won, float Seconds, int AttemptsLeft, int GoldLeft, int Built, int Strikes, int Kills);
+
+    public Outcome Play(Game3Stage game, float withinSeconds = 400)
+    {
+        var (next, strikes, kills, seconds) = (0, 0, 0, 0f);
+        EventManager.StartListening("UnitKilled", (unit, _) => kills += unit?.Tag == "Enemy" ? 1 : 0);
+        game.Start();
+        while (!game.Won && !Game3Stage.Lost)
+        {
+            Assert.True(seconds < withinSeconds, $"The level is still on after {withinSeconds} s.");
+            if (next < steps.Length && Game3Stage.Gold >= Cost(steps[next]))
+            {
+                var step = steps[next++];
+                if (step.From == null)
+                    game.Build(step.Place, step.Tower);
+                else
+                    game.Upgrade(step.Place, step.From, step.Tower);
+                continue;
+            }
+
+            if (UsesAirStrike && Target() is { } target && Scenes.FindComponent<UserActionIcon>()?.myState == UserActionIcon.MyState.Active)
+            {
+                game.AirStrike(target);
+                strikes++;
+            }
+
+            game.World.Run(0.5f);
+            seconds += 0.5f;
+        }
+
+        var attempts = int.Parse(Game3Stage.Attempts, CultureInfo.InvariantCulture);
+        return new(game.Won, seconds, attempts, Game3Stage.Gold, next, strikes, kills);
+    }
+
+    static int Cost(Step step) => step.Tower switch
+    {
+        "ArcherTower" => 30,
+        "ArcherTower2" => 60,
+        "BoltTower" => 45,
+        "BoltTower2" => 80,
+        "MortarTower" => 55,
+        "MortarTower2" => 90,
+        "Barracks" => 35,
+        "Barracks2" => 60,
+        _ => throw new ArgumentOutOfRangeException(nameof(step), step.Tower, "no such tower"),
+    };
+
+    // The enemy that has walked furthest, once it is well into the map.
+    static Vector2? Target()
+    {
+        Vector2? best = null;
+        var left = float.PositiveInfinity;
+        foreach (var patrol in Scenes.FindAllComponents<AiStatePatrol>())
+        {
+            var remaining = patrol.GetRemainingPath();
+            if (remaining < left && patrol.Transform.Position.Y < 5)
+                (best, left) = (patrol.Transform.Position.XY(), remaining);
+        }
+
+        return best;
+    }
+}
