@@ -204,7 +204,9 @@ public sealed class AirStrike : SceneComponent
         if (effectPrefab != null)
         {
             var root = DataManager.instance.IfAlive()?.sceneItemRoot;
-            effectPrefab.Clone(Transform.Position, Quaternion.Identity, root.IfAlive()?.Transform).Destroy(effectDuration);
+            var effect = effectPrefab.Clone(Transform.Position, Quaternion.Identity, root.IfAlive()?.Transform);
+            effect.Name = effectPrefab.Name;
+            effect.Destroy(effectDuration);
         }
 
         EventManager.TriggerEvent("ActionStart", SceneObject, null);

@@ -58,12 +58,14 @@ public sealed class LevelChoose : SceneComponent
         activeToggles.Clear();
         for (var i = 0; i <= maxActiveLevelIdx && activeTogglePrefab != null; i++)
         {
-            if (activeTogglePrefab.Clone(togglesFolder).GetComponent<UIToggle>() is { } toggle)
+            var marker = activeTogglePrefab.Clone(togglesFolder);
+            marker.Name = activeTogglePrefab.Name;
+            if (marker.GetComponent<UIToggle>() is { } toggle)
                 activeToggles.Add(toggle);
         }
 
         if (maxActiveLevelIdx < levelsPrefabs.Count - 1 && inactiveTogglePrefab != null)
-            inactiveTogglePrefab.Clone(togglesFolder);
+            inactiveTogglePrefab.Clone(togglesFolder).Name = inactiveTogglePrefab.Name;
     }
 
     void DisplayLevel(int i)

@@ -28,14 +28,18 @@ public class SceneMgr
 
     /// <summary>
     /// Empties the enemy root, and the item root unless <paramref name="add"/>, at once; the instance joins the item root when
-    /// its load completes. A load that completes after its roots are gone is given back unseen.
+    /// its load completes. A request that empties the item root supersedes the loads still on their way, which are dropped,
+    /// and so is a load that completes after its roots are gone.
     /// </summary>
     public void LoadSceneItem(string sceneName, bool add, Action? onLoaded)
     {
         TakeRoots();
         DestroyChildren(sceneEnemyRoot);
         if (!add)
+        {
+            CancelLoads();
             DestroyChildren(sceneItemRoot);
+        }
 
         LoadGoItem? handle = null;
         handle = new LoadGoItem(PATH_PREFIX + sceneName + PATH_SUFFIX, loaded => Attach(handle!, sceneName, loaded, onLoaded),

@@ -16,6 +16,13 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
 
     public static Game3Plan Nothing { get; } = new();
 
+    /// <summary>Steps such as "ArcherTower@1" (build on place 1) and "ArcherTower->ArcherTower2@1" (upgrade it).</summary>
+    public static Game3Plan Parse(string plan) => new([.. plan.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(text =>
+    {
+        var (what, place) = (text.Split('@')[0], int.Parse(text.Split('@')[1], CultureInfo.InvariantCulture));
+        return what.Split("->") is [var from, var into] ? new Step(place, into, from) : new Step(place, what);
+    })]);
+
     public bool UsesAirStrike { get; init; } = true;
 
     /// <summary>What happened, for the balance's record.</summary>
@@ -25,7 +32,8 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
     {
         var (next, strikes, kills, seconds) = (0, 0, 0, 0f);
         EventManager.StartListening("UnitKilled", (unit, _) => kills += unit?.Tag == "Enemy" ? 1 : 0);
-        game.Start();
+        if (Scenes.Find("LevelUI/startScreen") != null)
+            game.Start();
         while (!game.Won && !Game3Stage.Lost)
         {
             Assert.True(seconds < withinSeconds, $"The level is still on after {withinSeconds} s.");
