@@ -82,7 +82,7 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
         foreach (var patrol in Scenes.FindAllComponents<AiStatePatrol>())
         {
             var remaining = patrol.GetRemainingPath();
-            if (remaining < left && patrol.Transform.Position.Y < 5)
+            if (remaining < left && patrol.Transform.Position.Y < 4)
                 (best, left) = (patrol.Transform.Position.XY(), remaining);
         }
 

@@ -82,8 +82,9 @@ public sealed class LevelFlowTests : IDisposable
         World.Step();
         Assert.Equal((UserActionIcon.MyState.Active, null), (icon.myState, Scenes.Find("AirStrike")));
 
-        World.RunUntil(() => Scenes.FindAllComponents<AiStatePatrol>().Exists(enemy => enemy.Transform.Position.Y < 6));
-        var enemy = Scenes.FindAllComponents<DamageTaker>().Find(taker => taker.SceneObject.Tag == "Enemy")!;
+        World.RunUntil(() => Scenes.FindAllComponents<AiStatePatrol>().Exists(enemy => enemy.Transform.Position.Y < 3.5f));
+        var enemy = Scenes.FindAllComponents<DamageTaker>().Find(taker => taker.SceneObject.Tag == "Enemy"
+            && taker.Transform.Position.Y < 3.5f)!;
         var before = enemy.currentHitpoints;
         game.AirStrike(enemy.Transform.Position.XY());
         Assert.NotNull(Scenes.Find("Bombs"));
