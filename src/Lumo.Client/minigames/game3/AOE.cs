@@ -5,6 +5,8 @@ public sealed class AOE : SceneComponent
 {
     static readonly List<FlatCollider> near = [];
 
+    static AOE() => StaticState.StartsAs(() => near.Clear());
+
     public float aoeDamageRate = 1;
     public float radius = 0.3f;
     public SceneObject? explosion;

@@ -7,6 +7,8 @@ static class Around
 {
     static readonly List<FlatCollider> found = [];
 
+    static Around() => StaticState.StartsAs(() => found.Clear());
+
     public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags)
     {
         FlatPhysics.FindInCircle(center, radius, found);

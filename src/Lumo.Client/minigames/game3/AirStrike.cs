@@ -148,6 +148,8 @@ public sealed class AirStrike : SceneComponent
 
     static readonly List<FlatCollider> struck = [];
 
+    static AirStrike() => StaticState.StartsAs(() => struck.Clear());
+
     public float[] delaysBeforeDamage = [0.5f];
     public int damage = 5;
     public float radius = 1;

@@ -18,8 +18,8 @@ public sealed class BalanceTests : IDisposable
                 + "Barracks->Barracks2@2 ArcherTower@7"
         },
         {
-            3, "ArcherTower@1 ArcherTower@2 Barracks@4 ArcherTower@3 MortarTower@5 BoltTower@6 ArcherTower->ArcherTower2@1 "
-                + "ArcherTower->ArcherTower2@2 MortarTower@7 ArcherTower@8"
+            3, "ArcherTower@3 ArcherTower@2 ArcherTower@1 MortarTower@5 Barracks@6 ArcherTower->ArcherTower2@3 BoltTower@4 "
+                + "MortarTower@7 ArcherTower->ArcherTower2@2 ArcherTower@8"
         },
     };
 

@@ -74,16 +74,17 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
         _ => throw new ArgumentOutOfRangeException(nameof(step), step.Tower, "no such tower"),
     };
 
-    // The enemy that has walked furthest, once it is well into the map.
+    // The enemy that has walked furthest, where the screen's panels and the towers leave the map open to a tap.
     static Vector2? Target()
     {
         Vector2? best = null;
         var left = float.PositiveInfinity;
+        var towers = Scenes.FindAllComponents<Tower>().ConvertAll(tower => tower.Transform.Position.XY());
         foreach (var patrol in Scenes.FindAllComponents<AiStatePatrol>())
         {
-            var remaining = patrol.GetRemainingPath();
-            if (remaining < left && patrol.Transform.Position.Y < 4)
-                (best, left) = (patrol.Transform.Position.XY(), remaining);
+            var (at, remaining) = (patrol.Transform.Position.XY(), patrol.GetRemainingPath());
+            if (remaining < left && at.Y is < 4 and > -4.5f && !towers.Exists(tower => Vector2.Distance(tower, at) < 0.7f))
+                (best, left) = (at, remaining);
         }
 
         return best;
