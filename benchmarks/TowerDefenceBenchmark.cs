@@ -6,7 +6,7 @@ using Tavi.AssetManagement;
 
 namespace Lumo.Benchmarks;
 
-/// <summary>The tower defence from its shipped bundles: its busiest wave as a player meets it, and a crowd far beyond it.</summary>
+/// <summary>The tower defence from its shipped bundles: its busiest wave as a player meets it, and a crowd beyond it.</summary>
 static class TowerDefenceBenchmark
 {
     const int Enemies = 300, Towers = 30;
@@ -14,8 +14,8 @@ static class TowerDefenceBenchmark
     public static IEnumerable<Figure> Run()
     {
         var (wave, calls, onScreen) = BusiestWave();
-        yield return new(FormattableString.Invariant($"the busiest wave, {onScreen} monsters against a full build: a frame"), wave,
-            "ms", 1);
+        var what = FormattableString.Invariant($"the busiest wave, {onScreen} monsters against a full build: a frame");
+        yield return new(what, wave, "ms", 1);
         yield return new("the busiest wave: draw calls", calls, "", 40);
         yield return new(FormattableString.Invariant($"{Enemies} monsters against {Towers} towers: a frame"), Crowd(), "ms", 8);
     }
@@ -23,7 +23,7 @@ static class TowerDefenceBenchmark
     /// <summary>The third map, both roads, every place built and upgraded, timed through its last and largest wave.</summary>
     static (double Milliseconds, int Calls, int Enemies) BusiestWave()
     {
-        using var bench = new Bench();
+        using var game = new Running();
         Open(3);
         var towers = TowerTemplates();
         var places = Scenes.FindAllComponents<Tower>();
@@ -31,16 +31,32 @@ static class TowerDefenceBenchmark
             places[i].BuildTower(towers[(2 * i % 8) + 1]);
         var timer = Scenes.FindComponent<WavesTimer>()!;
         RunUntil(() => timer.finished);
-        RunUntil(() => Scenes.FindAllComponents<AiStatePatrol>().Count >= 18);
-        var enemies = Scenes.FindAllComponents<AiStatePatrol>().Count;
-        var milliseconds = Bench.Milliseconds([Bench.Step], samples: 240, warmUpSeconds: 0.2)[0];
-        return (milliseconds, GameLoop.DrawList.Batches.Length, enemies);
+        for (var frame = 0; frame < 180; frame++)
+            Bench.Step();
+        var (most, calls) = (0, 0);
+        var milliseconds = Bench.Milliseconds([StepAndCount], samples: 300, warmUpSeconds: 0.2)[0];
+        return (milliseconds, calls, most);
+
+        void StepAndCount()
+        {
+            Bench.Step();
+            most = Math.Max(most, SpawnedEnemies());
+            calls = Math.Max(calls, GameLoop.DrawList.Batches.Length);
+        }
+
+        static int SpawnedEnemies()
+        {
+            var count = 0;
+            foreach (var spawn in Scenes.FindAllComponents<SpawnPoint>())
+                count += spawn.activeEnemies.Count;
+            return count;
+        }
     }
 
     /// <summary>Monsters that walk the first map's road without end, through the reach of towers on a grid.</summary>
     static double Crowd()
     {
-        using var bench = new Bench();
+        using var game = new Running();
         Open(1);
         var towers = TowerTemplates();
         for (var i = 0; i < Towers; i++)
@@ -61,7 +77,11 @@ static class TowerDefenceBenchmark
             (taker.hitpoints, taker.currentHitpoints) = (1_000_000, 1_000_000);
         }
 
+        var walker = Scenes.FindComponent<AiStatePatrol>()!.Transform;
+        var from = walker.Position;
         var milliseconds = Bench.Milliseconds([Bench.Step], samples: 240, warmUpSeconds: 0.5)[0];
+        if (walker.Position == from)
+            throw new InvalidOperationException("The monsters stood still.");
         var left = Scenes.FindAllComponents<AiStatePatrol>().Count;
         return left >= Enemies ? milliseconds : throw new InvalidOperationException($"Only {left} monsters were left.");
     }
@@ -100,9 +120,13 @@ static class TowerDefenceBenchmark
         AdvGameMgr.Instance.OpenAdvGame(TowerDefGame2.GAME_KEY, level, root!, () => { });
         RunUntil(() => Scenes.FindComponent<UiManager>() is { IsRunning: true } && Scenes.FindComponent<Tower>() != null);
         Bench.Step();
+        Bench.Step();
         var screen = Scenes.FindComponent<UiManager>()!;
         screen.GoToLevel();
         screen.SetGold(100_000);
+        Bench.Step();
+        if (UiManager.pause)
+            throw new InvalidOperationException("The level did not start.");
     }
 
     static SceneObject[] TowerTemplates()
@@ -132,6 +156,29 @@ static class TowerDefenceBenchmark
 
     static string FindRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : FindRoot(Path.GetDirectoryName(folder)!);
+
+    /// <summary>A running engine, as the benchmarks' own, that also knows the client's components.</summary>
+    sealed class Running : IDisposable
+    {
+        readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
+
+        public Running() => GameLoop.Start(new()
+        {
+            PackagedFolder = folder.FullName,
+            DataFolder = folder.FullName,
+            ScreenWidth = Bench.Width,
+            ScreenHeight = Bench.Height,
+            Seed = 1,
+            ContentAssemblies = [typeof(TowerDefGame2).Assembly],
+            Platform = new HeadlessPlatform(),
+        });
+
+        public void Dispose()
+        {
+            GameLoop.Stop();
+            folder.Delete(recursive: true);
+        }
+    }
 
     sealed class Tick : SceneComponent
     {

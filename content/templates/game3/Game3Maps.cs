@@ -15,17 +15,28 @@ static class Game3Maps
     // These match the roads painted on the grounds.
     public static readonly Layout[] Layouts =
     [
-        new([[(-1.6f, 7.0f), (-1.6f, 3.6f), (1.7f, 3.6f), (1.7f, 0.6f), (-1.7f, 0.6f), (-1.7f, -2.6f), (1.2f, -2.6f), (1.2f, -5.9f)]],
+        new(
+            [[(-1.6f, 7.0f), (-1.6f, 3.6f), (1.7f, 3.6f), (1.7f, 0.6f), (-1.7f, 0.6f), (-1.7f, -2.6f), (1.2f, -2.6f),
+                (1.2f, -5.9f)]],
             [(-0.1f, 4.6f), (0.1f, 2.3f), (-0.2f, -0.6f), (0.0f, -3.8f), (2.6f, -1.2f), (-2.7f, 2.2f)],
-            [(-0.1f, 3.6f), (1.1f, 1.6f), (-0.6f, 0.6f), (0.0f, -2.6f), (1.7f, -1.0f), (-1.6f, 2.0f)], Gold: 90, Attempts: 5),
-        new([[(2.0f, 7.0f), (2.0f, 4.4f), (-2.0f, 4.4f), (-2.0f, 1.6f), (2.1f, 1.6f), (2.1f, -1.4f), (-1.9f, -1.4f), (-1.9f, -4.2f),
-                (0.3f, -4.2f), (0.3f, -5.9f)]],
+            [(-0.1f, 3.6f), (1.1f, 1.6f), (-0.6f, 0.6f), (0.0f, -2.6f), (1.7f, -1.0f), (-1.6f, 2.0f)],
+            Gold: 90, Attempts: 5),
+        new(
+            [[(2.0f, 7.0f), (2.0f, 4.4f), (-2.0f, 4.4f), (-2.0f, 1.6f), (2.1f, 1.6f), (2.1f, -1.4f), (-1.9f, -1.4f),
+                (-1.9f, -4.2f), (0.3f, -4.2f), (0.3f, -5.9f)]],
             [(-3.0f, 3.0f), (0.0f, 3.0f), (0.0f, 0.2f), (0.1f, -2.8f), (-3.0f, 0.0f), (1.5f, -3.0f), (3.0f, 3.0f)],
-            [(-2.0f, 3.0f), (-1.0f, 1.6f), (1.0f, 1.6f), (0.1f, -1.4f), (-2.0f, 0.2f), (0.0f, -4.2f), (2.1f, 3.0f)], Gold: 100, Attempts: 5),
-        new([[(-2.3f, 7.0f), (-2.3f, 2.6f), (-0.3f, 2.6f), (-0.3f, -1.0f), (0.0f, -1.0f), (0.0f, -5.9f)],
-                [(2.3f, 7.0f), (2.3f, 4.4f), (0.4f, 4.4f), (0.4f, 1.0f), (2.0f, 1.0f), (2.0f, -2.8f), (0.0f, -2.8f), (0.0f, -5.9f)]],
-            [(-1.1f, 4.0f), (1.3f, 3.5f), (0.9f, 2.7f), (-1.5f, 0.6f), (1.1f, -0.6f), (-1.3f, -3.0f), (1.3f, -4.4f), (3.1f, -0.8f)],
-            [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.3f, 0.6f), (2.0f, -0.5f), (0.0f, -3.4f), (0.0f, -4.4f), (2.0f, -1.5f)],
+            [(-2.0f, 3.0f), (-1.0f, 1.6f), (1.0f, 1.6f), (0.1f, -1.4f), (-2.0f, 0.2f), (0.0f, -4.2f), (2.1f, 3.0f)],
+            Gold: 100, Attempts: 5),
+        new(
+            [
+                [(-2.3f, 7.0f), (-2.3f, 2.6f), (-0.3f, 2.6f), (-0.3f, -1.0f), (0.0f, -1.0f), (0.0f, -5.9f)],
+                [(2.3f, 7.0f), (2.3f, 4.4f), (0.4f, 4.4f), (0.4f, 1.0f), (2.0f, 1.0f), (2.0f, -2.8f), (0.0f, -2.8f),
+                    (0.0f, -5.9f)],
+            ],
+            [(-1.1f, 4.0f), (1.3f, 3.5f), (0.9f, 2.7f), (-1.5f, 0.6f), (1.1f, -0.6f), (-1.3f, -3.0f), (1.3f, -4.4f),
+                (3.1f, -0.8f)],
+            [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.3f, 0.6f), (2.0f, -0.5f), (0.0f, -3.4f), (0.0f, -4.4f),
+                (2.0f, -1.5f)],
             Gold: 120, Attempts: 5),
     ];
 
@@ -45,7 +56,8 @@ static class Game3Maps
             .Scaled(0.9f));
         var places = layout.Places.Select((place, i) => Node($"Place{i + 1}",
                 units.Place().At(place.X, place.Y),
-                Node("DefendPoint").At(layout.Posts[i].X, layout.Posts[i].Y).With<DefendPoint>(post => post.defendPointPrefab = posts))
+                Node("DefendPoint").At(layout.Posts[i].X, layout.Posts[i].Y)
+                    .With<DefendPoint>(post => post.defendPointPrefab = posts))
             .With<BuildingPlace>());
         var map = Node($"Level{level}",
             ground,

@@ -8,15 +8,17 @@ static class Game3Screens
     public static SceneObject Root() => Node("Game3Root",
         Node("GameData")
             .With<EventManager>()
-            .With<DataManager>(data => data.apartLayers = [Game3Units.BoltLayer, 0]));
+            .With<DataManager>(data => data.apartLayers = Game3Units.ApartLayers));
 
     public static SceneObject LevelUI(Game3Art art, Theme theme, Game3Units units)
     {
         var hud = Box("HUD",
             Counter("gold", art, art.Screen("gold")).Pinned(Alignment.TopLeft, 20, -24),
             Counter("lives", art, art.Screen("heart")).Pinned(Alignment.TopLeft, 20, -112),
-            Counter("waves", art, art.Screen("skull"), Theme.Heading("max", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left)
-                    .Sized(70, 56).Pinned(Alignment.Left, 176, 0), Theme.Heading("slash", 36, "/").Sized(20, 56).Pinned(Alignment.Left, 150, 0))
+            Counter("waves", art, art.Screen("skull"), 54,
+                    Theme.Heading("slash", 36, "/").Sized(24, 56).Pinned(Alignment.Left, 134, 0),
+                    Theme.Heading("max", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left).Sized(70, 56)
+                        .Pinned(Alignment.Left, 162, 0))
                 .Pinned(Alignment.Top, 60, -24),
             Image("timeTrack", art.Screen("timetrack"),
                     Image("timeBar", art.Screen("timebar")).Pinned(Alignment.Center)
@@ -62,7 +64,8 @@ static class Game3Screens
         {
             (manager.startScreen, manager.pauseMenu) = (Child(ui, "startScreen"), Child(ui, "pauseMenu"));
             (manager.defeatMenu, manager.victoryMenu, manager.levelUI) = (Child(ui, "defeatMenu"), Child(ui, "victoryMenu"), hud);
-            (manager.goldAmount, manager.defeatAttempts) = (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"));
+            (manager.goldAmount, manager.defeatAttempts) =
+                (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"));
         });
         ui.With<WavesTimer>(timer => (timer.timeBar, timer.currentWaveText, timer.maxWaveNumberText) =
             (ui.Part<UIImage>("HUD/timeTrack/timeBar"), ui.Part<UIText>("HUD/waves/value"), ui.Part<UIText>("HUD/waves/max")));
@@ -76,7 +79,8 @@ static class Game3Screens
             info.Part<UIImage>("primaryIcon"), info.Part<UIImage>("secondaryIcon")));
         Bind(ui, "HUD/pauseButton", "Pause");
         var manager = ui.Part<UiManager>();
-        ui.Part<UIButton>("pauseMenu/panel/buttons/levelsButton").Clicked.Bind(manager, nameof(UiManager.LoadScene), "LevelChoose");
+        ui.Part<UIButton>("pauseMenu/panel/buttons/levelsButton").Clicked
+            .Bind(manager, nameof(UiManager.LoadScene), "LevelChoose");
         return ui.OnLayer(Theme.UILayer);
     }
 
@@ -122,10 +126,15 @@ static class Game3Screens
         return [.. choose.levelsPrefabs, choose.activeTogglePrefab!, choose.inactiveTogglePrefab!];
     }
 
-    static SceneObject Counter(string name, Game3Art art, Sprite icon, params IEnumerable<SceneObject> more) =>
-        Image(name, art.Screen("bar"),
-        [Image("icon", icon).Pinned(Alignment.Left, 12, 0), Theme.Heading("value", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left)
-            .Sized(110, 56).Pinned(Alignment.Left, 76, 0), .. more]).Sized(250, 76);
+    /// <summary>A white bar with an icon and a number, and whatever follows the number.</summary>
+    static SceneObject Counter(string name, Game3Art art, Sprite icon, float valueWidth = 150,
+        params IEnumerable<SceneObject> more) => Image(name, art.Screen("bar"),
+        [
+            Image("icon", icon).Pinned(Alignment.Left, 12, 0),
+            Theme.Heading("value", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left).Sized(valueWidth, 56)
+                .Pinned(Alignment.Left, 76, 0),
+            .. more,
+        ]).Sized(250, 76);
 
     static SceneObject Menu(Theme theme, string name, string title, string about,
         params (string Name, string Color, string Text, string Command)[] buttons) => Theme.Shade(name,
@@ -134,7 +143,8 @@ static class Game3Screens
                     Theme.Text("about", 28, about).Sized(520, 90).Pinned(Alignment.Top, 0, -120),
                     Box("buttons", buttons.Select(button => theme.Button(button.Name, button.Color, button.Text).Sized(380, 96)
                             .With<ButtonHandler>()))
-                        .Stretched(new(0, 40, 0, 220)).With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (18, Alignment.Top)))
+                        .Stretched(new(0, 40, 0, 220))
+                        .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (18, Alignment.Top)))
                 .Sized(600, 330 + (114 * buttons.Length)))
         .Inactive()
         .Set<Transform>(shade =>

@@ -23,9 +23,11 @@ sealed class Game3Units
         var heal = Node("HealVisual", Picture("glow", art.Unit("heal"), 30).At(0, 0.3f)).Scaled(0.8f);
         Enemies =
         [
-            Enemy("Goblin", "goblin", hitpoints: 10, speed: 0.55f, bounty: 6, info: "Walks the road, and fights whoever blocks it."),
+            Enemy("Goblin", "goblin", hitpoints: 10, speed: 0.55f, bounty: 6,
+                info: "Walks the road, and fights whoever blocks it."),
             Enemy("Wolf", "wolf", 7, 0.5f, 6, "Runs faster when none of its pack is near.")
-                .With<AloneSpeedUp>(speedUp => (speedUp.aloneRadius, speedUp.speedUpAmount, speedUp.tags) = (1, 0.6f, [EnemyTag])),
+                .With<AloneSpeedUp>(speedUp =>
+                    (speedUp.aloneRadius, speedUp.speedUpAmount, speedUp.tags) = (1, 0.6f, [EnemyTag])),
             Enemy("Slinger", "slinger", 8, 0.5f, 8, "Throws stones at defenders from afar.", ranged: stone),
             Enemy("Shaman", "shaman", 9, 0.45f, 10, "Heals every hurt monster near it.")
                 .With<AoeHealer>(healer => (healer.healAmount, healer.healRadius, healer.cooldown, healer.healVisualPrefab,
@@ -43,36 +45,48 @@ sealed class Game3Units
         Veteran = Knight("Veteran", hitpoints: 22, damage: 3);
         var veteran = Veteran;
         var blast = Effect("Blast", "blast", 0.7f, "blast");
-        var shell = Arrow("Shell", "shell", 0.35f).Set<BulletArrow>(flight => (flight.aoeDamageOnly, flight.freezeRotation) = (true, true))
-            .With<AOE>(area => (area.radius, area.explosion, area.explosionDuration, area.layerMask) = (0.8f, blast, 0.5f, 1 << EnemyLayer));
+        var shell = Arrow("Shell", "shell", 0.35f)
+            .Set<BulletArrow>(flight => (flight.aoeDamageOnly, flight.freezeRotation) = (true, true))
+            .With<AOE>(area => (area.radius, area.explosion, area.explosionDuration, area.layerMask) =
+                (0.8f, blast, 0.5f, 1 << EnemyLayer));
         var bolt = Node("Bolt", Picture("bolt", art.Unit("bolt"), 50).Scaled(0.6f))
             .With<BulletBold>(flight => (flight.speed, flight.penetrationRatio) = (6, 0.5f))
             .With<CircleCollider>(collider => (collider.IsTrigger, collider.Radius) = (true, 0.12f)).OnLayer(BoltLayer);
 
         var archer2 = Shooter("ArcherTower2", "archer_2", price: 60, range: 2.1f, damage: 4, cooldown: 0.7f, arrow,
             "Archers II", "Quick arrows at the monster nearest the gate.");
-        var archer1 = Shooter("ArcherTower", "archer_1", 30, 1.8f, 2, 0.8f, arrow, "Archers", "Arrows at the monster nearest the gate.",
-            upgrade: archer2);
-        var bolt2 = Shooter("BoltTower2", "bolt_2", 80, 2.2f, 6, 1.4f, bolt, "Bolt thrower II", "Heavier bolts through the whole line.");
-        var bolt1 = Shooter("BoltTower", "bolt_1", 45, 2, 3, 1.6f, bolt, "Bolt thrower", "A bolt that flies through everything in its way.",
-            upgrade: bolt2);
+        var archer1 = Shooter("ArcherTower", "archer_1", 30, 1.8f, 2, 0.8f, arrow, "Archers",
+            "Arrows at the monster nearest the gate.", upgrade: archer2);
+        var bolt2 = Shooter("BoltTower2", "bolt_2", 80, 2.2f, 6, 1.4f, bolt, "Bolt thrower II",
+            "Heavier bolts through the whole line.");
+        var bolt1 = Shooter("BoltTower", "bolt_1", 45, 2, 3, 1.6f, bolt, "Bolt thrower",
+            "A bolt that flies through everything in its way.", upgrade: bolt2);
         var mortar2 = Shooter("MortarTower2", "mortar_2", 90, 2.4f, 5, 2.2f, shell, "Mortar II", "Bigger shells, wider blasts.");
-        var mortar1 = Shooter("MortarTower", "mortar_1", 55, 2.2f, 3, 2.5f, shell, "Mortar", "Shells that burst among the monsters.",
-            upgrade: mortar2);
+        var mortar1 = Shooter("MortarTower", "mortar_1", 55, 2.2f, 3, 2.5f, shell, "Mortar",
+            "Shells that burst among the monsters.", upgrade: mortar2);
         var barracks2 = Barracks("Barracks2", "barracks_2", 60, veteran, 3, "Barracks II", "Three veterans hold the road.");
-        var barracks1 = Barracks("Barracks", "barracks_1", 35, Defender, 2, "Barracks", "Two knights hold the road.", upgrade: barracks2);
+        var barracks1 = Barracks("Barracks", "barracks_1", 35, Defender, 2, "Barracks", "Two knights hold the road.",
+            upgrade: barracks2);
         Towers = [archer1, archer2, bolt1, bolt2, mortar1, mortar2, barracks1, barracks2];
         BuildMenu = Menu("BuildMenu", archer1, bolt1, mortar1, barracks1);
         Bullets = [arrow, stone, shell, bolt];
         Effects = [blast, heal, Clouded];
         AirStrike = Node("AirStrike", Picture("target", art.Unit("target"), 60).Scaled(0.72f))
-            .With<AirStrike>(strike => (strike.delaysBeforeDamage, strike.damage, strike.radius, strike.effectPrefab, strike.effectDuration) =
+            .With<AirStrike>(strike =>
+                (strike.delaysBeforeDamage, strike.damage, strike.radius, strike.effectPrefab, strike.effectDuration) =
                 ([0.5f, 0.9f, 1.3f], 6, 1, Effect("Bombs", "bomb", 0.6f, "strike"), 1.6f));
         Effects.Add(AirStrike.Part<AirStrike>().effectPrefab!);
     }
 
     /// <summary>Bolts meet the enemies' bodies alone: the defenders and their posts are not in their way.</summary>
     public const int BoltLayer = 11;
+
+    /// <summary>The reach of an enemy's attacks, which looks for defenders and has no business with other enemies.</summary>
+    public const int EnemyReachLayer = 12;
+
+    /// <summary>The pairs of layers that never touch while the game is open.</summary>
+    public static readonly int[] ApartLayers =
+        [BoltLayer, 0, EnemyLayer, EnemyLayer, EnemyReachLayer, EnemyReachLayer, EnemyReachLayer, EnemyLayer];
 
     const string EnemyTag = "Enemy";
 
@@ -95,7 +109,8 @@ sealed class Game3Units
     public SceneObject AirStrike { get; }
 
     /// <summary>Everything that a map refers to, for the bundle that the maps depend on.</summary>
-    public IEnumerable<SceneObject> All => [.. Enemies, Defender, Veteran, .. Towers, BuildMenu, .. Bullets, .. Effects, AirStrike,
+    public IEnumerable<SceneObject> All => [
+        .. Enemies, Defender, Veteran, .. Towers, BuildMenu, .. Bullets, .. Effects, AirStrike,
         .. Towers.Select(tower => tower.Part<Tower>().buildingTreePrefab).OfType<SceneObject>()];
 
     /// <summary>A building place: a tap opens the menu of the four towers.</summary>
@@ -113,7 +128,8 @@ sealed class Game3Units
             Node("hp", Picture("back", art.Unit("hp_back"), 3), Picture("fill", art.Unit("hp_fill"), 4).At(-0.26f, 0))
                 .At(0, 0.66f).Scaled(0.8f));
         return unit
-            .With<CircleCollider>(collider => (collider.IsTrigger, collider.Radius, collider.Offset) = (true, 0.22f, new(0, 0.2f)))
+            .With<CircleCollider>(collider =>
+                (collider.IsTrigger, collider.Radius, collider.Offset) = (true, 0.22f, new(0, 0.2f)))
             .With<DamageTaker>(taker => (taker.hitpoints, taker.healthBar, taker.sprite) =
                 (hitpoints, unit.Part<Transform>("hp/fill"), unit.Part<SpriteDraw>("body")))
             .With<NavAgent>()
@@ -129,11 +145,13 @@ sealed class Game3Units
             .With<Price>(price => price.price = bounty)
             .With<UnitInfo>(unitInfo => (unitInfo.unitName, unitInfo.primaryText,
                 unitInfo.secondaryText) = (name, info, $"Hit points {hitpoints}, bounty {bounty}"))
-            .Holding(Reach(AiStateAttack.MELEE, 0.35f, "Defender").With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (1, 1)));
+            .Holding(Reach(AiStateAttack.MELEE, 0.35f, "Defender")
+                .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (1, 1)).OnLayer(EnemyReachLayer));
         if (ranged != null)
         {
             unit.Holding(Reach(AiStateAttack.RANGED, 1.6f, "Defender")
-                .With<AttackRanged>(shot => (shot.damage, shot.cooldown, shot.arrowPrefab) = (1, 1.5f, ranged)));
+                .With<AttackRanged>(shot => (shot.damage, shot.cooldown, shot.arrowPrefab) = (1, 1.5f, ranged))
+                .OnLayer(EnemyReachLayer));
         }
 
         if (extra != null)
@@ -153,7 +171,8 @@ sealed class Game3Units
             .Set<NavAgent>(agent => agent.speed = 1.2f)
             .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText) =
                 (name, "Holds the road by the barracks.", $"Hit points {hitpoints}, damage {damage}"))
-            .Holding(Reach(AiStateAttack.MELEE, 0.5f, EnemyTag).With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (damage, 0.8f)))
+            .Holding(Reach(AiStateAttack.MELEE, 0.5f, EnemyTag)
+                .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (damage, 0.8f)))
             .With<AiStateMove>().With<AiStateIdle>().With<AiStateAttack>();
         var (walk, idle, attack) = (unit.Part<AiStateMove>(), unit.Part<AiStateIdle>(), unit.Part<AiStateAttack>());
         walk.passiveAiState = idle;
@@ -178,7 +197,8 @@ sealed class Game3Units
         var tower = Node(name,
                 Picture("sprite", art.Unit(look), 1).Scaled(0.72f),
                 Picture("range", art.Unit("range"), 20).Scaled(range * 2 / 2f).Inactive())
-            .With<RectCollider>(collider => (collider.IsTrigger, collider.Size, collider.Offset) = (true, new(0.8f, 0.9f), new(0, 0.4f)))
+            .With<RectCollider>(collider =>
+                (collider.IsTrigger, collider.Size, collider.Offset) = (true, new(0.8f, 0.9f), new(0, 0.4f)))
             .With<Price>(cost => cost.price = price)
             .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText) =
                 (title, about, upgrade == null ? "Fully upgraded." : $"Upgrade for {upgrade.Part<Price>().price} gold."))
@@ -214,7 +234,8 @@ sealed class Game3Units
         SceneObject? upgrade = null)
     {
         var barracks = Tower(name, look, price, title, about, upgrade, range: 0.9f).Holding(Node("door").At(0, -0.1f));
-        return barracks.With<DefendersSpawner>(spawner => (spawner.defenderPrefab, spawner.maxNum, spawner.cooldown, spawner.spawnPoint) =
+        return barracks.With<DefendersSpawner>(spawner =>
+            (spawner.defenderPrefab, spawner.maxNum, spawner.cooldown, spawner.spawnPoint) =
             (defender, count, 8, barracks.Part<Transform>("door")));
     }
 
@@ -230,7 +251,8 @@ sealed class Game3Units
     {
         var picture = tower.Part<SpriteDraw>("sprite").Sprite!;
         var option = Image(tower.Name + "Option", art.Screen("option"),
-                Image("tower", picture).Scaled(0.62f).Pinned(Alignment.Center, 0, 8).Set<UIImage>(image => image.CatchesPointer = false),
+                Image("tower", picture).Scaled(0.62f).Pinned(Alignment.Center, 0, 8)
+                    .Set<UIImage>(image => image.CatchesPointer = false),
                 Image("tag", art.Screen("price"),
                         Theme.Heading("price", 26).Stretched(new(8, 4, 8, 2)).Set<UIText>(text => text.CatchesPointer = false))
                     .Pinned(Alignment.Bottom, 0, -14).Set<UIImage>(image => image.CatchesPointer = false))

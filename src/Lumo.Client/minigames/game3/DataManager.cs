@@ -16,7 +16,7 @@ public sealed class DataManager : SceneComponent
     [NotSaved]
     public GameProgressData progress = new();
 
-    /// <summary>Pairs of layers whose colliders pass through each other while the game is open, such as bolts and defenders.</summary>
+    /// <summary>Pairs of layers whose colliders pass through each other while the game is open: bolts and defenders.</summary>
     public int[] apartLayers = [];
 
     /// <summary>Whether the level chooser is asked for at the opening; the game itself goes straight into a level.</summary>

@@ -47,7 +47,8 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
                 continue;
             }
 
-            if (UsesAirStrike && Target() is { } target && Scenes.FindComponent<UserActionIcon>()?.myState == UserActionIcon.MyState.Active)
+            var ready = Scenes.FindComponent<UserActionIcon>()?.myState == UserActionIcon.MyState.Active;
+            if (UsesAirStrike && ready && Target() is { } target)
             {
                 game.AirStrike(target);
                 strikes++;

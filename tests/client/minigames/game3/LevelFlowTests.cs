@@ -4,7 +4,8 @@ namespace Lumo.Tests;
 
 public sealed class LevelFlowTests : IDisposable
 {
-    const string Sensible = "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6";
+    const string Sensible =
+        "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6";
 
     readonly Game3Stage game = new();
 
@@ -104,8 +105,8 @@ public sealed class LevelFlowTests : IDisposable
         game.Start();
         game.Build(1, "ArcherTower");
         game.Build(2, "Barracks");
-        World.RunUntil(() => Scenes.FindAllComponents<AiStateIdle>().FindAll(idle => idle.Enabled && idle.SceneObject.Name == "Knight")
-            .Count == 2, 30);
+        World.RunUntil(() => Scenes.FindAllComponents<AiStateIdle>()
+            .FindAll(idle => idle.Enabled && idle.SceneObject.Name == "Knight").Count == 2, 30);
         var posts = Scenes.FindAllComponents<AiStateIdle>().FindAll(idle => idle.SceneObject.Name == "Knight")
             .ConvertAll(knight => knight.Transform.Position);
         World.RunUntil(() => Game3Stage.Gold >= 60, 120);
@@ -122,7 +123,8 @@ public sealed class LevelFlowTests : IDisposable
 
         var veterans = Scenes.FindAllComponents<AiBehavior>().FindAll(unit => unit.SceneObject.Name == "Veteran");
         Assert.Empty(Scenes.FindAllComponents<AiBehavior>().FindAll(unit => unit.SceneObject.Name == "Knight"));
-        Assert.All(posts, post => Assert.Contains(veterans, veteran => Vector3.Distance(post, veteran.Transform.Position) < 0.05f));
+        Assert.All(posts, post =>
+            Assert.Contains(veterans, veteran => Vector3.Distance(post, veteran.Transform.Position) < 0.05f));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ public sealed class OpeningTests : IDisposable
     static readonly string[] Bundles =
     [
         .. new[] { "Root", "Art", "Units" }.Select(name => Game3Content.Folder + name + ".assetbundle"),
-        .. new[] { "Level1", "Level2", "Level3", "LevelUI", "LevelChoose" }.Select(name => Game3Content.Templates + name + ".assetbundle"),
+        .. new[] { "Level1", "Level2", "Level3", "LevelUI", "LevelChoose" }
+            .Select(name => Game3Content.Templates + name + ".assetbundle"),
     ];
 
     readonly Game3Stage game = new();
@@ -111,7 +112,8 @@ public sealed class OpeningTests : IDisposable
     [Theory]
     [InlineData(7, 1, "不存在第7关的配置")]
     [InlineData(8, 9, "不存在第8关的配置")]
-    public void A_level_without_a_stage_or_with_an_unknown_map_is_refused_and_the_level_stays(int level, int mapId, string warning)
+    public void A_level_without_a_stage_or_with_an_unknown_map_is_refused_and_the_level_stays(int level, int mapId,
+        string warning)
     {
         if (mapId != 1)
             ConfigGame3Stage.AddStage(level, mapId);
