@@ -21,7 +21,8 @@ public static class Game3Content
         var posts = Game3Maps.Posts();
         var chooser = Game3Screens.LevelChoose(art, theme, sources);
         pack.Bundle(Folder + "Art.assetbundle", art.Assets)
-            .Bundle(Folder + "Units.assetbundle", [.. units.All, posts, .. Game3Screens.ChooserParts(chooser)])
+            .Bundle(Folder + "Units.assetbundle",
+                [units.FigureMoves, units.TowerMoves, .. units.All, posts, .. Game3Screens.ChooserParts(chooser)])
             .Bundle(Folder + "Root.assetbundle", Game3Screens.Root())
             .Bundle(Templates + "LevelUI.assetbundle", Game3Screens.LevelUI(art, theme, units))
             .Bundle(Templates + "LevelChoose.assetbundle", chooser);

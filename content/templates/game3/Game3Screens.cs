@@ -18,7 +18,9 @@ static class Game3Screens
             Counter("waves", art, art.Screen("skull"), 54,
                     Theme.Heading("slash", 36, "/").Sized(24, 56).Pinned(Alignment.Left, 134, 0),
                     Theme.Heading("max", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left).Sized(70, 56)
-                        .Pinned(Alignment.Left, 162, 0))
+                        .Pinned(Alignment.Left, 162, 0),
+                    Image("flash", art.Screen("glow")).Sized(84, 84).Pinned(Alignment.Left, -4, 0)
+                        .Set<UIImage>(flash => flash.CatchesPointer = false))
                 .Pinned(Alignment.Top, 60, -24),
             Image("timeTrack", art.Screen("timetrack"),
                     Image("timeBar", art.Screen("timebar")).Pinned(Alignment.Center)
@@ -67,8 +69,9 @@ static class Game3Screens
             (manager.goldAmount, manager.defeatAttempts) =
                 (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"));
         });
-        ui.With<WavesTimer>(timer => (timer.timeBar, timer.currentWaveText, timer.maxWaveNumberText) =
-            (ui.Part<UIImage>("HUD/timeTrack/timeBar"), ui.Part<UIText>("HUD/waves/value"), ui.Part<UIText>("HUD/waves/max")));
+        ui.With<WavesTimer>(timer => (timer.timeBar, timer.currentWaveText, timer.maxWaveNumberText, timer.highlightedFX) =
+            (ui.Part<UIImage>("HUD/timeTrack/timeBar"), ui.Part<UIText>("HUD/waves/value"), ui.Part<UIText>("HUD/waves/max"),
+                Child(ui, "HUD/waves/flash")));
         var strike = ui.Transform.Find("HUD/airStrike")!.SceneObject;
         strike.With<UserActionIcon>(icon => (icon.cooldown, icon.userActionPrefab, icon.highlightIcon, icon.cooldownIcon,
             icon.cooldownText) = (20, units.AirStrike, Child(strike, "highlight"), Child(strike, "cooldown"),

@@ -17,6 +17,7 @@ sealed class Game3Units
     public Game3Units(Game3Art art)
     {
         this.art = art;
+        (FigureMoves, TowerMoves) = (FigureChart(), TowerChart());
         var arrow = Arrow("Arrow", "arrow", 0.5f);
         var stone = Arrow("Stone", "stone", 0.4f);
         Clouded = Node("Clouded", Picture("cloud", art.Unit("cloud"), 40).At(0, 0.3f).Scaled(0.8f)).With<Clouded>();
@@ -90,6 +91,11 @@ sealed class Game3Units
 
     const string EnemyTag = "Enemy";
 
+    /// <summary>How a figure breathes, walks, strikes and heals, and how a tower recoils when it shoots.</summary>
+    public StateChart FigureMoves { get; }
+
+    public StateChart TowerMoves { get; }
+
     public SceneObject[] Enemies { get; }
 
     public SceneObject Defender { get; }
@@ -134,8 +140,43 @@ sealed class Game3Units
                 (hitpoints, unit.Part<Transform>("hp/fill"), unit.Part<SpriteDraw>("body")))
             .With<NavAgent>()
             .With<AiBehavior>()
-            .With<SpriteSorting>();
+            .With<SpriteSorting>()
+            .With<Animator>(animator => animator.Chart = FigureMoves);
     }
+
+    static StateChart FigureChart() => new("Game3Figure",
+    [
+        new() { Name = "idle", Seconds = 1.2f, Loops = true, Tracks =
+            [Track("body", KeyChannel.ScaleY, (0, 1), (0.6f, 1.05f), (1.2f, 1))] },
+        new() { Name = "move", Seconds = 0.5f, Loops = true, Tracks =
+            [
+                Track("body", KeyChannel.Y, (0, 0), (0.125f, 0.05f), (0.25f, 0), (0.375f, 0.05f), (0.5f, 0)),
+                Track("body", KeyChannel.Angle, (0, -5), (0.25f, 5), (0.5f, -5)),
+            ] },
+        new() { Name = "attack", Seconds = 0.35f, Next = "idle", Tracks =
+            [
+                Track("body", KeyChannel.X, (0, 0), (0.12f, -0.06f), (0.2f, 0.1f), (0.35f, 0)),
+                Track("body", KeyChannel.Angle, (0, 0), (0.12f, 10), (0.2f, -14), (0.35f, 0)),
+            ] },
+        new() { Name = "heal", Seconds = 0.5f, Next = "move", Tracks =
+            [
+                Track("body", KeyChannel.Y, (0, 0), (0.25f, 0.12f), (0.5f, 0)),
+                Track("body", KeyChannel.Green, (0, 1), (0.25f, 1.25f), (0.5f, 1)),
+            ] },
+    ],
+    [new("idle", "idle"), new("move", "move"), new("attackMelee", "attack"), new("attackRanged", "attack"), new("heal", "heal")]);
+
+    static StateChart TowerChart() => new("Game3Tower",
+    [
+        new() { Name = "idle", Seconds = 0 },
+        new() { Name = "shoot", Seconds = 0.25f, Next = "idle", Tracks =
+            [Track("sprite", KeyChannel.ScaleY, (0, 1), (0.08f, 0.9f), (0.25f, 1)),
+                Track("sprite", KeyChannel.ScaleX, (0, 1), (0.08f, 1.06f), (0.25f, 1))] },
+    ],
+    [new("attackRanged", "shoot")]);
+
+    static KeyTrack Track(string target, KeyChannel channel, params (float Time, float Value)[] keys) =>
+        new() { Target = target, Channel = channel, Curve = Curve.Smooth(keys) };
 
     SceneObject Enemy(string name, string look, int hitpoints, float speed, int bounty, string info, SceneObject? ranged = null,
         SceneObject? extra = null)
@@ -143,8 +184,9 @@ sealed class Game3Units
         var unit = Figure(name, art.Unit(look), hitpoints, 0.7f)
             .Set<NavAgent>(agent => agent.speed = speed)
             .With<Price>(price => price.price = bounty)
-            .With<UnitInfo>(unitInfo => (unitInfo.unitName, unitInfo.primaryText,
-                unitInfo.secondaryText) = (name, info, $"Hit points {hitpoints}, bounty {bounty}"))
+            .With<UnitInfo>(unitInfo => (unitInfo.unitName, unitInfo.primaryText, unitInfo.secondaryText,
+                unitInfo.primaryIcon, unitInfo.secondaryIcon) =
+                (name, info, $"Hit points {hitpoints}, bounty {bounty}", art.Screen("heart"), art.Screen("gold")))
             .Holding(Reach(AiStateAttack.MELEE, 0.35f, "Defender")
                 .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (1, 1)).OnLayer(EnemyReachLayer));
         if (ranged != null)
@@ -169,8 +211,8 @@ sealed class Game3Units
     {
         var unit = Figure(name, art.Unit("knight"), hitpoints, 0.7f)
             .Set<NavAgent>(agent => agent.speed = 1.2f)
-            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText) =
-                (name, "Holds the road by the barracks.", $"Hit points {hitpoints}, damage {damage}"))
+            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.primaryIcon) =
+                (name, "Holds the road by the barracks.", $"Hit points {hitpoints}, damage {damage}", art.Screen("heart")))
             .Holding(Reach(AiStateAttack.MELEE, 0.5f, EnemyTag)
                 .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (damage, 0.8f)))
             .With<AiStateMove>().With<AiStateIdle>().With<AiStateAttack>();
@@ -200,10 +242,12 @@ sealed class Game3Units
             .With<RectCollider>(collider =>
                 (collider.IsTrigger, collider.Size, collider.Offset) = (true, new(0.8f, 0.9f), new(0, 0.4f)))
             .With<Price>(cost => cost.price = price)
-            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText) =
-                (title, about, upgrade == null ? "Fully upgraded." : $"Upgrade for {upgrade.Part<Price>().price} gold."))
+            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.secondaryIcon) =
+                (title, about, upgrade == null ? "Fully upgraded." : $"Upgrade for {upgrade.Part<Price>().price} gold.",
+                upgrade == null ? null : art.Screen("gold")))
             .With<SpriteSorting>(sorting => sorting.isStatic = true)
             .With<SoundSource>(sound => sound.Clip = art.Sound("build")).With<SoundOnStart>()
+            .With<Animator>(animator => animator.Chart = TowerMoves)
             .Tagged("Tower");
         tower.With<Tower>(place => (place.rangeImage, place.buildingTreePrefab) =
             (tower.Transform.Find("range")!.SceneObject, upgrade == null ? null : Menu(name + "Menu", upgrade)));
