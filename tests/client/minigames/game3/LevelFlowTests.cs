@@ -151,4 +151,19 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Null(Scenes.Find("LevelChoose"));
         Assert.Equal(1, TowerDefGame2.instance.currentLevelId);
     }
+
+    [Fact]
+    public void The_chooser_shows_no_more_levels_than_it_has_previews()
+    {
+        game.Open(3);
+        TowerDefGame2.instance.maxActiveLevelId = 7;
+        game.Start();
+        World.Click("LevelUI/HUD/pauseButton");
+        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/panel/frame/Level3Preview") != null);
+
+        var toggles = Scenes.Find("LevelChoose/panel/toggles")!.Transform.Children;
+        Assert.Equal(["marker", "marker", "marker"], toggles.Select(toggle => toggle.Name));
+        Assert.False(Scenes.Find("LevelChoose/panel/nextButton")!.GetComponent<UIButton>()!.Interactable);
+    }
 }

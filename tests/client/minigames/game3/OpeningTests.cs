@@ -141,4 +141,25 @@ public sealed class OpeningTests : IDisposable
         Assert.Same(entry, stage.subMap[1]);
         Assert.True(ConfigGame3Stage.IsInit());
     }
+
+    [Fact]
+    public void A_template_without_a_price_patrol_state_or_agent_is_refused_with_a_line_that_names_it()
+    {
+        game.Open(1);
+        game.Start();
+        var spawn = Scenes.FindComponent<SpawnPoint>()!;
+        var rock = Node("Rock").With<DamageTaker>();
+        spawn.levelMgr!.allowedEnemies = [rock, rock, rock];
+        var place = Scenes.FindComponent<Tower>()!;
+
+        spawn.RunWave(0);
+        place.BuildTower(Node("Shed"));
+        World.Step();
+
+        Assert.Equal(4, World.ExpectError("Rock: an enemy needs a patrol state and a navigation agent"));
+        World.ExpectError("Shed: a tower needs a price");
+        Assert.Empty(spawn.activeEnemies);
+        Assert.Equal(90, Game3Stage.Gold);
+        Assert.True(place.IsAlive());
+    }
 }
