@@ -17,6 +17,7 @@ static class Program
         ("startup", StartupBenchmark.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
+        ("game3", TowerDefenceBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

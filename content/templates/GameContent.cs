@@ -15,11 +15,13 @@ public static class GameContent
         Lobby.AddTo(pack, sources, theme);
         Game1Pack.AddTo(pack, sources, theme);
         Game2Root.AddTo(pack, sources);
+        Game3Content.AddTo(pack, sources, theme);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
-            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"));
+            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"))
+            .StandAloneBundle("Data/config/config.assetbundle", sources.FilePack("config", "tables/config"));
     }
 
     public static JsonObject RemoteConfig(Sources sources)

@@ -58,6 +58,7 @@ public class AdvGameMgr
     {
         Game.GAME_KEY => Game.Entry,
         Game2.GAME_KEY => Game2.Entry,
+        TowerDefGame2.GAME_KEY => TowerDefGame2.Entry,
         _ => null,
     };
 }

@@ -1,3 +1,4 @@
+using Lumo.AdvGame;
 using Lumo.Animation;
 using Lumo.Core.Utilities;
 using Lumo.Extension;
@@ -131,6 +132,8 @@ public static class ScriptClasses
 
         // The mini-games.
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
+        Bind(typeof(ConfigGame3Stage), "cfg AddStage AddSubMap IsInit"),
+        Bind<ConfigGame3_stageVO>("id mapId subMap AddSubMap"),
 
         // The engine: every public member that can cross.
         Bind<EngineObject>().With(typeof(Lifetime), typeof(Template)),

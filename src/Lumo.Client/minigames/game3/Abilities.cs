@@ -1,0 +1,283 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Lumo.AdvGame;
+
+/// <summary>Colliders near a point whose objects carry an allowed tag, for the abilities, which look one at a time.</summary>
+static class Around
+{
+    static readonly List<FlatCollider> found = [];
+
+    static Around() => StaticState.StartsAs(() => found.Clear());
+
+    public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags)
+    {
+        FlatPhysics.FindInCircle(center, radius, found);
+        for (var i = found.Count - 1; i >= 0; i--)
+        {
+            if (!Tags.Allow(tags, found[i].SceneObject))
+                found.RemoveAt(i);
+        }
+
+        return found;
+    }
+
+    public static void Attach(SceneObject? visual, SceneObject to, float seconds)
+    {
+        if (visual != null)
+            visual.Clone(to.Transform.Position, Quaternion.Identity, to.Transform).Destroy(seconds);
+    }
+}
+
+/// <summary>Runs faster while nobody of the allowed tags is near.</summary>
+public sealed class AloneSpeedUp : SceneComponent
+{
+    public float aloneRadius = 1;
+    public float speedUpAmount = 0.5f;
+    public float cooldown = 1;
+    public List<string> tags = [];
+
+    [NotSaved]
+    public float cooldownCounter;
+
+    [NotSaved]
+    public NavAgent? navAgent;
+
+    protected override void OnFirstFrame()
+    {
+        navAgent = GetComponent<NavAgent>();
+        cooldownCounter = cooldown;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (UiManager.pause)
+            return;
+        if (cooldownCounter < cooldown)
+        {
+            cooldownCounter += Clock.FixedStep;
+            return;
+        }
+
+        cooldownCounter = 0;
+        if (navAgent != null && AmIAlone())
+        {
+            navAgent.speed += speedUpAmount;
+            StartRoutine(SlowDown());
+        }
+    }
+
+    public bool AmIAlone()
+    {
+        foreach (var collider in Around.Find(Transform.Position.XY(), aloneRadius, tags))
+        {
+            if (collider.SceneObject != SceneObject)
+                return false;
+        }
+
+        return true;
+    }
+
+    IEnumerator SlowDown()
+    {
+        yield return Wait.Seconds(cooldown);
+        if (navAgent.IsAlive())
+            navAgent.speed -= speedUpAmount;
+    }
+}
+
+/// <summary>Heals every hurt unit near it, on a cooldown.</summary>
+public sealed class AoeHealer : SceneComponent
+{
+    public int healAmount = 1;
+    public float healRadius = 2;
+    public float cooldown = 3;
+    public SceneObject? healVisualPrefab;
+    public float healVisualDuration = 1;
+    public List<string> tags = [];
+
+    [NotSaved]
+    public float cooldownCounter;
+
+    [NotSaved]
+    public Animator? anim;
+
+    protected override void OnFirstFrame()
+    {
+        anim = GetComponent<Animator>() ?? FindInChildren<Animator>();
+        cooldownCounter = cooldown;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (UiManager.pause)
+            return;
+        if (cooldownCounter < cooldown)
+        {
+            cooldownCounter += Clock.FixedStep;
+            return;
+        }
+
+        cooldownCounter = 0;
+        AoeHeal();
+    }
+
+    public void AoeHeal()
+    {
+        var healed = false;
+        foreach (var collider in Around.Find(Transform.Position.XY(), healRadius, tags))
+        {
+            if (collider.SceneObject.GetComponent<DamageTaker>() is { } taker && taker.currentHitpoints < taker.hitpoints)
+            {
+                taker.TakeDamage(-healAmount);
+                Around.Attach(healVisualPrefab, taker.SceneObject, healVisualDuration);
+                healed = true;
+            }
+        }
+
+        if (healed)
+            anim?.Trigger("heal");
+    }
+}
+
+/// <summary>Heals one hurt unit that stays in its trigger, on a cooldown.</summary>
+public sealed class Healer : SceneComponent, ITriggerListener<FlatCollider>
+{
+    public int healAmount = 1;
+    public float cooldown = 3;
+    public SceneObject? healVisualPrefab;
+    public float healVisualDuration = 1;
+    public List<string> tags = [];
+
+    [NotSaved]
+    public float cooldownCounter;
+
+    protected override void OnCreated() => cooldownCounter = cooldown;
+
+    protected override void OnFixedStep()
+    {
+        if (!UiManager.pause && cooldownCounter < cooldown)
+            cooldownCounter += Clock.FixedStep;
+    }
+
+    public void OnTrigger(ContactPhase phase, FlatCollider own, FlatCollider other)
+    {
+        if (phase == ContactPhase.Stay && Tags.Allow(tags, other.SceneObject))
+            TryToHeal(other.SceneObject);
+    }
+
+    public bool TryToHeal(SceneObject target)
+    {
+        if (cooldownCounter < cooldown || target.GetComponent<DamageTaker>() is not { } taker
+            || taker.currentHitpoints >= taker.hitpoints)
+        {
+            return false;
+        }
+
+        cooldownCounter = 0;
+        taker.TakeDamage(-healAmount);
+        Around.Attach(healVisualPrefab, target, healVisualDuration);
+        return true;
+    }
+}
+
+/// <summary>When hurt, hides itself and those near in a cloud that nothing can touch for a while, then rests.</summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The state and its kind keep the game's names.")]
+public sealed class CloudOnDamage : SceneComponent
+{
+    public enum MyState
+    {
+        WaitForDamage = 0,
+        Clouded = 1,
+        Cooldown = 2,
+    }
+
+    public float duration = 3;
+    public float cooldown = 5;
+    public float radius = 1;
+    public SceneObject? cloudPrefab;
+    public SceneObject? exhaustFX;
+    public List<string> tags = [];
+
+    [NotSaved]
+    public MyState myState;
+
+    [NotSaved]
+    public float counter;
+
+    protected override void OnFirstFrame() => (counter, myState) = (0, MyState.WaitForDamage);
+
+    /// <summary>The message that the unit's damage taker sends after a hit that it survives.</summary>
+    public void OnDamage()
+    {
+        if (myState == MyState.WaitForDamage)
+            CloudNow();
+    }
+
+    public void CloudNow()
+    {
+        (myState, counter) = (MyState.Clouded, duration);
+        foreach (var collider in Around.Find(Transform.Position.XY(), radius, tags))
+        {
+            if (cloudPrefab == null)
+                break;
+            var cloud = cloudPrefab.Clone(collider.Transform.Position, Quaternion.Identity, collider.SceneObject.Transform);
+            if (cloud.GetComponent<Clouded>() is { } clouded)
+                clouded.duration = duration;
+        }
+
+        Around.Attach(exhaustFX, SceneObject, duration);
+    }
+
+    protected override void OnFrame()
+    {
+        if (UiManager.pause)
+            return;
+        if (counter > 0)
+        {
+            counter -= Clock.Delta;
+            return;
+        }
+
+        (myState, counter) = myState switch
+        {
+            MyState.Clouded => (MyState.Cooldown, cooldown),
+            _ => (MyState.WaitForDamage, 0f),
+        };
+    }
+}
+
+/// <summary>Makes the object it is attached to untouchable for a while, then goes.</summary>
+public sealed class Clouded : SceneComponent
+{
+    public float duration = 3;
+
+    [NotSaved]
+    public FlatCollider? col;
+
+    [NotSaved]
+    public float counter;
+
+    protected override void OnFirstFrame()
+    {
+        col = GetComponent<FlatCollider>() ?? Transform.Parent?.SceneObject.GetComponent<FlatCollider>();
+        counter = duration;
+        if (col != null)
+            col.Enabled = false;
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (UiManager.pause)
+            return;
+        if (counter > 0)
+        {
+            counter -= Clock.FixedStep;
+            return;
+        }
+
+        if (col.IsAlive())
+            col.Enabled = true;
+        SceneObject.Destroy();
+        Enabled = false;
+    }
+}

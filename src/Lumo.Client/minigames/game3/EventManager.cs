@@ -1,0 +1,85 @@
+namespace Lumo.AdvGame;
+
+/// <summary>
+/// The game's bus: every component of the game talks to the others only through named events that carry an object and a
+/// text. It lives in the game's root and dies with it.
+/// </summary>
+public sealed class EventManager : SceneComponent
+{
+    public static EventManager? instance;
+
+    readonly Dictionary<string, MyEvent> eventDictionary = [];
+
+    static EventManager() => StaticState.StartsAs(() => instance = null);
+
+    protected override void OnCreated() => instance ??= this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>Without a bus in the scene this is logged and does nothing.</summary>
+    public static void StartListening(string eventName, Action<SceneObject?, string?> listener)
+    {
+        if (!instance.IsAlive())
+            instance = Scenes.FindComponent<EventManager>();
+        if (instance == null)
+        {
+            Log.Warning("Have no event manager on scene");
+            return;
+        }
+
+        if (!instance.eventDictionary.TryGetValue(eventName, out var heard))
+            instance.eventDictionary.Add(eventName, heard = new());
+        heard.AddListener(listener);
+    }
+
+    public static void StopListening(string eventName, Action<SceneObject?, string?> listener)
+    {
+        if (instance.IsAlive() && instance.eventDictionary.TryGetValue(eventName, out var heard))
+            heard.RemoveListener(listener);
+    }
+
+    public static void TriggerEvent(string eventName, SceneObject? obj, string? param)
+    {
+        if (instance.IsAlive() && instance.eventDictionary.TryGetValue(eventName, out var heard))
+            heard.Invoke(obj, param);
+    }
+}
+
+/// <summary>
+/// Listeners in the order in which they were added. A delivery goes to those that were there when it began, so one added
+/// meanwhile first hears the next; a listener's exception is logged and the others still hear.
+/// </summary>
+public sealed class MyEvent
+{
+    Action<SceneObject?, string?>[] listeners = [];
+
+    public int Count => listeners.Length;
+
+    public void AddListener(Action<SceneObject?, string?> listener) => listeners = [.. listeners, listener];
+
+    public void RemoveListener(Action<SceneObject?, string?> listener)
+    {
+        var at = Array.IndexOf(listeners, listener);
+        if (at >= 0)
+            listeners = [.. listeners.AsSpan(0, at), .. listeners.AsSpan(at + 1)];
+    }
+
+    public void Invoke(SceneObject? obj, string? param)
+    {
+        foreach (var listener in listeners)
+        {
+            try
+            {
+                listener(obj, param);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error);
+            }
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Globalization;
+
+namespace Lumo.AdvGame;
+
+/// <summary>
+/// A building place, or a built tower that can be replaced: a tap on it shows its range and opens its build menu, and any
+/// other tap closes the menu. Building replaces it by the bought tower, which is how towers are upgraded.
+/// </summary>
+public sealed class Tower : SceneComponent
+{
+    public SceneObject? buildingTreePrefab;
+    public SceneObject? rangeImage;
+
+    [NotSaved]
+    public UiManager? uiManager;
+
+    [NotSaved]
+    public Transform? menuParent;
+
+    [NotSaved]
+    public FlatCollider? bodyCollider;
+
+    [NotSaved]
+    public BuildingTree? activeBuildingTree;
+
+    [NotSaved]
+    public SceneObject? curTower;
+
+    readonly Action<SceneObject?, string?> userClick, gamePaused, restartLevel;
+
+    public Tower()
+    {
+        userClick = (clicked, _) => UserClick(clicked);
+        gamePaused = (_, paused) => GamePaused(paused);
+        restartLevel = (_, _) => RestartLevel();
+    }
+
+    protected override void OnEnabled()
+    {
+        EventManager.StartListening("GamePaused", gamePaused);
+        EventManager.StartListening("UserClick", userClick);
+        EventManager.StartListening("UserUiClick", userClick);
+        EventManager.StartListening("RestartLevel", restartLevel);
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.StopListening("GamePaused", gamePaused);
+        EventManager.StopListening("UserClick", userClick);
+        EventManager.StopListening("UserUiClick", userClick);
+        EventManager.StopListening("RestartLevel", restartLevel);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        FindScreen();
+        bodyCollider = GetComponent<FlatCollider>();
+    }
+
+    // The level's screen arrives after its map: a place of the map looks again when it first needs it.
+    void FindScreen()
+    {
+        if (!uiManager.IsAlive())
+            uiManager = Scenes.FindComponent<UiManager>();
+        if (menuParent.IsAlive())
+            return;
+        foreach (var tagged in Scenes.FindAllComponents<Transform>(includeInactive: true))
+        {
+            if (tagged.SceneObject.Tag == Tags.LevelUI)
+            {
+                menuParent = tagged;
+                break;
+            }
+        }
+    }
+
+    public void UserClick(SceneObject? clicked)
+    {
+        if (clicked == SceneObject)
+        {
+            ShowRange(true);
+            if (activeBuildingTree == null)
+                OpenBuildingTree();
+            return;
+        }
+
+        ShowRange(false);
+        CloseBuildingTree();
+    }
+
+    public void GamePaused(string? paused)
+    {
+        if (paused == "True")
+        {
+            CloseBuildingTree();
+            if (bodyCollider != null)
+                bodyCollider.Enabled = false;
+        }
+        else if (bodyCollider != null)
+            bodyCollider.Enabled = true;
+    }
+
+    public void RestartLevel()
+    {
+        if (curTower.IsAlive())
+            curTower.Destroy();
+    }
+
+    public void ShowRange(bool condition) => rangeImage?.SetActive(condition);
+
+    public void OpenBuildingTree()
+    {
+        FindScreen();
+        if (buildingTreePrefab == null || menuParent == null)
+            return;
+        var menu = buildingTreePrefab.Clone(menuParent);
+        menu.Name = buildingTreePrefab.Name;
+        if (Camera.Main is { } main)
+        {
+            var screen = main.WorldToScreen(Transform.Position);
+            var camera = uiManager?.uiCamera;
+            var place = camera != null ? camera.ScreenToWorld(screen with { Z = 0 }) : screen;
+            menu.Transform.Position = new(place.X, place.Y, menuParent.Position.Z);
+        }
+
+        activeBuildingTree = menu.GetComponent<BuildingTree>();
+        if (activeBuildingTree != null)
+            activeBuildingTree.myTower = this;
+        if (bodyCollider != null)
+            bodyCollider.Enabled = false;
+    }
+
+    public void CloseBuildingTree()
+    {
+        if (activeBuildingTree == null)
+            return;
+        if (activeBuildingTree.IsAlive())
+            activeBuildingTree.SceneObject.Destroy();
+        activeBuildingTree = null;
+        if (bodyCollider != null)
+            bodyCollider.Enabled = true;
+    }
+
+    /// <summary>A template without a price is refused, with an error line that names it.</summary>
+    public void BuildTower(SceneObject towerPrefab)
+    {
+        CloseBuildingTree();
+        FindScreen();
+        if (towerPrefab.GetComponent<Price>() is not { } price)
+        {
+            Log.Error($"{towerPrefab.Name}: a tower needs a price; it is not built");
+            return;
+        }
+
+        if (uiManager == null || !uiManager.SpendGold(price.price))
+            return;
+        curTower = towerPrefab.Clone(Transform.Position, Transform.Rotation, Transform.Parent);
+        curTower.Name = towerPrefab.Name;
+        SceneObject.Destroy();
+    }
+}
+
+/// <summary>Marks the parent of a building place, under which its posts and every tower built there stand.</summary>
+public sealed class BuildingPlace : SceneComponent;
+
+/// <summary>The build menu of one place or tower.</summary>
+public sealed class BuildingTree : SceneComponent
+{
+    [NotSaved]
+    public Tower? myTower;
+
+    public void Build(SceneObject template) => myTower?.BuildTower(template);
+}
+
+/// <summary>One option of a build menu: the tower it buys, with its price below it.</summary>
+public sealed class BuildingIcon : SceneComponent
+{
+    public SceneObject? towerPrefab;
+    public UIText? price;
+
+    [NotSaved]
+    public BuildingTree? myTree;
+
+    readonly Action<SceneObject?, string?> userUiClick;
+
+    public BuildingIcon() => userUiClick = (clicked, _) => UserUiClick(clicked);
+
+    protected override void OnCreated()
+    {
+        myTree = FindInParents<BuildingTree>();
+        price ??= FindInChildren<UIText>();
+        if (towerPrefab == null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        if (price != null)
+            price.Text = (towerPrefab.GetComponent<Price>()?.price ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnEnabled() => EventManager.StartListening("UserUiClick", userUiClick);
+
+    protected override void OnDisabled() => EventManager.StopListening("UserUiClick", userUiClick);
+
+    public void UserUiClick(SceneObject? clicked)
+    {
+        if (clicked == SceneObject && towerPrefab != null)
+            myTree?.Build(towerPrefab);
+    }
+}

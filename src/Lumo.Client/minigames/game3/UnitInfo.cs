@@ -1,0 +1,75 @@
+namespace Lumo.AdvGame;
+
+/// <summary>Raises "ButtonPressed" with its button's name, for the screen to act on.</summary>
+public sealed class ButtonHandler : SceneComponent
+{
+    public void ButtonPressed(string buttonName) => EventManager.TriggerEvent("ButtonPressed", SceneObject, buttonName);
+}
+
+/// <summary>What the info panel tells of a unit or tower.</summary>
+public sealed class UnitInfo : SceneComponent
+{
+    public string unitName = "", primaryText = "", secondaryText = "";
+    public Sprite? primaryIcon, secondaryIcon;
+}
+
+/// <summary>The info panel: it shows what the player last tapped on the map, and hides for anything without info.</summary>
+public sealed class ShowInfo : SceneComponent
+{
+    public UIText? unitName, primaryText, secondaryText;
+    public UIImage? primaryIcon, secondaryIcon;
+
+    readonly Action<SceneObject?, string?> userClick;
+
+    public ShowInfo() => userClick = (clicked, _) => UserClick(clicked);
+
+    protected override void OnFirstFrame()
+    {
+        EventManager.StartListening("UserClick", userClick);
+        HideUnitInfo();
+    }
+
+    protected override void OnDestroyed() => EventManager.StopListening("UserClick", userClick);
+
+    public void ShowUnitInfo(UnitInfo info)
+    {
+        SceneObject.SetActive(true);
+        SetText(unitName, info.unitName);
+        SetText(primaryText, info.primaryText);
+        SetText(secondaryText, info.secondaryText);
+        SetIcon(primaryIcon, info.primaryIcon);
+        SetIcon(secondaryIcon, info.secondaryIcon);
+    }
+
+    public void HideUnitInfo()
+    {
+        SetText(unitName, "");
+        SetText(primaryText, "");
+        SetText(secondaryText, "");
+        SetIcon(primaryIcon, null);
+        SetIcon(secondaryIcon, null);
+        SceneObject.SetActive(false);
+    }
+
+    void UserClick(SceneObject? clicked)
+    {
+        HideUnitInfo();
+        if (clicked.IsAlive() && clicked.GetComponent<UnitInfo>() is { } info)
+            ShowUnitInfo(info);
+    }
+
+    static void SetText(UIText? text, string value)
+    {
+        if (text != null)
+            text.Text = value;
+    }
+
+    static void SetIcon(UIImage? image, Sprite? sprite)
+    {
+        if (image == null)
+            return;
+        if (sprite != null)
+            image.Sprite = sprite;
+        image.SceneObject.SetActive(sprite != null);
+    }
+}

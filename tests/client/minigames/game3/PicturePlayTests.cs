@@ -1,0 +1,55 @@
+namespace Lumo.Tests;
+
+public sealed class PicturePlayTests : IDisposable
+{
+    static readonly Color32 Road = Color.FromHex(0xf2d59a), PriceTag = Color.FromHex(0xffc62e), Health = Color.FromHex(0x5ccf6a);
+
+    readonly Game3Stage game = new(World.InWindow(750, 1334));
+
+    public void Dispose() => game.Dispose();
+
+    World World => game.World;
+
+    [Fact]
+    public void A_tapped_place_opens_four_priced_towers_around_it_and_monsters_walk_the_road_under_their_health_bars()
+    {
+        game.Open(1);
+        World.Screenshot("game3-start");
+        game.Start();
+        game.Build(1, "ArcherTower");
+        game.Build(2, "BoltTower");
+        World.Click("Towers/Place3/Place");
+
+        // The place at (-0.2, -0.6) is at (355, 607) on the screen; its options stand 95 pixels to each side.
+        var menu = World.Screenshot("game3-menu");
+        var tags = menu.BoxOf(PriceTag, new(155, 407, 400, 400));
+        Assert.InRange(tags.Width, 250, 320);
+        Assert.InRange(tags.Height, 130, 200);
+        World.Click("BuildMenu/BarracksOption");
+        World.Run(22);
+        World.Click("Towers/Place1/ArcherTower");
+
+        var play = World.Screenshot("game3-play");
+        Assert.InRange(play.Count(Health, new(0, 700, 750, 500)), 200, 20_000);
+        Assert.Equal("Archers", Shipped.TextOf("LevelUI/HUD/info/name"));
+    }
+
+    [Fact]
+    public void The_third_map_has_two_roads_from_two_caves_and_the_chooser_shows_its_preview()
+    {
+        game.Open(3);
+        game.Start();
+        World.Run(9);
+
+        var map = World.Screenshot("game3-two-roads");
+        map.AssertColor(Road, 128, 1000);
+        map.AssertColor(Road, 580, 1150);
+        World.Click("LevelUI/HUD/pauseButton");
+        World.Screenshot("game3-paused");
+        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/panel/frame/Level3Preview") != null);
+
+        var chooser = World.Screenshot("game3-chooser");
+        Assert.True(chooser.Count(Road, new(210, 300, 330, 587)) > 2_000);
+    }
+}

@@ -1,0 +1,126 @@
+using Lumo.AdvGame;
+
+namespace Lumo.Tests;
+
+/// <summary>The rules of units, bullets and the bus, on small objects of their own beside a bus.</summary>
+public sealed class UnitRuleTests : IDisposable
+{
+    readonly World world = new();
+
+    public UnitRuleTests() => Node("Bus").With<EventManager>().Spawn();
+
+    public void Dispose() => world.Dispose();
+
+    static SceneObject Target(float x, float y, int hitpoints = 10) => Node("Target")
+        .With<CircleCollider>(circle => (circle.IsTrigger, circle.Radius) = (true, 0.2f))
+        .With<DamageTaker>(taker => taker.hitpoints = hitpoints).Spawn().Set<Transform>(at => at.Position = new(x, y, 0));
+
+    [Fact]
+    public void A_listener_added_during_a_delivery_hears_only_the_next_and_one_removed_hears_no_more()
+    {
+        var heard = new List<string>();
+        void Late(SceneObject? _, string? text) => heard.Add("late " + text);
+        void First(SceneObject? _, string? text)
+        {
+            heard.Add("first " + text);
+            EventManager.StartListening("Ping", Late);
+        }
+
+        EventManager.StartListening("Ping", First);
+        EventManager.TriggerEvent("Ping", null, "1");
+        EventManager.StopListening("Ping", First);
+        EventManager.TriggerEvent("Ping", null, "2");
+
+        Assert.Equal(["first 1", "late 2"], heard);
+    }
+
+    [Fact]
+    public void A_unit_without_states_or_asked_for_a_state_it_lacks_says_so_and_keeps_to_its_default()
+    {
+        Node("Lost").With<AiBehavior>().Spawn();
+        world.Step();
+        world.ExpectError("No AI states found");
+
+        var unit = Node("Unit").With<AiStateIdle>().With<AiBehavior>();
+        unit.Set<AiBehavior>(ai => ai.defaultState = unit.Part<AiStateIdle>());
+        var stranger = Node("Stranger").With<AiStatePatrol>().Spawn().GetComponent<AiStatePatrol>()!;
+        var behaviour = unit.Spawn().GetComponent<AiBehavior>()!;
+        world.Step();
+        behaviour.ChangeState(stranger);
+
+        world.ExpectWarning("No such state AiStatePatrol");
+        world.ExpectWarning("Go to default state AiStateIdle");
+        Assert.IsType<AiStateIdle>(behaviour.currentState);
+    }
+
+    [Fact]
+    public void An_arrow_climbs_an_arc_towards_its_target_and_a_bolt_aims_beyond_it()
+    {
+        var target = Target(4, 0);
+        var arrow = Node("Arrow").With<BulletArrow>().Spawn().GetComponent<BulletArrow>()!;
+        arrow.Fire(target.Transform);
+        world.RunUntil(() => arrow.counter > 0);
+
+        // One step of 0.02 s at the speed gained by then: 3.01 × 0.02 of the 4 units.
+        Assert.Equal(0.02f, arrow.counter, 1e-5f);
+        AssertNear(new Vector2(3.01f * 0.02f, 0), arrow.myVirtualPosition, 1e-4f);
+        // The arc reads the distance of the step before, so it starts to rise at the second step.
+        Assert.Equal(0, arrow.Transform.Position.Y);
+        world.RunUntil(() => arrow.counter > 0.03f);
+        Assert.InRange(arrow.Transform.Position.Y, 0.05f, 2);
+
+        var far = Target(10, 0);
+        var bolt = Node("Bolt").With<BulletBold>().Spawn().GetComponent<BulletBold>()!;
+        bolt.Fire(far.Transform);
+        AssertNear(new Vector2(13, 0), bolt.aimPoint);
+    }
+
+    [Fact]
+    public void Area_damage_rounds_up_its_share_and_stays_quiet_once_the_level_is_quit()
+    {
+        var (near, other) = (Target(0.1f, 0).GetComponent<DamageTaker>()!, Target(-0.1f, 0).GetComponent<DamageTaker>()!);
+        SceneObject Shell() => Node("Shell").With<BulletArrow>(shell => shell.damage = 3)
+            .With<AOE>(area => (area.aoeDamageRate, area.radius) = (0.5f, 0.5f)).Spawn();
+
+        Shell().DestroyNow();
+        var quiet = Shell();
+        EventManager.TriggerEvent("SceneQuit", null, null);
+        quiet.DestroyNow();
+
+        Assert.Equal((8, 8), (near.currentHitpoints, other.currentHitpoints));
+    }
+
+    [Fact]
+    public void A_hurt_unit_clouds_once_in_its_duration_and_not_again_while_it_rests()
+    {
+        var cloud = Node("Cloud").With<Clouded>();
+        var unit = Target(0, 0, hitpoints: 20);
+        unit.GetComponent<DamageTaker>()!.isTrigger = true;
+        var clouding = unit.AddComponent<CloudOnDamage>();
+        (clouding.cloudPrefab, clouding.duration, clouding.cooldown) = (cloud, 1, 2);
+        world.Step();
+        var taker = unit.GetComponent<DamageTaker>()!;
+
+        taker.TakeDamage(1);
+        taker.TakeDamage(1);
+        world.Step();
+        Assert.Single(unit.FindAllInChildren<Clouded>());
+        Assert.False(unit.GetComponent<CircleCollider>()!.Enabled);
+        world.Run(1.5f);
+        Assert.Equal(CloudOnDamage.MyState.Cooldown, clouding.myState);
+        Assert.True(unit.GetComponent<CircleCollider>()!.Enabled);
+        taker.TakeDamage(1);
+        world.Step();
+        Assert.Empty(unit.FindAllInChildren<Clouded>());
+    }
+
+    [Fact]
+    public void A_sprite_is_ordered_by_its_height_on_the_map()
+    {
+        var figure = Node("Figure", Node("body").With<SpriteDraw>(draw => draw.SortingOrder = 10)).With<SpriteSorting>()
+            .At(0, 1.25f).Spawn();
+        world.Step();
+
+        Assert.Equal(-115, figure.FindInChildren<SpriteDraw>()!.SortingOrder);
+    }
+}
