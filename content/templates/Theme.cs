@@ -56,13 +56,17 @@ sealed class Theme(Func<string, Sprite> spriteOf)
 
     public SceneObject Panel(string name, params IEnumerable<SceneObject> children) => Image(name, this["panel"], children);
 
-    /// <summary>Its text is the child "label", an outlined caption; a click asks for the click sound.</summary>
-    public SceneObject Button(string name, string color, string text = "") =>
+    /// <summary>The sound that the lobby's buttons ask the scripts for; a game's own buttons stay silent.</summary>
+    public const string ClickSound = "ui_click_button";
+
+    /// <summary>Its text is the child "label", an outlined caption.</summary>
+    public SceneObject Button(string name, string color, string text = "", string clickSound = "") =>
         Image(name, this["button_" + color], Title("label", 34).Set<UIText>(label => label.Text = text)
-            .Stretched(new(20, 18, 20, 8))).With<XButton>();
+            .Stretched(new(20, 18, 20, 8))).With<XButton>(button => button.audioClip = clickSound);
 
     /// <summary>A picture that is a button, such as a cross that closes a panel.</summary>
-    public SceneObject IconButton(string name, string picture) => Image(name, this[picture]).With<XButton>();
+    public SceneObject IconButton(string name, string picture, string clickSound = "") =>
+        Image(name, this[picture]).With<XButton>(button => button.audioClip = clickSound);
 
     /// <summary>The game's own figure, hovering over its shadow.</summary>
     public SceneObject Mascot() => Box("mascot",

@@ -3,18 +3,18 @@ namespace Lumo.Content;
 /// <summary>The views that the scripts in scripts/Lobby fill and drive.</summary>
 static class Lobby
 {
-    public const string ClickSound = "ResLib/Audio/ui_click_button.assetbundle";
+    public const string ClickSoundBundle = $"ResLib/Audio/{Theme.ClickSound}.assetbundle";
 
     public static void AddTo(Pack pack, Sources sources, Theme theme)
     {
-        pack.Bundle(ClickSound, sources.Sound("sounds/ui/ui_click_button.sound"));
+        pack.Bundle(ClickSoundBundle, sources.Sound($"sounds/ui/{Theme.ClickSound}.sound"));
         foreach (var view in new[] { LobbyView(theme), LanguageView(theme), LevelListView(theme), WinResultView(theme) })
             pack.Bundle($"ResLib/UI/{view.Name}.assetbundle", view.OnLayer(Theme.UILayer));
     }
 
     static SceneObject LobbyView(Theme theme) => Box("LobbyView",
         Image("logo", theme["logo"]).Sized(594, 216).Pinned(Alignment.Top, 0, -150),
-        theme.Button("languageButton", "white").Sized(260, 84).Pinned(Alignment.TopRight, -24, -24)
+        Button(theme, "languageButton", "white").Sized(260, 84).Pinned(Alignment.TopRight, -24, -24)
             .Holding(Image("globe", theme["globe"]).Pinned(Alignment.Left, 22, 4))
             .Set<UIRect>(button => button.Find("label")!.SceneObject.Stretched(new(76, 18, 20, 8))),
         Box("empty",
@@ -29,28 +29,28 @@ static class Lobby
             .Sized(420, 52).Pinned(Alignment.TopLeft, 40, -26),
         Theme.Text("about", 24).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
             .Sized(420, 70).Pinned(Alignment.TopLeft, 40, -84),
-        theme.Button("playButton", "yellow").Sized(170, 92).Pinned(Alignment.Right, -32, 8)).Sized(680, 200);
+        Button(theme, "playButton", "yellow").Sized(170, 92).Pinned(Alignment.Right, -32, 8)).Sized(680, 200);
 
     // Each language is named in itself, so that a player who is lost in another finds the way back.
     static SceneObject LanguageView(Theme theme) => Theme.Shade("LanguageView",
         theme.Panel("panel",
                 Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
-                Box("choices", Languages.All.Select(language => theme.Button(language.Code, "white", language.OwnName)
+                Box("choices", Languages.All.Select(language => Button(theme, language.Code, "white", language.OwnName)
                         .Sized(460, 100).Holding(Image("tick", theme["tick"]).Pinned(Alignment.Right, -32, 4))))
                     .Stretched(new(0, 0, 0, 136))
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
-                theme.IconButton("closeButton", "close").Pinned(Alignment.TopRight, 22, 22))
+                theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(580, 186 + (120 * Languages.All.Length)));
 
     // The scripts make one button a level from the hidden one, with a lock on those not reached yet.
     static SceneObject LevelListView(Theme theme) => Theme.Shade("LevelListView",
         theme.Panel("panel",
                 Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
-                Box("choices", theme.Button("level", "yellow").Sized(420, 100)
+                Box("choices", Button(theme, "level", "yellow").Sized(420, 100)
                         .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4)).Inactive())
                     .Stretched(new(0, 0, 0, 136))
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
-                theme.IconButton("closeButton", "close").Pinned(Alignment.TopRight, 22, 22))
+                theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(540, 186 + (120 * 3)));
 
     static SceneObject WinResultView(Theme theme) => Theme.Shade("WinResultView",
@@ -60,7 +60,11 @@ static class Lobby
                             .Scaled(i == 0 ? 1.5f : 1.2f)))
                     .Sized(300, 120).Pinned(Alignment.Top, 0, -40),
                 Theme.Title("title", 44).Sized(500, 64).Pinned(Alignment.Top, 0, -180),
-                theme.Button("nextButton", "yellow").Sized(240, 100).Pinned(Alignment.Bottom, -130, 44),
-                theme.Button("leaveButton", "white").Sized(240, 100).Pinned(Alignment.Bottom, 130, 44))
+                Button(theme, "nextButton", "yellow").Sized(240, 100).Pinned(Alignment.Bottom, -130, 44),
+                Button(theme, "leaveButton", "white").Sized(240, 100).Pinned(Alignment.Bottom, 130, 44))
             .Sized(600, 420));
+
+    // The lobby's own buttons click; a game's stay silent.
+    static SceneObject Button(Theme theme, string name, string color, string text = "") =>
+        theme.Button(name, color, text, Theme.ClickSound);
 }

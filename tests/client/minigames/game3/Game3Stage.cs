@@ -19,8 +19,9 @@ sealed class Game3Stage : IDisposable
         Shelf = new(pack =>
         {
             Game3Content.AddTo(pack, Repository.Content);
-            return pack;
+            return pack.StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(Repository.Content));
         }, world: world);
+        World.Finish(ShaderMgr.instance.InitShaders());
         TypescriptMgr.Instance.tsEventDispatcher = (name, text) => Heard.Add(name + ":" + text);
         Configure(Repository.Content.Text("tables/config/" + Game3Content.StagesJson));
     }

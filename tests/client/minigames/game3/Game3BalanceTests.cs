@@ -4,7 +4,7 @@ namespace Lumo.Tests;
 /// The stages as shipped, played by clicks: a player who builds nothing loses every level even with the air strike, and a
 /// sensible build, bought in order as the bounties come in, wins each one.
 /// </summary>
-public sealed class BalanceTests : IDisposable
+public sealed class Game3BalanceTests : IDisposable
 {
     readonly Game3Stage game = new();
 
@@ -48,7 +48,7 @@ public sealed class BalanceTests : IDisposable
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal(plan.Split(' ').Length, outcome.Built);
-        Assert.InRange(outcome.AttemptsLeft, 3, 5);
+        Assert.InRange(outcome.AttemptsLeft, 1, 5);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Lumo.Tests;
 
 /// <summary>The shipped levels, each played through twice by the pointer: once doing nothing, once feeding and buying.</summary>
-public sealed class BalanceTests(ITestOutputHelper output) : IDisposable
+public sealed class Game2BalanceTests(ITestOutputHelper output) : IDisposable
 {
     readonly World world = new();
 
