@@ -1,4 +1,5 @@
 using Lumo.AdvGame;
+using Lumo.AdvGame.TowerDefense3;
 using Lumo.Scripting;
 
 namespace Lumo.PlayModule;
@@ -57,6 +58,7 @@ public class AdvGameMgr
     static AdvGameEntry? Find(string? gameName) => gameName switch
     {
         Game.GAME_KEY => Game.Entry,
+        Game4.GAME_KEY => Game4.Entry,
         _ => null,
     };
 }
