@@ -12,6 +12,7 @@ public static class GameContent
         LoadingView.AddTo(pack, sources);
         StartData.AddTo(pack, sources);
         Lobby.AddTo(pack, Theme.AddTo(pack, sources));
+        Game4Content.AddTo(pack, sources);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
