@@ -24,8 +24,10 @@ sealed class Game4Play
     public Game4Play(World world, int stage = 1, GameConifg.Data? custom = null)
     {
         this.world = world;
-        Log.Written += message => Logged.Add(message.Text);
-        world.StartScripts("");
+        var logged = Logged;
+        Log.Written += message => logged.Add(message.Text);
+        if (Lumo.Scripting.TypescriptMgr.Instance.Env == null)
+            world.StartScripts("");
         Run("""
             globalThis.heard = [];
             Lumo.Scripting.TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.push(name + ":" + text);
