@@ -28,12 +28,12 @@ public sealed class Game4Content
     /// <summary>Price, seconds between shots, range, damage.</summary>
     public static readonly (string Name, ProjectileType Shot, int Price, float Interval, float Range, int Damage)[] Towers =
     [
-        ("Rock", ProjectileType.rock, 50, 1.5f, 2.6f, 6),
-        ("Arrow", ProjectileType.arrow, 70, 0.6f, 3.2f, 2),
-        ("Fireball", ProjectileType.fireball, 110, 1.2f, 2.9f, 7),
+        ("Rock", ProjectileType.rock, 40, 1.2f, 2.6f, 5),
+        ("Arrow", ProjectileType.arrow, 60, 0.5f, 3.2f, 2),
+        ("Fireball", ProjectileType.fireball, 90, 1, 2.9f, 6),
     ];
 
-    public const int GoblinHealth = 14, GoblinReward = 10;
+    public const int GoblinHealth = 16, GoblinReward = 10;
     public const float GoblinSpeed = 1.5f, HalfMapWidth = 9.75f, ViewHalfHeight = 6.67f;
 
     static readonly Color Grass = Color.FromHex(0x8fd16a);

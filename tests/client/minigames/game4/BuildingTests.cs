@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumo.AdvGame.TowerDefense3;
 
 namespace Lumo.Tests;
@@ -26,7 +27,7 @@ public sealed class BuildingTests : IDisposable
     [Fact]
     public void A_card_that_the_money_does_not_buy_does_nothing_until_a_kill_pays_enough()
     {
-        var game = WithGold(60);
+        var game = WithGold(Game4Content.Towers[1].Price - Game4Content.GoblinReward);
         Choose(world, 1);
         Assert.False(Following);
 
@@ -41,12 +42,12 @@ public sealed class BuildingTests : IDisposable
     [Fact]
     public void The_price_is_looked_at_again_when_placing()
     {
-        var game = WithGold(120);
+        var game = WithGold(Game4Content.Towers[2].Price);
         Choose(world, 2);
-        game.Manager.SubtractMoney(50);
+        game.Manager.SubtractMoney(1);
         world.Click(Player.PointOf(Site(0)));
 
-        Assert.Equal((0, 70, false), (Towers, game.Manager.TotalMoney, Following));
+        Assert.Equal((0, Game4Content.Towers[2].Price - 1, false), (Towers, game.Manager.TotalMoney, Following));
         Assert.Equal(TowerDefenseTags.Tags.buildSite, Scenes.Find(Site(0))!.GetComponent<TowerDefenseTags>()!.towerTag);
     }
 
@@ -54,18 +55,19 @@ public sealed class BuildingTests : IDisposable
     public void The_last_card_chosen_is_built_and_paid_and_a_built_site_takes_no_second_tower()
     {
         var game = WithGold(200);
+        var left = 200 - Game4Content.Towers[0].Price;
         Choose(world, 2);
         Choose(world, 0);
         world.Click(Player.PointOf(Site(0)));
-        Assert.Equal((1, 150), (Towers, game.Manager.TotalMoney));
+        Assert.Equal((1, left), (Towers, game.Manager.TotalMoney));
         Assert.Equal("RockTower", TowerManager.Instance!.TowerList[0].Name.Replace(Template.CloneSuffix, ""));
 
         Choose(world, 0);
         world.Click(Player.PointOf(Site(0)));
         world.Click(new Vector2(375, 667));
 
-        Assert.Equal((1, 150, true), (Towers, game.Manager.TotalMoney, Following));
-        Assert.Equal("150", game.Manager.totalMoneyLabel!.Text);
+        Assert.Equal((1, left, true), (Towers, game.Manager.TotalMoney, Following));
+        Assert.Equal(left.ToString(CultureInfo.InvariantCulture), game.Manager.totalMoneyLabel!.Text);
     }
 
     [Fact]

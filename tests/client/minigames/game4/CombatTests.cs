@@ -59,7 +59,7 @@ public sealed class CombatTests : IDisposable
             states.Add((goblin.anim!.State!.Name, goblin.healthPoints));
         }
 
-        Assert.Equal([("Hurt", 8), ("Hurt", 2), ("Die", 2)], states);
+        Assert.Equal([("Hurt", 10), ("Hurt", 4), ("Die", 4)], states);
         var place = goblin.Transform.LocalPosition;
         world.Run(1);
         Assert.Equal(place, goblin.Transform.LocalPosition);
@@ -122,6 +122,6 @@ public sealed class CombatTests : IDisposable
         }
 
         Assert.Equal(2, fired.Count);
-        Assert.InRange(fired[1] - fired[0], 1.45f, 1.55f);
+        Assert.InRange(fired[1] - fired[0], 1.15f, 1.25f);
     }
 }

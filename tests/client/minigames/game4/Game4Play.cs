@@ -13,7 +13,7 @@ sealed class Game4Play
     public const string Root = Game4Content.RootName;
 
     /// <summary>The sites in the order in which a player who knows the road builds on them.</summary>
-    public static readonly int[] SiteOrder = [1, 0, 3, 2, 4, 5, 9, 6, 7, 8];
+    public static readonly int[] SiteOrder = [1, 3, 5, 0, 2, 4, 9, 6, 7, 8];
 
     static readonly Lazy<Game4Content> content = new(() => Game4Content.From(Repository.Content));
 
@@ -77,8 +77,9 @@ sealed class Game4Play
     }
 
     /// <summary>
-    /// Plays the run to its end: whenever the money buys the next tower of the rotation, builds it on the next site of
-    /// <see cref="SiteOrder"/>. With <paramref name="builds"/> 0 it only watches.
+    /// Plays the run to its end: whenever the money buys the next tower, builds it on the next site of
+    /// <see cref="SiteOrder"/>: three rock towers first, then arrow, fireball and rock in turn. With
+    /// <paramref name="builds"/> 0 it only watches.
     /// </summary>
     public gameStatus PlayRun(int builds = int.MaxValue, float withinSeconds = 600)
     {
@@ -86,7 +87,7 @@ sealed class Game4Play
         {
             if (Manager.currentState is gameStatus.win or gameStatus.gameover)
                 return Manager.currentState;
-            var tower = builtOn % Game4Content.Towers.Length;
+            var tower = builtOn < 3 ? 0 : (builtOn + 1) % Game4Content.Towers.Length;
             if (builtOn < Math.Min(builds, SiteOrder.Length) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
                 Build(tower, SiteOrder[builtOn++]);
             world.Run(0.25f);

@@ -91,7 +91,7 @@ public sealed class StageFlowTests : IDisposable
         game.PressPlay();
         game.Build(tower: 0, site: 1);
         game.Build(tower: 1, site: 0);
-        Assert.Equal((10, 2), (game.Manager.TotalMoney, game.Manager.enemyRoot!.Parent!.Find("Towers")!.Children.Count));
+        Assert.Equal((130 - Game4Content.Towers[0].Price - Game4Content.Towers[1].Price, 2), (game.Manager.TotalMoney, game.Manager.enemyRoot!.Parent!.Find("Towers")!.Children.Count));
         world.RunUntil(() => game.Manager.currentState == gameStatus.gameover, withinSeconds: 60);
 
         game.PressPlay();
