@@ -15,6 +15,7 @@ static class Program
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("towerdefence", TowerDefenceBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
