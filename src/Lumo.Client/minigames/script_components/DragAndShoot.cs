@@ -211,6 +211,9 @@ public sealed partial class DragAndShoot : Dropclick
     {
         (isStart, isdrag) = (false, false);
         catapult?.LocalPosition = new(touchStart, 0);
+
+        // Parked again where it rested: moved back awake, it would fall.
+        rb?.Sleep();
         rbRect?.LocalPosition = new(rbTouchStart, 0);
         Show(direction?.SceneObject, false);
         Show(cancelArea, false);
