@@ -15,7 +15,7 @@ static class Program
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
-        ("towerdefence", TowerDefenceBenchmark.Run),
+        ("play", PlayBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
