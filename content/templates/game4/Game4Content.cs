@@ -163,9 +163,9 @@ public sealed class Game4Content
 
     SceneObject Card(string name, int price) => Image(name, atlas.Get("card"),
             Image("icon", atlas.Get("tower_" + name.ToLowerInvariant())).Pinned(Alignment.Top, 0, -12),
-            Image("coin", atlas.Get("coin")).Scaled(0.7f).Pinned(Alignment.Bottom, -36, 16),
+            Image("coin", atlas.Get("coin")).Scaled(0.7f).Pinned(Alignment.Bottom, -44, 16),
             Theme.Heading("price", 30, price.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .Set<UIText>(label => label.Alignment = Alignment.Left).Sized(90, 40).Pinned(Alignment.Bottom, 20, 14))
+                .Set<UIText>(label => label.Alignment = Alignment.Left).Sized(90, 40).Pinned(Alignment.Bottom, 30, 14))
         .Sized(200, 190).With<UIButton>().With<TowerButton>();
 
     static SceneObject Marker(string name, Vector2 at, TowerDefenseTags.Tags tag, float width, float? height = null) =>
