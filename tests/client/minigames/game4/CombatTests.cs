@@ -124,4 +124,33 @@ public sealed class CombatTests : IDisposable
         Assert.Equal(2, fired.Count);
         Assert.InRange(fired[1] - fired[0], 1.15f, 1.25f);
     }
+
+    [Fact]
+    public void A_tower_picks_the_nearest_living_goblin_the_earlier_of_two_and_never_one_exactly_at_its_range()
+    {
+        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 3, escapes: 3, gold: 50, interval: 1));
+        game.PressPlay();
+        game.Build(tower: 0, site: 0);
+        world.RunUntil(() => game.Manager.EnemyList.Count == 3);
+        var tower = TowerManager.Instance!.TowerList[0];
+        tower.attackRange = 3;
+        var (first, second, third) = (game.Manager.EnemyList[0], game.Manager.EnemyList[1], game.Manager.EnemyList[2]);
+        void Put(Enemy enemy, float x, float y)
+        {
+            Tweens.StopAll(enemy.Transform);
+            enemy.Transform.LocalPosition = tower.Transform.LocalPosition + new Vector3(x, y, 0);
+        }
+
+        Put(first, 2, 0);
+        Put(second, 0, -2);
+        Put(third, 0, 3);
+        Assert.Same(first, tower.GetClosestEnemyInRange());
+        Assert.Equal([first, second, third], tower.GetEnemiesInRange());
+
+        first.enemyHit(100);
+        Assert.Same(second, tower.GetClosestEnemyInRange());
+        Put(second, 5, 5);
+        Assert.Null(tower.GetClosestEnemyInRange());
+        Assert.Equal([third], tower.GetEnemiesInRange());
+    }
 }

@@ -103,3 +103,17 @@ public sealed class StageFlowTests : IDisposable
         Assert.All(sites, site => Assert.Equal(TowerDefenseTags.Tags.buildSite, site.GetComponent<TowerDefenseTags>()!.towerTag));
     }
 }
+
+public sealed class Game4ScreenFitTests
+{
+    [Theory]
+    [InlineData(1080, 2340, 0)]
+    [InlineData(1334, 750, 1)]
+    public void The_screen_scaler_matches_the_side_that_the_screen_is_short_of(int width, int height, float match)
+    {
+        using var world = new World(width, height);
+        var game = new Game4Play(world, stage: 1);
+
+        Assert.Equal(match, game.Manager.cs!.Match);
+    }
+}
