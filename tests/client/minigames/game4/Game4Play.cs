@@ -21,7 +21,8 @@ sealed class Game4Play
     int builtOn;
 
     /// <param name="stage">A stage of the shipped table, or one given as <paramref name="custom"/>.</param>
-    public Game4Play(World world, int stage = 1, GameConifg.Data? custom = null)
+    /// <param name="root">The template to instantiate; the one built from the sources by default.</param>
+    public Game4Play(World world, int stage = 1, GameConifg.Data? custom = null, SceneObject? root = null)
     {
         this.world = world;
         var logged = Logged;
@@ -32,7 +33,7 @@ sealed class Game4Play
             globalThis.heard = [];
             Lumo.Scripting.TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.push(name + ":" + text);
             """);
-        Game = Content.Root.Spawn();
+        Game = (root ?? Content.Root).Spawn();
         Manager = Game.GetComponent<GameManager>()!;
         if (custom != null)
             Manager.dict[custom.stage = stage] = custom;
