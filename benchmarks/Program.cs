@@ -18,6 +18,7 @@ static class Program
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),
+        ("game4", PlayBenchmark.Run),
     ];
 
     static int Main(string[] arguments)

@@ -16,6 +16,7 @@ public static class GameContent
         Game1Pack.AddTo(pack, sources, theme);
         Game2Root.AddTo(pack, sources);
         Game3Content.AddTo(pack, sources, theme);
+        Game4Content.AddTo(pack, sources);
         return pack
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))

@@ -1,4 +1,5 @@
 using Lumo.AdvGame;
+using Lumo.AdvGame.TowerDefense3;
 using Lumo.Scripting;
 
 namespace Lumo.PlayModule;
@@ -59,6 +60,7 @@ public class AdvGameMgr
         Game.GAME_KEY => Game.Entry,
         Game2.GAME_KEY => Game2.Entry,
         TowerDefGame2.GAME_KEY => TowerDefGame2.Entry,
+        Game4.GAME_KEY => Game4.Entry,
         _ => null,
     };
 }

@@ -1,4 +1,5 @@
 using Lumo.AdvGame;
+using Lumo.AdvGame.TowerDefense3;
 using Lumo.Animation;
 using Lumo.Core.Utilities;
 using Lumo.Extension;
@@ -134,6 +135,16 @@ public static class ScriptClasses
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
         Bind(typeof(ConfigGame3Stage), "cfg AddStage AddSubMap IsInit"),
         Bind<ConfigGame3_stageVO>("id mapId subMap AddSubMap"),
+        Bind(typeof(Game4), "StartGameByLoadPrefab EndGame Event_GameEnd"),
+
+        // The components that the scripts' own games put on their objects.
+        Bind<PointerClick>("OnPointerClick OnDrag OnBeginDrag OnEndDrag OnDrop OnPointerDown OnPointerUp OnPointerExit Awake "
+            + "mainCamera onClick onDrag onBeginDrag onEndDrag onDown onUp onExit"),
+        Bind<FishAttr>("setCheckCaughtFunc"),
+        Bind<Fruit>("Init DisableFruit EnableFruit Fall GetRadius SetRadius GetAngularVelocity SetAngularVelocity setFruitType "
+            + "getFruitType getCoPos setCheckFunc Rigidbody Collider"),
+        Bind<Dropclick>("onClick onDrag onBeginDrag onEndDrag onDown onUp onExit"),
+        Bind<DragAndShoot>("updateRBMass setLinePoint callback startCallBack endCallBack cancelCallBack"),
 
         // The engine: every public member that can cross.
         Bind<EngineObject>().With(typeof(Lifetime), typeof(Template)),

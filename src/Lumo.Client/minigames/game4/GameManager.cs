@@ -1,0 +1,271 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Lumo.PlayModule;
+
+namespace Lumo.AdvGame.TowerDefense3;
+
+/// <summary>
+/// Runs one stage of the tower defence: the stage's record, the waves and their spawning, the money, the escapes and the play
+/// button, and the two ways out (the quit panel, and the play button once the stage is won).
+/// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The fields are the state, the properties what others read.")]
+public sealed class GameManager : SceneComponent
+{
+    const float spawnDelay = 1;
+
+    static GameManager? instance;
+
+    public UIText? totalMoneyLabel, currentWaveLabel, totalEscapedLabel, playButtonLabel;
+    public SceneObject? spawnPoint;
+    public Enemy[] enemies = [];
+    public Transform? enemyRoot, wayRoot, exit;
+    public SceneObject? block, quitPanel, sceneObj;
+    public CanvasScaler? cs;
+    public GameConifg? cfg;
+
+    public readonly Dictionary<int, GameConifg.Data> dict = [];
+    public GameConifg.Data curData = new();
+    public int stage = 1, totalEnemies = 3, spawnIdx, waveNumber, totalMoney = 10, totalKilled, totalEscaped;
+    public int limitEscaped = 5;
+    public gameStatus currentState = gameStatus.play;
+    public readonly List<Enemy> EnemyList = [];
+    public readonly List<Transform> wayPoints = [];
+
+    Routine? spawning;
+
+    static GameManager() => StaticState.StartsAs(() => instance = null);
+
+    public static GameManager? Instance => instance.IfAlive();
+
+    public int TotalMoney
+    {
+        get => totalMoney;
+        set
+        {
+            totalMoney = value;
+            totalMoneyLabel?.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public int TotalEscape
+    {
+        get => totalEscaped;
+        set
+        {
+            totalEscaped = value;
+            totalEscapedLabel?.Text = getEscapedStr();
+            setCurrentGameState();
+        }
+    }
+
+    public int WaveNum
+    {
+        get => waveNumber;
+        set
+        {
+            waveNumber = value;
+            currentWaveLabel?.Text = "波数: " + value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public int TotalKilled { get => totalKilled; set => totalKilled = value; }
+
+    /// <summary>A copy, so that an enemy walks the path as it was when it came.</summary>
+    public Transform[] WayPoints => [.. wayPoints];
+
+    /// <summary>The stage asked for; a missing one plays the highest configured stage below it.</summary>
+    public void SetStage(int stage)
+    {
+        this.stage = stage;
+        var found = stage;
+        if (stage >= 1)
+        {
+            found = 0;
+            for (var s = stage; s >= 1; s--)
+            {
+                if (dict.TryGetValue(s, out var data))
+                {
+                    (curData, found) = (data, s);
+                    break;
+                }
+            }
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "SetStage:{0}  {1}", stage, found));
+    }
+
+    public void setCurrentGameState()
+    {
+        if (totalEscaped >= limitEscaped)
+            currentState = gameStatus.gameover;
+        else if (waveNumber == 0 && totalEscaped + totalKilled == 0)
+            currentState = gameStatus.play;
+        else if (totalEscaped + totalKilled < totalEnemies)
+        {
+            currentState = gameStatus.next;
+            return;
+        }
+        else
+            currentState = gameStatus.win;
+        ShowMenu();
+    }
+
+    public void ShowMenu()
+    {
+        playButtonLabel?.Text = currentState switch
+        {
+            gameStatus.next => "下一波",
+            gameStatus.play => "开始",
+            gameStatus.gameover => "重新开始",
+            _ => "胜利",
+        };
+        Show(block, true);
+    }
+
+    public void playButtonPressed()
+    {
+        if (currentState == gameStatus.win)
+        {
+            Win();
+            return;
+        }
+
+        ResetData();
+        ClearEnemies();
+    }
+
+    public void OnClickQuit() => Show(quitPanel, true);
+
+    public void OnCancel() => Show(quitPanel, false);
+
+    public void OnQuit()
+    {
+        AdvGameMgr.Instance.EndAdvGameEvent(Results());
+        sceneObj.Destroy();
+    }
+
+    public void RegisterEnemy(Enemy enemy) => EnemyList.Add(enemy);
+
+    public void UnregisterEnemy(Enemy enemy)
+    {
+        EnemyList.Remove(enemy);
+        enemy.SceneObject.Destroy();
+    }
+
+    public string getEscapedStr() =>
+        string.Format(CultureInfo.InvariantCulture, "入侵: {0}/{1}", totalEscaped, limitEscaped);
+
+    public string GetArgs() => new PersistentData(stage).ToJson();
+
+    public void AddMoney(int amount) => TotalMoney += amount;
+
+    public void SubtractMoney(int amount) => TotalMoney -= amount;
+
+    public void isWaveOver() => setCurrentGameState();
+
+    protected override void OnCreated()
+    {
+        ScreenUpdater();
+        if (wayRoot != null)
+        {
+            foreach (var point in wayRoot.Children)
+                wayPoints.Add(point);
+        }
+
+        if (exit != null)
+            wayPoints.Add(exit);
+        instance = this;
+        DeserializeCfg();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Show(block, false);
+        setCurrentGameState();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    void ScreenUpdater()
+    {
+        if (cs == null)
+            return;
+        var reference = cs.ReferenceSize.X / cs.ReferenceSize.Y;
+        if (reference <= (float)Screen.Width / Screen.Height)
+            cs.Match = 1;
+        else if (cs.ReferenceSize.Y / cs.ReferenceSize.X <= (float)Screen.Height / Screen.Width)
+            cs.Match = 0;
+    }
+
+    /// <exception cref="InvalidDataException">A stage is listed twice.</exception>
+    void DeserializeCfg()
+    {
+        foreach (var data in cfg?.datas ?? [])
+        {
+            if (!dict.TryAdd(data.stage, data))
+                throw new InvalidDataException($"{cfg}: the stage {data.stage} is listed twice");
+        }
+
+        curData = dict.GetValueOrDefault(1) ?? new();
+    }
+
+    void ResetData()
+    {
+        spawnIdx = 0;
+        WaveNum = 0;
+        totalEscaped = 0;
+        totalEnemies = curData.wave * curData.numPerWave;
+        TotalMoney = curData.gold;
+        limitEscaped = curData.escaped;
+        TowerManager.Instance?.DestroyAllTower();
+        TowerManager.Instance?.RenameTagsBuildSites();
+    }
+
+    // A run that starts while an earlier one still spawns stops that one: two would share one spawn index.
+    void ClearEnemies()
+    {
+        foreach (var enemy in EnemyList)
+            enemy.SceneObject.Destroy();
+        EnemyList.Clear();
+        totalKilled = 0;
+        TotalEscape = 0;
+        StopRoutine(spawning);
+        spawning = StartRoutine(spawn());
+        Show(block, false);
+    }
+
+    IEnumerator spawn()
+    {
+        if (curData.numPerWave <= 0 || enemies.Length == 0 || enemies[0] == null)
+            throw new InvalidOperationException("A stage needs enemies in each wave and an enemy template.");
+        while (spawnIdx < totalEnemies)
+        {
+            spawnIdx++;
+            var wave = spawnIdx / curData.numPerWave;
+            if (wave != waveNumber)
+                WaveNum = wave;
+            var enemy = enemies[0].Clone(enemyRoot);
+            enemy.Transform.LocalPosition = spawnPoint?.Transform.LocalPosition ?? default;
+            yield return Wait.Seconds(spawnIdx % curData.numPerWave != 0 ? spawnDelay : curData.waveInterval);
+        }
+    }
+
+    string[] Results() => [Game4.GAME_NUMBER, stage.ToString(CultureInfo.InvariantCulture), GetArgs()];
+
+    void Win()
+    {
+        AdvGameMgr.Instance.EndAdvGameEvent(Results());
+        AdvGameMgr.Instance.OpenWinResult(Results());
+        sceneObj.Destroy();
+    }
+
+    static void Show(SceneObject? target, bool shown)
+    {
+        if (target != null && target.IsActive != shown)
+            target.SetActive(shown);
+    }
+}

@@ -1,0 +1,99 @@
+using Jint;
+using Lumo.AdvGame.TowerDefense3;
+using static Lumo.Tests.Scripts;
+
+namespace Lumo.Tests;
+
+/// <summary>
+/// The shipped tower defence, opened by the scripts as the lobby opens it, and a player who plays it by clicks: the play
+/// button, the tower cards, the build sites, and drags of the map to bring a site into view.
+/// </summary>
+sealed class Game4Play
+{
+    public const string Root = Game4Content.RootName;
+
+    /// <summary>The sites in the order in which a player who knows the road builds on them.</summary>
+    public static readonly int[] SiteOrder = [1, 3, 5, 0, 2, 4, 9, 6, 7, 8];
+
+    static readonly Lazy<Game4Content> content = new(() => Game4Content.From(Repository.Content));
+
+    readonly World world;
+    int builtOn;
+
+    /// <param name="stage">A stage of the shipped table, or one given as <paramref name="custom"/>.</param>
+    /// <param name="root">The template to instantiate; the one built from the sources by default.</param>
+    public Game4Play(World world, int stage = 1, GameConifg.Data? custom = null, SceneObject? root = null)
+    {
+        this.world = world;
+        var logged = Logged;
+        Log.Written += message => logged.Add(message.Text);
+        if (Lumo.Scripting.TypescriptMgr.Instance.Env == null)
+            world.StartScripts("");
+        Run("""
+            globalThis.heard = [];
+            Lumo.Scripting.TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.push(name + ":" + text);
+            """);
+        Game = (root ?? Content.Root).Spawn();
+        Manager = Game.GetComponent<GameManager>()!;
+        if (custom != null)
+            Manager.dict[custom.stage = stage] = custom;
+        Run($$"""
+            Lumo.PlayModule.AdvGameMgr.Instance.OpenAdvGame("TowerDefGame3", {{stage}}, Tavi.Engine.Scenes.Find("{{Root}}"),
+                () => heard.push("lobby back"));
+            """);
+        world.Step();
+    }
+
+    public static Game4Content Content => content.Value;
+
+    public List<string> Logged { get; } = [];
+
+    public SceneObject Game { get; }
+
+    public GameManager Manager { get; }
+
+    /// <summary>What the scripts heard, in order.</summary>
+    public static string Heard => Run("heard.join('|')").AsString();
+
+    public string Caption => Manager.playButtonLabel!.Text;
+
+    public bool MenuShown => Manager.block!.IsActiveInScene;
+
+    public int Spawned => Manager.enemyRoot!.Children.Count;
+
+    public static GameConifg.Data Stage(int waves, int perWave, int escapes, int gold, float interval) =>
+        new() { wave = waves, numPerWave = perWave, escaped = escapes, gold = gold, waveInterval = interval };
+
+    public void PressPlay() => world.Click($"{Root}/HUD/block/panel/playButton");
+
+    /// <summary>Pans the site into view, chooses the tower on its card, and presses the site.</summary>
+    public void Build(int tower, int site)
+    {
+        var path = $"{Root}/Map/Sites/site{site}";
+        var x = Player.PointOf(path).X;
+        if (x < 80 || x > Screen.Width - 80)
+            world.Drag($"{Root}/HUD/dragArea", new Vector2(x - (Screen.Width / 2f), 0));
+        world.Click($"{Root}/HUD/shop/{Game4Content.Towers[tower].Name}");
+        world.Click(Player.PointOf(path));
+    }
+
+    /// <summary>
+    /// Plays the run to its end: whenever the money buys the next tower, builds it on the next site of
+    /// <see cref="SiteOrder"/>: three rock towers first, then arrow, fireball and rock in turn. With
+    /// <paramref name="builds"/> 0 it only watches.
+    /// </summary>
+    public gameStatus PlayRun(int builds = int.MaxValue, float withinSeconds = 600)
+    {
+        for (var waited = 0f; waited < withinSeconds; waited += 0.25f)
+        {
+            if (Manager.currentState is gameStatus.win or gameStatus.gameover)
+                return Manager.currentState;
+            var tower = builtOn < 3 ? 0 : (builtOn + 1) % Game4Content.Towers.Length;
+            if (builtOn < Math.Min(builds, SiteOrder.Length) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
+                Build(tower, SiteOrder[builtOn++]);
+            world.Run(0.25f);
+        }
+
+        throw new TimeoutException($"The run did not end within {withinSeconds} seconds.");
+    }
+}
