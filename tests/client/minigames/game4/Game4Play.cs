@@ -29,6 +29,9 @@ sealed class Game4Play
         Log.Written += message => logged.Add(message.Text);
         if (Lumo.Scripting.TypescriptMgr.Instance.Env == null)
             world.StartScripts("");
+
+        // The game's buttons are outlined by a shader of the shader bundle, which the product has loaded by now.
+        Tavi.AssetManagement.ShaderMgr.instance.OnShaderLoaded(Bundle.Open(BundleBytes([.. Shaders.All(Repository.Content)])));
         Run("""
             globalThis.heard = [];
             Lumo.Scripting.TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.push(name + ":" + text);
