@@ -70,7 +70,8 @@ static class PlayBenchmark
         var root = Node("UIRoot", Node("UICamera").At(0, 0, -10)
             .With<Camera>(camera => (camera.Size, camera.IsMain) = (Bench.Height / 200f, true))).Clone();
         root.Name = "UIRoot";
-        var canvas = Box("Canvas", SlingshotOnCanvas()).With<Canvas>(canvas => canvas.Mode = CanvasMode.Camera).Clone(root.Transform);
+        var canvas = Box("Canvas", SlingshotOnCanvas()).With<Canvas>(canvas => canvas.Mode = CanvasMode.Camera)
+            .Clone(root.Transform);
         canvas.Part<Canvas>().Camera = root.Part<Camera>("UICamera");
         for (var i = 0; i < 12; i++)
         {

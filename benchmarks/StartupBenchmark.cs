@@ -18,7 +18,8 @@ static class StartupBenchmark
 
     // The program as play starts it, compiled ahead of time; `./run bench` publishes it.
     static readonly string Game =
-        Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "artifacts", "publish", "Lumo.Desktop", "release", "Lumo.Desktop.dll");
+        Path.Combine(
+            RepositoryRoot(AppContext.BaseDirectory), "artifacts", "publish", "Lumo.Desktop", "release", "Lumo.Desktop.dll");
 
     public static IEnumerable<Figure> Run()
     {

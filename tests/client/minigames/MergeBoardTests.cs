@@ -63,7 +63,8 @@ public sealed class MergeBoardTests : IDisposable
         Assert.Equal((33, "oneUnitPos"), (hero.TableData!.id, hero.Transform.Parent!.Name));
         Assert.Equal("adv_game_pos_quality_3", game.Screen.PrepareItems(UnitType.Warrior)[0].qualityImage!.Sprite!.Name);
         Assert.Equal(
-            """{"curWave":0,"goldValue":500,"hero_list":[{"isGold":false,"goldCount":0,"unitType":3,"unitQuality":3,"slotItemCount":0}],"hasFree":false}""",
+            """{"curWave":0,"goldValue":500,"hero_list":["""
+            + """{"isGold":false,"goldCount":0,"unitType":3,"unitQuality":3,"slotItemCount":0}],"hasFree":false}""",
             Game.GameExtraArgs());
     }
 

@@ -156,7 +156,8 @@ public sealed partial class DragAndShoot : Dropclick
             return;
         }
 
-        var place = new Vector2(Math.Max(minX, Math.Min(maxX, point.X + rbTouchStart.X)), Math.Max(minY, Math.Min(maxY, pulledY)));
+        var place = new Vector2(
+            Math.Max(minX, Math.Min(maxX, point.X + rbTouchStart.X)), Math.Max(minY, Math.Min(maxY, pulledY)));
         rbRect.LocalPosition = new(place, 0);
         var pull = place - rbTouchStart;
         var angle = float.RadiansToDegrees(MathF.Atan2(pull.Y, pull.X)) + 90;

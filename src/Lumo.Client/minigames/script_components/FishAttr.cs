@@ -1,6 +1,8 @@
 namespace Lumo.PlayModule;
 
-/// <summary>Tells the scripts the name of whatever is in the fish's trigger, as it comes and at every step that it stays.</summary>
+/// <summary>
+/// Tells the scripts the name of whatever is in the fish's trigger, as it comes and at every step that it stays.
+/// </summary>
 public sealed class FishAttr : SceneComponent, ITriggerListener<FlatCollider>
 {
     public Action<string>? checkFunc;

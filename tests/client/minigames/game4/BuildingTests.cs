@@ -11,7 +11,8 @@ public sealed class BuildingTests : IDisposable
 
     Game4Play WithGold(int gold)
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 20, escapes: 9, gold: gold, interval: 1));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 20, escapes: 9, gold: gold, interval: 1));
         game.PressPlay();
         return game;
     }

@@ -105,7 +105,8 @@ public sealed class CombatTests : IDisposable
     [Fact]
     public void A_tower_shoots_the_nearest_goblin_and_keeps_its_rhythm()
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 1, escapes: 3, gold: 50, interval: 1));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 1, escapes: 3, gold: 50, interval: 1));
         game.PressPlay();
         game.Build(tower: 0, site: 0);
         var tower = Assert.Single(TowerManager.Instance!.TowerList);
@@ -128,7 +129,8 @@ public sealed class CombatTests : IDisposable
     [Fact]
     public void A_tower_picks_the_nearest_living_goblin_the_earlier_of_two_and_never_one_exactly_at_its_range()
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 3, escapes: 3, gold: 50, interval: 1));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 3, escapes: 3, gold: 50, interval: 1));
         game.PressPlay();
         game.Build(tower: 0, site: 0);
         world.RunUntil(() => game.Manager.EnemyList.Count == 3);

@@ -53,7 +53,8 @@ public sealed class StageFlowTests : IDisposable
     [Fact]
     public void Enemies_come_a_second_apart_with_the_pause_between_waves_and_the_wave_label_counts_finished_waves()
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 2, perWave: 3, escapes: 9, gold: 0, interval: 5));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 2, perWave: 3, escapes: 9, gold: 0, interval: 5));
         game.PressPlay();
 
         var seen = new List<(int Enemies, string Wave)>();
@@ -72,7 +73,8 @@ public sealed class StageFlowTests : IDisposable
     [Fact]
     public void A_new_run_after_a_game_over_stops_the_spawning_of_the_old_one()
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 40, escapes: 1, gold: 0, interval: 1));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 40, escapes: 1, gold: 0, interval: 1));
         game.PressPlay();
         world.RunUntil(() => game.Manager.currentState == gameStatus.gameover, withinSeconds: 60);
         Assert.Equal("重新开始", game.Caption);
@@ -87,11 +89,14 @@ public sealed class StageFlowTests : IDisposable
     [Fact]
     public void A_new_run_takes_down_the_towers_frees_the_sites_and_pays_the_starting_money_again()
     {
-        var game = new Game4Play(world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 30, escapes: 1, gold: 130, interval: 1));
+        var game = new Game4Play(
+            world, stage: 9, custom: Game4Play.Stage(waves: 1, perWave: 30, escapes: 1, gold: 130, interval: 1));
         game.PressPlay();
         game.Build(tower: 0, site: 1);
         game.Build(tower: 1, site: 0);
-        Assert.Equal((130 - Game4Content.Towers[0].Price - Game4Content.Towers[1].Price, 2), (game.Manager.TotalMoney, game.Manager.enemyRoot!.Parent!.Find("Towers")!.Children.Count));
+        Assert.Equal(
+            (130 - Game4Content.Towers[0].Price - Game4Content.Towers[1].Price, 2),
+            (game.Manager.TotalMoney, game.Manager.enemyRoot!.Parent!.Find("Towers")!.Children.Count));
         world.RunUntil(() => game.Manager.currentState == gameStatus.gameover, withinSeconds: 60);
 
         game.PressPlay();

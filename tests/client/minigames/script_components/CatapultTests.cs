@@ -51,7 +51,8 @@ public sealed class CatapultTests : IDisposable
         var beforeContact = predicted.FindIndex(point => point.X < CatapultScene.Wall.X + (CatapultScene.WallSize.X / 2) + 30);
         Assert.InRange(beforeContact, 10, 80);
         for (var step = 0; step < beforeContact - 5; step++)
-            Assert.True(Vector2.Distance(predicted[step], path[step]) < 0.5f, $"At step {step}: {predicted[step]} and {path[step]}.");
+            Assert.True(
+                Vector2.Distance(predicted[step], path[step]) < 0.5f, $"At step {step}: {predicted[step]} and {path[step]}.");
 
         world.RunUntil(() => Heard.EndsWith("end", StringComparison.Ordinal), withinSeconds: 10);
         world.Run(1.1f);

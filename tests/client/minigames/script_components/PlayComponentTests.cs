@@ -113,7 +113,12 @@ public sealed class PlayComponentTests : IDisposable
         Assert.Equal("", Heard);
         Assert.Equal(-2.1f, Scenes.Find("fruit")!.Transform.Position.Y, 0.05f);
 
-        Run("fruit.setFruitType(7); fruit.Init(); fruit.Rigidbody.Transform.Position = new Tavi.Engine.Vector3(0, 0, 0); fruit.Fall();");
+        Run("""
+            fruit.setFruitType(7);
+            fruit.Init();
+            fruit.Rigidbody.Transform.Position = new Tavi.Engine.Vector3(0, 0, 0);
+            fruit.Fall();
+            """);
         world.Run(2);
         Assert.Equal("ground 7", Heard);
         Assert.Equal(-2.5f, Run("fruit.getCoPos().Y").AsNumber(), 0.05f);
