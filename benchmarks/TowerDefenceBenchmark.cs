@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Lumo.AdvGame;
 using Lumo.Content;
@@ -31,18 +32,25 @@ static class TowerDefenceBenchmark
             places[i].BuildTower(towers[(2 * i % 8) + 1]);
         var timer = Scenes.FindComponent<WavesTimer>()!;
         RunUntil(() => timer.finished);
-        for (var frame = 0; frame < 180; frame++)
-            Bench.Step();
-        var (most, calls) = (0, 0);
-        var milliseconds = Bench.Milliseconds([StepAndCount], samples: 300, warmUpSeconds: 0.2)[0];
-        return (milliseconds, calls, most);
 
-        void StepAndCount()
+        // From the last wave's start until its last monster is gone: the frames in which the field is busiest.
+        var (times, most, calls) = (new List<double>(), 0, 0);
+        for (var frame = 0; frame < 3600 && (frame < 60 || SpawnedEnemies() > 0); frame++)
         {
+            var start = Stopwatch.GetTimestamp();
             Bench.Step();
-            most = Math.Max(most, SpawnedEnemies());
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var alive = SpawnedEnemies();
+            if (alive == 0)
+                continue;
+            times.Add(elapsed);
+            most = Math.Max(most, alive);
             calls = Math.Max(calls, GameLoop.DrawList.Batches.Length);
         }
+
+        if (times.Count < 30)
+            throw new InvalidOperationException($"The last wave was on the field for {times.Count} frames only.");
+        return (Bench.Median(times), calls, most);
 
         static int SpawnedEnemies()
         {
@@ -92,6 +100,7 @@ static class TowerDefenceBenchmark
         var pack = new Pack();
         var sources = new Sources(Path.Combine(FindRoot(AppContext.BaseDirectory), "content"));
         Game3Content.AddTo(pack, sources);
+        pack.StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources));
         foreach (var (path, bytes) in pack.Finish())
         {
             var file = Path.Combine(App.PackagedFolder, path);
@@ -103,6 +112,9 @@ static class TowerDefenceBenchmark
         new SceneObject("ResTick").AddComponent<Tick>();
         var ready = false;
         CoroutineHelper.Instance.StartCoroutine(Then(ResManager.Instance.Init(), () => ready = true));
+        RunUntil(() => ready);
+        ready = false;
+        CoroutineHelper.Instance.StartCoroutine(Then(ShaderMgr.instance.InitShaders(), () => ready = true));
         RunUntil(() => ready);
         if (!ConfigGame3Stage.IsInit())
         {
