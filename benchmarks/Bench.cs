@@ -31,6 +31,14 @@ sealed class Bench : IDisposable
 
     public static void Step() => GameLoop.Step(FrameSeconds);
 
+    /// <summary>Registers the shader bundle's shaders, as the start-up has done by the time that any game opens.</summary>
+    public static void LoadShaders(Lumo.Content.Sources sources)
+    {
+        const string Path = "ResLib/Shader/AllShader.assetbundle";
+        var bytes = new Lumo.Content.Pack().StandAloneBundle(Path, Lumo.Content.Shaders.All(sources)).Finish()[Path];
+        Tavi.AssetManagement.ShaderMgr.instance.OnShaderLoaded(Bundle.Open(bytes));
+    }
+
     public static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
 
     /// <summary>The median time of one call, in milliseconds, once the compiler has had time to optimise it.</summary>

@@ -18,7 +18,9 @@ static class PlayBenchmark
     static IEnumerable<Figure> TowerDefence()
     {
         using var bench = new Bench();
-        var content = Game4Content.From(new(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content")));
+        var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
+        Bench.LoadShaders(sources);
+        var content = Game4Content.From(sources);
         var root = content.Root.Clone();
         var manager = root.Part<GameManager>();
         var busiest = content.StageTable.datas.Single(data => data.stage == BusiestStage);
