@@ -11,6 +11,18 @@ const GAMES = [
         key: "TowerDefGame", number: "1", title: "game1.title", about: "game1.about",
         root: "ResLib/AdvGame/Game1/Root.assetbundle", levels: 3,
     },
+    {
+        key: "AdvDefGame", number: "2", title: "game2.title", about: "game2.about",
+        root: "ResLib/AdvGame/Game2/Root.assetbundle", levels: 5,
+    },
+    {
+        key: "TowerDefGame2", number: "3", title: "game3.title", about: "game3.about",
+        root: "ResLib/AdvGame/Game3/Root.assetbundle", levels: 3,
+    },
+    {
+        key: "TowerDefGame3", number: "4", title: "game4.title", about: "game4.about",
+        root: "ResLib/AdvGame/Game4/Root.assetbundle", levels: 5,
+    },
 ];
 
 export class Lobby {
