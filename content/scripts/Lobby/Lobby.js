@@ -42,7 +42,8 @@ export class Lobby {
         onClick(view, "languageButton", () => this.chooseLanguage());
         enter(part(view, "logo"), Entrance.DROP_IN);
 
-        // The mascot stays; it greets only while there is nothing to play.
+        // The mascot and its greeting stand where the cards go, so they are there only while there is nothing to play.
+        part(view, "empty/mascot").SetActive(GAMES.length === 0);
         part(view, "empty/greeting").SetActive(GAMES.length === 0);
         text(view, "empty/greeting/label", "lobby.empty");
         if (GAMES.length === 0) {

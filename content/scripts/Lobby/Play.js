@@ -8,6 +8,8 @@ const Store = Engine.KeyValueStore;
 const Games = Lumo.PlayModule.AdvGameMgr;
 const Scripts = Lumo.Scripting.TypescriptMgr;
 const Tick = Lumo.Scripting.TypescriptTick;
+/** The height of one choice of the level list with the space below it. */
+const LEVEL_HEIGHT = 120;
 
 /**
  * How the games differ, by number; a game that is not here is played as the first. `opens` is the progress that the game
@@ -168,6 +170,9 @@ export class Play {
         this.views = loadView("LevelListView", view => {
             text(view, "panel/title", "levels.title");
             const { reached } = this.progress(game);
+            // The panel holds three choices as it is built; a game with more levels makes it taller.
+            const panel = part(view, "panel").GetComponent(Engine.UIRect);
+            panel.Size = new Engine.Vector2(panel.Size.X, panel.Size.Y + LEVEL_HEIGHT * (game.levels - 3));
             const choices = part(view, "panel/choices");
             const template = part(view, "panel/choices/level");
             for (let level = 1; level <= game.levels; level++) {
