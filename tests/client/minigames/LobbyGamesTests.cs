@@ -69,6 +69,25 @@ public sealed class LobbyGamesTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_of_the_tower_defence_unlocks_the_next_and_the_win_view_switches_to_it()
+    {
+        Open("TowerDefGame2", "LevelUI/startScreen");
+        var plan = Game3Plan.Parse(
+            "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6");
+        Assert.True(plan.Play(new LobbyGame3(world)).Won);
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
+        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+
+        world.Click("WinResultView/panel/nextButton");
+        world.RunUntil(() => Scenes.Find("LevelUI/startScreen") != null);
+        Assert.Equal(2, TowerDefGame2.instance.currentLevelId);
+        Leave3();
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+    }
+
+    [Fact]
     public void The_small_tower_defence_hides_the_lobby_and_a_quit_brings_it_back_with_the_stage_kept()
     {
         world.Install();
@@ -180,5 +199,33 @@ public sealed class LobbyGamesTests : IDisposable
         world.Step(2);
         world.Click(Game4Hud + "quitPanel/panel/confirm");
         world.Run(1);
+    }
+
+    /// <summary>The tower defence opened by the lobby, whose win the lobby keeps as a level unlocked.</summary>
+    sealed class LobbyGame3(World world) : Game3Plan.ITable
+    {
+        public World World => world;
+
+        public bool Won => KeyValueStore.GetInt("lumo.game3.reached") > 1;
+
+        public void Start() => world.Click("LevelUI/startScreen/panel/buttons/startButton");
+
+        public void Build(int place, string tower)
+        {
+            world.Click($"Towers/Place{place}/Place");
+            world.Click($"BuildMenu/{tower}Option");
+        }
+
+        public void Upgrade(int place, string tower, string into)
+        {
+            world.Click($"Towers/Place{place}/{tower}");
+            world.Click($"{tower}Menu/{into}Option");
+        }
+
+        public void AirStrike(Vector2 at)
+        {
+            world.Click("LevelUI/HUD/airStrike");
+            world.Click(Camera.Main!.WorldToScreen(new(at, 0)).XY());
+        }
     }
 }
