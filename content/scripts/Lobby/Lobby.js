@@ -11,6 +11,18 @@ const GAMES = [
         key: "TowerDefGame", number: "1", title: "game1.title", about: "game1.about",
         root: "ResLib/AdvGame/Game1/Root.assetbundle", levels: 3,
     },
+    {
+        key: "AdvDefGame", number: "2", title: "game2.title", about: "game2.about",
+        root: "ResLib/AdvGame/Game2/Root.assetbundle", levels: 5,
+    },
+    {
+        key: "TowerDefGame2", number: "3", title: "game3.title", about: "game3.about",
+        root: "ResLib/AdvGame/Game3/Root.assetbundle", levels: 3,
+    },
+    {
+        key: "TowerDefGame3", number: "4", title: "game4.title", about: "game4.about",
+        root: "ResLib/AdvGame/Game4/Root.assetbundle", levels: 5,
+    },
 ];
 
 export class Lobby {
@@ -30,7 +42,8 @@ export class Lobby {
         onClick(view, "languageButton", () => this.chooseLanguage());
         enter(part(view, "logo"), Entrance.DROP_IN);
 
-        // The mascot stays; it greets only while there is nothing to play.
+        // The mascot and its greeting stand where the cards go, so they are there only while there is nothing to play.
+        part(view, "empty/mascot").SetActive(GAMES.length === 0);
         part(view, "empty/greeting").SetActive(GAMES.length === 0);
         text(view, "empty/greeting/label", "lobby.empty");
         if (GAMES.length === 0) {

@@ -6,6 +6,23 @@ import { Sounds } from "./Sounds.js";
 const Engine = Tavi.Engine;
 const Store = Engine.KeyValueStore;
 const Games = Lumo.PlayModule.AdvGameMgr;
+const Scripts = Lumo.Scripting.TypescriptMgr;
+const Tick = Lumo.Scripting.TypescriptTick;
+/** The height of one choice of the level list with the space below it. */
+const LEVEL_HEIGHT = 120;
+
+/**
+ * How the games differ, by number; a game that is not here is played as the first. `opens` is the progress that the game
+ * opens at ("level", the last one played, or "reached", the highest unlocked); `exitTells` is what the second value of its
+ * exit event is; `saves` whether it keeps a save text; `winCloses` whether a win ends the game, so that "next" opens it
+ * again; `prepare` what must be done once before it can open.
+ */
+const WAYS = {
+    "1": { opens: "level", exitTells: "level", saves: true, winCloses: false },
+    "2": { opens: "level", exitTells: "level", saves: false, winCloses: false },
+    "3": { opens: "reached", exitTells: "reached", saves: false, winCloses: false, prepare: configureStages },
+    "4": { opens: "level", exitTells: "level", saves: false, winCloses: true },
+};
 
 export class Play {
     constructor(lobby) {
@@ -19,8 +36,8 @@ export class Play {
     // The tick writes its time scale into the clock every frame; it takes the clock's own first, so that a game that holds
     // time still while it asks a question is not set going again.
     followTimeScale() {
-        const tick = new Engine.SceneObject("Tick").GetOrAddComponent(Lumo.Scripting.TypescriptTick);
-        Lumo.Scripting.TypescriptTick.AddUpdate(() => tick.timeScale = Engine.Clock.TimeScale);
+        const tick = new Engine.SceneObject("Tick").GetOrAddComponent(Tick);
+        Tick.AddUpdate(() => tick.timeScale = Engine.Clock.TimeScale);
     }
 
     /** The level to open, the highest unlocked one and the save text of a game, as the last start left them. */
@@ -36,8 +53,8 @@ export class Play {
     keep(game, level, reached, save) {
         const key = `lumo.game${game.number}.`;
         Store.SetInt(key + "level", level);
-        Store.SetInt(key + "reached", reached);
-        Store.SetText(key + "save", save);
+        Store.SetInt(key + "reached", Math.max(reached, level));
+        Store.SetText(key + "save", WAYS[game.number]?.saves === false ? "" : save);
     }
 
     start(game) {
@@ -45,25 +62,36 @@ export class Play {
             return;
         this.game = game;
         this.won = false;
+        this.closeViews();
         console.log(`[Lobby] opening ${game.key}`);
-        this.root = new Tavi.AssetManagement.LoadGoItem(game.root, root => this.open(game, root), () => {
-            console.error(`[Lobby] ${game.root} could not be loaded`);
-            this.game = null;
-        }, null);
-        this.root.StartLoad();
+        const load = () => {
+            this.root = new Tavi.AssetManagement.LoadGoItem(game.root, root => this.open(game, root), () => {
+                console.error(`[Lobby] ${game.root} could not be loaded`);
+                this.game = null;
+            }, null);
+            this.root.StartLoad();
+        };
+        const prepare = way(game).prepare;
+        if (prepare)
+            prepare(load, () => this.game = null);
+        else
+            load();
     }
 
     open(game, root) {
-        const { level, save } = this.progress(game);
+        const progress = this.progress(game);
+        const level = progress[way(game).opens];
+        const save = way(game).saves ? progress.save : "";
         root.Name = `Game${game.number}`;
         this.lobby.show(false);
         try {
             Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), save);
         } catch (refused) {
+            if (save === "")
+                throw refused;
             // A save that the game cannot read would refuse every start: that level begins afresh instead.
             console.warn(`[Lobby] the save of ${game.key} was refused (${refused.message}); starting afresh`);
-            const { reached } = this.progress(game);
-            this.keep(game, level, reached, "");
+            this.keep(game, level, progress.reached, "");
             Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), "");
         }
         console.log(`[Lobby] ${game.key} opened at level ${level}`);
@@ -97,21 +125,26 @@ export class Play {
     exited(result) {
         const game = this.game;
         this.game = null;
+        this.left = game;
         if (!game || result.number !== game.number)
             return;
         // After a win the progress was kept already, and the won level's board is no place to come back to.
         if (!this.won) {
-            const { reached } = this.progress(game);
-            this.keep(game, result.level, reached, result.save);
+            const { level, reached } = this.progress(game);
+            if (way(game).exitTells === "reached")
+                this.keep(game, level, Math.max(reached, result.level), "");
+            else
+                this.keep(game, result.level, reached, result.save);
         }
         console.log(`[Lobby] ${game.key} left at level ${result.level}`);
     }
 
     showWin(result) {
-        const game = this.game;
-        if (!game)
+        // A game whose win ends it has been left already.
+        const game = this.game ?? (way(this.left ?? {}).winCloses ? this.left : null);
+        if (!game || result.number !== game.number)
             return;
-        this.won = true;
+        this.won = !!this.game;
         const next = Math.min(result.level + 1, game.levels);
         this.keep(game, next, Math.max(this.progress(game).reached, next), "");
         console.log(`[Lobby] ${game.key} won level ${result.level}`);
@@ -123,8 +156,8 @@ export class Play {
             text(view, "panel/nextButton/label", "result.next");
             text(view, "panel/leaveButton/label", "result.leave");
             part(view, "panel/nextButton").SetActive(!last);
-            onClick(view, "panel/nextButton", () => this.switchLevel(next));
-            onClick(view, "panel/leaveButton", () => this.leave());
+            onClick(view, "panel/nextButton", () => this.game ? this.switchLevel(next) : this.start(game));
+            onClick(view, "panel/leaveButton", () => this.game ? this.leave() : this.closeViews());
             enter(part(view, "panel"), Entrance.POP_IN);
         });
     }
@@ -137,6 +170,9 @@ export class Play {
         this.views = loadView("LevelListView", view => {
             text(view, "panel/title", "levels.title");
             const { reached } = this.progress(game);
+            // The panel holds three choices as it is built; a game with more levels makes it taller.
+            const panel = part(view, "panel").GetComponent(Engine.UIRect);
+            panel.Size = new Engine.Vector2(panel.Size.X, panel.Size.Y + LEVEL_HEIGHT * (game.levels - 3));
             const choices = part(view, "panel/choices");
             const template = part(view, "panel/choices/level");
             for (let level = 1; level <= game.levels; level++) {
@@ -175,6 +211,46 @@ export class Play {
         this.views?.Dispose();
         this.views = null;
     }
+}
+
+function way(game) {
+    return WAYS[game.number] ?? WAYS["1"];
+}
+
+// The tower defence's stages come from the configuration pack, once a run.
+function configureStages(then, failed) {
+    const stages = Lumo.AdvGame.ConfigGame3Stage;
+    if (stages.IsInit()) {
+        then();
+        return;
+    }
+    afterRoutine(Scripts.Instance.LoadJson(), () => {
+        const json = Scripts.Instance.GetJson("Game3Stage.json");
+        if (!json) {
+            console.error("[Lobby] the configuration has no Game3Stage.json");
+            failed();
+            return;
+        }
+        if (!stages.IsInit()) {
+            for (const stage of JSON.parse(json)) {
+                const added = stages.AddStage(stage.id, stage.mapId);
+                for (const entry of stage.subMap)
+                    stages.AddSubMap(added, JSON.stringify(entry));
+            }
+        }
+        then();
+    });
+}
+
+/** Steps a native routine once a frame, and calls back when it has run out. */
+function afterRoutine(routine, then) {
+    const step = () => {
+        if (routine.MoveNext())
+            return;
+        Tick.RemoveUpdate(step);
+        then();
+    };
+    Tick.AddUpdate(step);
 }
 
 /** A result event's text: the game's number, the level, and the save text, which may hold commas of its own. */

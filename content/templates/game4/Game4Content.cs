@@ -7,11 +7,12 @@ namespace Lumo.Content;
 /// <summary>
 /// The small tower defence's root: a map wider than the screen that pans sideways, a road of waypoints from a cave to the
 /// castle, ten build sites beside it, three towers for sale and one goblin, with its stage table. The lobby instantiates
-/// <see cref="RootName"/> from <see cref="BundlePath"/> and opens it through the launcher.
+/// <see cref="RootName"/> from <see cref="BundlePath"/> and opens it through the launcher; the root is named as its bundle, so
+/// that it is the bundle's main asset.
 /// </summary>
 public sealed class Game4Content
 {
-    public const string BundlePath = "ResLib/AdvGame/Game4/Root.assetbundle", RootName = "Game4";
+    public const string BundlePath = "ResLib/AdvGame/Game4/Root.assetbundle", RootName = "Root";
 
     /// <summary>The corners of the road in map units, from the first one after the cave; the exit follows.</summary>
     public static readonly Vector2[] Road =

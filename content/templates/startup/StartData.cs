@@ -15,11 +15,12 @@ static class StartData
     static SceneObject MainCamera() => Node("MainCamera").At(0, 0, -10).With<Camera>(camera =>
         (camera.IsMain, camera.Size, camera.LayerMask, camera.Background) = (true, 6.67f, ~(1 << Theme.UILayer), Theme.Ink));
 
-    // From back to front: the scenery, the scripts' views, and what lies over those, such as the loading view.
+    // From back to front: the scenery, the scripts' views, and what lies over those, such as the loading view. Its camera
+    // comes after every game's, so that a view that the scripts open over a game is seen and clicked.
     static SceneObject UIRoot(Sources sources)
     {
         var eye = Node("UICamera").At(0, 0, -10).With<Camera>(camera =>
-            (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 10, false, 1 << Theme.UILayer));
+            (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 100, false, 1 << Theme.UILayer));
         var screen = Box("Canvas", Theme.Scenery("Backdrop", sources), Box("Views").Stretched(), Box("TopView").Stretched())
             .With<Canvas>(canvas => (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, eye.Part<Camera>()))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand)

@@ -28,6 +28,8 @@ public static class ScriptClasses
         // The script host and its helpers: exactly the members that the scripts use.
         Bind<TypescriptMgr>("Instance Env loader tsCallback tsEventDispatcher Start Update Dispose SendTypeScriptEvent "
             + "ExecuteModule LoadJson UnpackJsons GetJson"),
+        // What LoadJson returns: the scripts step it once a frame until it has done. Named among the script host's own.
+        Bind<System.Collections.IEnumerator>("MoveNext Current", "Lumo.Scripting.Routine"),
         Bind<TypescriptTick>("AddUpdate RemoveUpdate AddFixedUpdate RemoveFixedUpdate AddLateUpdate RemoveLateUpdate "
             + "ClearCallback timeScale"),
         Bind<IRuntimeCodeLoader>("SetRuntimeCode"),

@@ -13,10 +13,13 @@ static class Game2Bot
     /// <summary>How a level went: won or not, after how many seconds of game time, and the weapon at the end.</summary>
     public readonly record struct Outcome(bool Won, float Seconds, int Weapon, int Taps, int Bought);
 
-    public static Outcome Play(World world, Game2Stage stage, bool feedAndBuy, float withinSeconds = 400)
+    public static Outcome Play(World world, Game2Stage stage, bool feedAndBuy, float withinSeconds = 400) =>
+        Play(world, stage.Field, feedAndBuy, withinSeconds);
+
+    public static Outcome Play(World world, BattleField2 field, bool feedAndBuy, float withinSeconds = 400)
     {
         var (start, taps, bought, weapon) = (Clock.Time, 0, 0, 1);
-        while (!stage.Field.IsBattleEnd && Clock.Time - start < withinSeconds)
+        while (!field.IsBattleEnd && Clock.Time - start < withinSeconds)
         {
             if (!feedAndBuy)
             {
@@ -39,7 +42,7 @@ static class Game2Bot
             world.Step(6);
         }
 
-        return new(stage.Field.IsBattleWin && stage.Field.IsBattleEnd, Clock.Time - start, weapon, taps, bought);
+        return new(field.IsBattleWin && field.IsBattleEnd, Clock.Time - start, weapon, taps, bought);
     }
 
     static string? Offer(string slot) => Scenes.Find(slot)?.GetComponent<WeaponItem>() is { TableData: { } row }

@@ -28,7 +28,23 @@ sealed class Game3Plan(params Game3Plan.Step[] steps)
     /// <summary>What happened, for the balance's record.</summary>
     public sealed record Outcome(bool Won, float Seconds, int AttemptsLeft, int GoldLeft, int Built, int Strikes, int Kills);
 
-    public Outcome Play(Game3Stage game, float withinSeconds = 400)
+    /// <summary>What a plan plays on: the level's screen, by clicks.</summary>
+    public interface ITable
+    {
+        World World { get; }
+
+        bool Won { get; }
+
+        void Start();
+
+        void Build(int place, string tower);
+
+        void Upgrade(int place, string tower, string into);
+
+        void AirStrike(Vector2 at);
+    }
+
+    public Outcome Play(ITable game, float withinSeconds = 400)
     {
         var (next, strikes, kills, seconds) = (0, 0, 0, 0f);
         EventManager.StartListening("UnitKilled", (unit, _) => kills += unit?.Tag == "Enemy" ? 1 : 0);

@@ -10,7 +10,7 @@ namespace Lumo.Tests;
 /// The tower defence as the lobby opens it: its shipped bundles in the packaged data, the stages configured from the shipped
 /// configuration text, its root loaded and handed to the launcher. It hears the scripts' events and the end callback.
 /// </summary>
-sealed class Game3Stage : IDisposable
+sealed class Game3Stage : Game3Plan.ITable, IDisposable
 {
     public const string Root = Game3Content.Folder + "Root.assetbundle";
 

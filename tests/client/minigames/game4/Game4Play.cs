@@ -47,6 +47,9 @@ sealed class Game4Play
         world.Step();
     }
 
+    /// <summary>The game that the lobby has opened, played without taking over what the scripts hear.</summary>
+    public Game4Play(World world, GameManager manager) => (this.world, Game, Manager) = (world, manager.SceneObject, manager);
+
     public static Game4Content Content => content.Value;
 
     public List<string> Logged { get; } = [];
@@ -67,16 +70,16 @@ sealed class Game4Play
     public static GameConifg.Data Stage(int waves, int perWave, int escapes, int gold, float interval) =>
         new() { wave = waves, numPerWave = perWave, escaped = escapes, gold = gold, waveInterval = interval };
 
-    public void PressPlay() => world.Click($"{Root}/HUD/block/panel/playButton");
+    public void PressPlay() => world.Click($"{Game.Name}/HUD/block/panel/playButton");
 
     /// <summary>Pans the site into view, chooses the tower on its card, and presses the site.</summary>
     public void Build(int tower, int site)
     {
-        var path = $"{Root}/Map/Sites/site{site}";
+        var path = $"{Game.Name}/Map/Sites/site{site}";
         var x = Player.PointOf(path).X;
         if (x < 80 || x > Screen.Width - 80)
-            world.Drag($"{Root}/HUD/dragArea", new Vector2(x - (Screen.Width / 2f), 0));
-        world.Click($"{Root}/HUD/shop/{Game4Content.Towers[tower].Name}");
+            world.Drag($"{Game.Name}/HUD/dragArea", new Vector2(x - (Screen.Width / 2f), 0));
+        world.Click($"{Game.Name}/HUD/shop/{Game4Content.Towers[tower].Name}");
         world.Click(Player.PointOf(path));
     }
 

@@ -1,0 +1,231 @@
+using Lumo.AdvGame;
+using Lumo.AdvGame.TowerDefense3;
+using static Lumo.Tests.Shipped;
+
+namespace Lumo.Tests;
+
+/// <summary>The road defence and the two tower defences as the shipped lobby opens them, played with the mouse.</summary>
+public sealed class LobbyGamesTests : IDisposable
+{
+    const string Game2Screen = "Game2/UIRoot/Screen/", Game4Hud = "Game4/HUD/";
+
+    readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_road_defence_is_won_its_next_level_played_and_its_progress_kept_after_a_restart()
+    {
+        Open("AdvDefGame", Game2Screen + "top/quitButton");
+        Assert.Null(Scenes.Find("LobbyView"));
+
+        Assert.True(Game2Bot.Play(world, Scenes.Find("Game2/BattleField")!.GetComponent<BattleField2>()!, feedAndBuy: true).Won);
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
+        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal((2, 2), (KeyValueStore.GetInt("lumo.game2.level"), KeyValueStore.GetInt("lumo.game2.reached")));
+
+        world.Click("WinResultView/panel/nextButton");
+        world.Run(0.5f);
+        Assert.Equal(2, ChapterModel2.CurrentChapterID);
+        Assert.Null(Scenes.Find("WinResultView"));
+
+        // The level list offers the two levels reached, and a choice switches the level.
+        world.Click(Game2Screen + "top/dungeonBtn");
+        world.Run(0.5f);
+        Assert.Null(Scenes.Find("LevelListView/panel/choices/level2/lock"));
+        Assert.NotNull(Scenes.Find("LevelListView/panel/choices/level3/lock"));
+        world.Click("LevelListView/panel/choices/level1");
+        world.Run(0.5f);
+        Assert.Equal(1, ChapterModel2.CurrentChapterID);
+
+        Leave2();
+        Assert.NotNull(Scenes.Find("LobbyView/games/AdvDefGame"));
+        Assert.Null(Scenes.Find("Game2"));
+
+        Restart();
+        Open("AdvDefGame", Game2Screen + "top/quitButton", booted: true);
+        Assert.Equal((1, 2), (ChapterModel2.CurrentChapterID, KeyValueStore.GetInt("lumo.game2.reached")));
+    }
+
+    [Fact]
+    public void The_tower_defence_configures_its_stages_from_the_pack_and_opens_at_the_highest_level_unlocked()
+    {
+        world.Install();
+        KeyValueStore.SetInt("lumo.game3.reached", 2);
+        Open("TowerDefGame2", "LevelUI/startScreen", installed: true);
+        Assert.Equal([1, 2, 3], ConfigGame3Stage.cfg.Keys.Order());
+        Assert.Equal(2, TowerDefGame2.instance.currentLevelId);
+        Assert.Null(Scenes.Find("LobbyView"));
+
+        Leave3();
+        Assert.NotNull(Scenes.Find("LobbyView/games/AdvDefGame"));
+        Assert.Null(Scenes.Find("Game3"));
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+
+        Restart();
+        Open("TowerDefGame2", "LevelUI/startScreen", booted: true);
+        Assert.Equal(2, TowerDefGame2.instance.currentLevelId);
+    }
+
+    [Fact]
+    public void A_won_level_of_the_tower_defence_unlocks_the_next_and_the_win_view_switches_to_it()
+    {
+        Open("TowerDefGame2", "LevelUI/startScreen");
+        var plan = Game3Plan.Parse(
+            "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6");
+        Assert.True(plan.Play(new LobbyGame3(world)).Won);
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
+        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+
+        world.Click("WinResultView/panel/nextButton");
+        world.RunUntil(() => Scenes.Find("LevelUI/startScreen") != null);
+        Assert.Equal(2, TowerDefGame2.instance.currentLevelId);
+        Leave3();
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+    }
+
+    [Fact]
+    public void The_small_tower_defence_hides_the_lobby_and_a_quit_brings_it_back_with_the_stage_kept()
+    {
+        world.Install();
+        KeyValueStore.SetInt("lumo.game4.level", 3);
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", installed: true);
+        Assert.Equal(3, Scenes.FindComponent<GameManager>()!.stage);
+        Assert.Null(Scenes.Find("LobbyView"));
+
+        Leave4();
+        Assert.NotNull(Scenes.Find("LobbyView/games/AdvDefGame"));
+        Assert.Null(Scenes.Find("Game4"));
+
+        Restart();
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", booted: true);
+        Assert.Equal(3, Scenes.FindComponent<GameManager>()!.stage);
+    }
+
+    [Fact]
+    public void A_won_stage_of_the_small_tower_defence_shows_the_win_view_whose_next_opens_the_next_stage()
+    {
+        Open("TowerDefGame3", Game4Hud + "top/quitButton");
+        var game = new Game4Play(world, Scenes.FindComponent<GameManager>()!);
+        game.PressPlay();
+        Assert.Equal(gameStatus.win, game.PlayRun());
+        game.PressPlay();
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
+
+        Assert.Null(Scenes.Find("Game4"));
+        Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame3"));
+        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal((2, 2), (KeyValueStore.GetInt("lumo.game4.level"), KeyValueStore.GetInt("lumo.game4.reached")));
+
+        world.Click("WinResultView/panel/nextButton");
+        world.RunUntil(() => Scenes.Find(Game4Hud + "top/quitButton") != null);
+        world.Step();
+        Assert.Equal(2, Scenes.FindComponent<GameManager>()!.stage);
+        Assert.Null(Scenes.Find("WinResultView"));
+        Assert.Null(Scenes.Find("LobbyView"));
+    }
+
+    [Fact]
+    public void Opening_and_leaving_each_game_again_and_again_leaves_no_object_or_tween_behind()
+    {
+        (int Objects, int Tweens) Left() => (Scenes.FindAllComponents<Transform>(includeInactive: true).Count, Tweens.Count);
+        world.Install();
+        world.Boot();
+        world.ReachLobby();
+        var seen = new List<(int, int)>();
+        for (var time = 0; time < 3; time++)
+        {
+            Open("AdvDefGame", Game2Screen + "top/quitButton", booted: true);
+            Leave2();
+            Open("TowerDefGame2", "LevelUI/startScreen", booted: true);
+            Leave3();
+            Open("TowerDefGame3", Game4Hud + "top/quitButton", booted: true);
+            Leave4();
+            world.Run(1);
+            seen.Add(Left());
+        }
+
+        Assert.Equal([seen[0], seen[0]], seen[1..]);
+    }
+
+    void Open(string key, string shown, bool installed = false, bool booted = false)
+    {
+        if (!installed && !booted)
+            world.Install();
+        if (!booted)
+        {
+            world.Boot();
+            world.ReachLobby();
+        }
+
+        world.Click($"LobbyView/games/{key}/playButton");
+        world.RunUntil(() => Scenes.Find(shown) != null);
+        world.Run(1);
+    }
+
+    void Restart()
+    {
+        KeyValueStore.Save();
+        world.Restart();
+        world.Boot();
+        world.ReachLobby();
+    }
+
+    void Leave2()
+    {
+        world.Click(Game2Screen + "top/quitButton");
+        world.Step(2);
+        world.Click(Game2Screen + "quitConfirmPanel/panel/yesButton");
+        world.Run(1);
+    }
+
+    void Leave3()
+    {
+        world.Click("LevelUI/startScreen/panel/buttons/startButton");
+        world.Step(2);
+        world.Click("LevelUI/HUD/pauseButton");
+        world.Step(2);
+        world.Click("LevelUI/pauseMenu/panel/buttons/backButton");
+        world.Run(1);
+    }
+
+    void Leave4()
+    {
+        world.Click(Game4Hud + "top/quitButton");
+        world.Step(2);
+        world.Click(Game4Hud + "quitPanel/panel/confirm");
+        world.Run(1);
+    }
+
+    /// <summary>The tower defence opened by the lobby, whose win the lobby keeps as a level unlocked.</summary>
+    sealed class LobbyGame3(World world) : Game3Plan.ITable
+    {
+        public World World => world;
+
+        public bool Won => KeyValueStore.GetInt("lumo.game3.reached") > 1;
+
+        public void Start() => world.Click("LevelUI/startScreen/panel/buttons/startButton");
+
+        public void Build(int place, string tower)
+        {
+            world.Click($"Towers/Place{place}/Place");
+            world.Click($"BuildMenu/{tower}Option");
+        }
+
+        public void Upgrade(int place, string tower, string into)
+        {
+            world.Click($"Towers/Place{place}/{tower}");
+            world.Click($"{tower}Menu/{into}Option");
+        }
+
+        public void AirStrike(Vector2 at)
+        {
+            world.Click("LevelUI/HUD/airStrike");
+            world.Click(Camera.Main!.WorldToScreen(new(at, 0)).XY());
+        }
+    }
+}
