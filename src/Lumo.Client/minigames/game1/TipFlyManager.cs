@@ -9,8 +9,6 @@ namespace Lumo.AdvGame;
 public static class TipFlyManager
 {
     const string TEMPLATE = "TipFlyUI";
-    const int MOST_SINGLE_ICONS = 25, MOST_ICONS = 50, AMOUNT_PER_ICON = 5;
-
     /// <summary>The start-delay step of icons marked to wait for one another; no icon is marked.</summary>
     public static float DelayTime = 0.5f;
 
@@ -42,23 +40,8 @@ public static class TipFlyManager
     public static void PlayMultipleFly(TipFlyItem item, int count, Vector3 startWorldPos, Vector3 endWorldPos, TipFlyType type,
         Action<TipFlyMessage>? callBack, float startScale, float endScale)
     {
-        if (count <= 0)
-            return;
-        if (count <= MOST_SINGLE_ICONS)
-        {
-            for (var i = 0; i < count; i++)
-                PlayOneFly(item, 1, startWorldPos, endWorldPos, type, callBack, count, startScale, endScale);
-            return;
-        }
-
-        var many = Math.Min(count / AMOUNT_PER_ICON, MOST_ICONS);
-        var icons = many < MOST_SINGLE_ICONS + 1 ? MOST_SINGLE_ICONS : many;
-        var share = count / icons;
-        for (var i = 0; i < icons; i++)
-        {
-            var carries = i == icons - 1 ? share + (count % icons) : share;
+        foreach (var (carries, icons) in IconShares.Of(count))
             PlayOneFly(item, carries, startWorldPos, endWorldPos, type, callBack, icons, startScale, endScale);
-        }
     }
 
     /// <exception cref="InvalidOperationException">No game has made the pool yet.</exception>

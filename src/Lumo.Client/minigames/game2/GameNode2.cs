@@ -1,43 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Lumo.AdvGame;
 
-/// <summary>
-/// The places of the road defence's root that its static classes reach: set on the root's template, published when the root
-/// is made. The root must therefore be made before it is handed to the launcher.
-/// </summary>
-[SuppressMessage("Naming", "CA1708", Justification = "The fields are the template's settings, the statics what the game reads.")]
-public class GameNode2 : SceneComponent
+/// <summary>The road defence's places: its battlefield camera, screen, pool root, bullets and its food's tips layer.</summary>
+public class GameNode2 : AnchorNode<GameNode2>
 {
-    public Camera? mapCamera;
-    public Camera? uiCamera;
-    public Transform? uiRoot;
-    public Transform? poolRoot;
-    public Transform? bulletContainer;
-    public UIRect? tipsUI;
-
-    static GameNode2() => StaticState.StartsAs(Anchors.Forget);
-
-    /// <summary>The anchors of the current opening, as the shared pools and effects read them.</summary>
-    public static GameAnchors Anchors { get; } = new();
-
-    /// <summary>The camera of the battlefield.</summary>
-    public static Camera? MapCamera => Anchors.MapCamera;
-
-    /// <summary>The camera of the game's screen.</summary>
-    public static Camera? UICamera => Anchors.UICamera;
-
-    public static Transform? UIRoot => Anchors.UIRoot;
-
-    /// <summary>Parent of every pool's container.</summary>
-    public static Transform? PoolRoot => Anchors.PoolRoot;
-
-    /// <summary>Parent of bullets and death effects.</summary>
-    public static Transform? BulletContainer => Anchors.BulletContainer;
-
-    /// <summary>Holds damage numbers and flying food.</summary>
-    public static UIRect? TipsUI => Anchors.TipsUI;
-
-    protected override void OnCreated() =>
-        Anchors.Publish(mapCamera, uiCamera, uiRoot, poolRoot, bulletContainer, tipsUI);
 }

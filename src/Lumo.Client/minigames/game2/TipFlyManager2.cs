@@ -9,8 +9,6 @@ namespace Lumo.AdvGame;
 /// </summary>
 public static class TipFlyManager2
 {
-    const int MOST_SINGLE_ICONS = 25, MOST_ICONS = 50, AMOUNT_PER_ICON = 5;
-
     /// <summary>The start-delay step of icons marked to wait for one another; no icon is marked.</summary>
     public static float DelayTime = 0.5f;
 
@@ -43,23 +41,8 @@ public static class TipFlyManager2
     public static void PlayMultipleFly(TipFlyItem2 item, int count, Vector3 startWorldPos, Vector3 endWorldPos,
         TipFlyType2 type, Action<TipFlyMessage2>? callBack, float startScale, float endScale)
     {
-        if (count <= 0)
-            return;
-        if (count <= MOST_SINGLE_ICONS)
-        {
-            for (var i = 0; i < count; i++)
-                PlayOneFly(item, 1, startWorldPos, endWorldPos, type, callBack, count, startScale, endScale);
-            return;
-        }
-
-        var many = Math.Min(count / AMOUNT_PER_ICON, MOST_ICONS);
-        var icons = many < MOST_SINGLE_ICONS + 1 ? MOST_SINGLE_ICONS : many;
-        var share = count / icons;
-        for (var i = 0; i < icons; i++)
-        {
-            var carries = i == icons - 1 ? share + (count % icons) : share;
+        foreach (var (carries, icons) in IconShares.Of(count))
             PlayOneFly(item, carries, startWorldPos, endWorldPos, type, callBack, icons, startScale, endScale);
-        }
     }
 
     /// <summary>One icon, whose two ends are seen through the cameras that the type names.</summary>
