@@ -28,25 +28,15 @@ static class Around
     }
 }
 
-/// <summary>Runs faster while nobody of the allowed tags is near.</summary>
-public sealed class AloneSpeedUp : SceneComponent
+/// <summary>An ability that acts in the fixed step each time its cooldown has run out, while the level is not paused.</summary>
+public abstract class CooldownAbility : SceneComponent
 {
-    public float aloneRadius = 1;
-    public float speedUpAmount = 0.5f;
     public float cooldown = 1;
-    public List<string> tags = [];
 
     [NotSaved]
     public float cooldownCounter;
 
-    [NotSaved]
-    public NavAgent? navAgent;
-
-    protected override void OnFirstFrame()
-    {
-        navAgent = GetComponent<NavAgent>();
-        cooldownCounter = cooldown;
-    }
+    protected override void OnFirstFrame() => cooldownCounter = cooldown;
 
     protected override void OnFixedStep()
     {
@@ -59,6 +49,30 @@ public sealed class AloneSpeedUp : SceneComponent
         }
 
         cooldownCounter = 0;
+        Act();
+    }
+
+    protected abstract void Act();
+}
+
+/// <summary>Runs faster while nobody of the allowed tags is near.</summary>
+public sealed class AloneSpeedUp : CooldownAbility
+{
+    public float aloneRadius = 1;
+    public float speedUpAmount = 0.5f;
+    public List<string> tags = [];
+
+    [NotSaved]
+    public NavAgent? navAgent;
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        navAgent = GetComponent<NavAgent>();
+    }
+
+    protected override void Act()
+    {
         if (navAgent != null && AmIAlone())
         {
             navAgent.speed += speedUpAmount;
@@ -86,40 +100,26 @@ public sealed class AloneSpeedUp : SceneComponent
 }
 
 /// <summary>Heals every hurt unit near it, on a cooldown.</summary>
-public sealed class AoeHealer : SceneComponent
+public sealed class AoeHealer : CooldownAbility
 {
     public int healAmount = 1;
     public float healRadius = 2;
-    public float cooldown = 3;
     public SceneObject? healVisualPrefab;
     public float healVisualDuration = 1;
     public List<string> tags = [];
 
     [NotSaved]
-    public float cooldownCounter;
-
-    [NotSaved]
     public Animator? anim;
+
+    public AoeHealer() => cooldown = 3;
 
     protected override void OnFirstFrame()
     {
+        base.OnFirstFrame();
         anim = GetComponent<Animator>() ?? FindInChildren<Animator>();
-        cooldownCounter = cooldown;
     }
 
-    protected override void OnFixedStep()
-    {
-        if (UiManager.pause)
-            return;
-        if (cooldownCounter < cooldown)
-        {
-            cooldownCounter += Clock.FixedStep;
-            return;
-        }
-
-        cooldownCounter = 0;
-        AoeHeal();
-    }
+    protected override void Act() => AoeHeal();
 
     public void AoeHeal()
     {
