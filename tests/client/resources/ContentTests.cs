@@ -71,6 +71,21 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void An_item_destroyed_by_a_clean_up_of_everything_while_it_is_upgraded_stays_empty()
+    {
+        var item = shelf.LoadNow("Plain", RIContentType.RICT_AB).item!;
+        shelf.Load("Plain", RIContentType.RICT_AB_ASYNC_RESOBJ);
+        shelf.World.Step();
+
+        shelf.World.Finish(Shelf.Res.ClearAll());
+        shelf.World.Run(1);
+
+        Assert.Equal((null, null, 0), (item.content, item.res, Shelf.Res.doTaskDispatcher.BusyCount));
+        Assert.Single(shelf.Answers);
+        shelf.World.ExpectError("not exist in TaskSetState");
+    }
+
+    [Fact]
     public void An_upgrade_to_a_type_that_builds_nothing_fails_its_caller_and_leaves_the_cached_item_whole()
     {
         var item = shelf.LoadNow("Plain", RIContentType.RICT_AB).item!;

@@ -122,12 +122,16 @@ public class ResItem
     void ContentSetFinished(bool setResult)
     {
         var (rsParam, onResSetted, pending) = (_rsParam!, _onResSetted, _pendingContent);
-        if (!setResult)
+        if (!setResult || _destroyed)
             rsParam.resItem = null;
         GameLogger.Assert(onResSetted != null, "ResItem content set without a callback");
 
-        // A failed content that was never built leaves the old one in place, so a cached item is never emptied.
-        if (pending != null)
+        // An item destroyed while its content was still loading (a clean-up of everything during an upgrade) stays empty:
+        // what the new content took goes with it. A failed content that was never built leaves the old one in place, so a
+        // cached item is never emptied.
+        if (_destroyed)
+            pending?.Destroy();
+        else if (pending != null)
             _content = pending;
         (_rsParam, _onResSetted, _pendingContent) = (null, null, null);
         onResSetted?.Invoke(rsParam);
