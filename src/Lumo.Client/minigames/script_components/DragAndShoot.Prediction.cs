@@ -107,7 +107,7 @@ public sealed partial class DragAndShoot
         var existing = predictLine.Children.Count;
         var last = pointList[0];
         var end = pointList.Count;
-        var placed = 0;
+        var slot = FirstDot;
         for (var index = 0; index < end; index++)
         {
             var point = pointList[index];
@@ -116,11 +116,13 @@ public sealed partial class DragAndShoot
             while (Vector2.Distance(last, point) > pointDis)
             {
                 last += Vector2.Normalize(point - last) * pointDis;
-                var dot = placed < existing - FirstDot ? predictLine.Children[placed + FirstDot].SceneObject
-                    : dotTemplate.Clone(predictLine);
+
+                // The ghost hangs among the dots, and is not one of them.
+                if (slot < existing && predictLine.Children[slot].SceneObject == ghostDoge)
+                    slot++;
+                var dot = slot < existing ? predictLine.Children[slot++].SceneObject : dotTemplate.Clone(predictLine);
                 dot.Transform.LocalPosition = new(last, 0);
                 Show(dot, true);
-                placed++;
             }
         }
 

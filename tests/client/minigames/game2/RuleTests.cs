@@ -127,6 +127,39 @@ public sealed class RuleTests : IDisposable
         Assert.Equal(["PLAY_AUDIO_CLIP:smallGameS1_dead"], game.heard.Skip(sounds));
     }
 
+    [Theory]
+    [InlineData(0.7f, 1)]
+    [InlineData(0.71f, 0)]
+    public void A_monster_on_its_path_counts_a_waypoint_reached_within_seven_tenths(float shortOf, int heading)
+    {
+        var game = new Game2Stage(1, Level(road: 1, count: 1, spawnDelta: 0.1f));
+        world.RunUntil(() => game.Field.MonsterUnitList is [{ State: BattleUnitState2.Move }], withinSeconds: 1);
+        var monster = game.Field.MonsterUnitList[0];
+        var path = game.Field.Road!.paths[0].GetWorldWaypoints();
+
+        // Short of the first waypoint along x, on the side away from the second.
+        monster.Transform.Position = path[0] + new Vector3(MathF.Sign(path[0].X - path[1].X) * shortOf, 0, 0);
+        Assert.False(game.Field.IsWalkInBattleArea(monster));
+        world.Step();
+
+        Assert.Equal((heading, path[heading]), (monster.PointIndex, monster.PathPoint));
+    }
+
+    [Fact]
+    public void A_monster_past_its_waypoint_and_nearer_the_next_heads_for_the_next_without_turning_back()
+    {
+        var game = new Game2Stage(1, Level(road: 1, count: 1, spawnDelta: 0.1f));
+        world.RunUntil(() => game.Field.MonsterUnitList is [{ State: BattleUnitState2.Move }], withinSeconds: 1);
+        var monster = game.Field.MonsterUnitList[0];
+        var path = game.Field.Road!.paths[0].GetWorldWaypoints();
+
+        monster.Transform.Position = Vector3.Lerp(path[0], path[1], 0.6f);
+        Assert.False(game.Field.IsWalkInBattleArea(monster));
+        world.Step();
+
+        Assert.Equal((1, path[1]), (monster.PointIndex, monster.PathPoint));
+    }
+
     [Fact]
     public void An_attack_clip_longer_than_the_interval_is_sped_up_into_it_and_food_shortens_the_interval()
     {

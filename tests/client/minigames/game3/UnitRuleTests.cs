@@ -114,6 +114,113 @@ public sealed class UnitRuleTests : IDisposable
         Assert.Empty(unit.FindAllInChildren<Clouded>());
     }
 
+    [Theory]
+    [InlineData(false, new[] { 0, 1, 2, 2 })]
+    [InlineData(true, new[] { 0, 1, 2, 0 })]
+    public void A_patrol_walks_its_path_in_order_and_stops_at_its_end_unless_it_loops(bool loop, int[] visits)
+    {
+        var path = Node("Path", Node("w0").At(1, 0).With<Waypoint>(), Node("w1").At(1, 1).With<Waypoint>(),
+            Node("w2").At(0, 1).With<Waypoint>()).With<Pathway>().Spawn();
+        var unit = Node("Walker").With<NavAgent>(agent => agent.speed = 5).With<AiStatePatrol>(patrol => patrol.loop = loop)
+            .With<AiBehavior>();
+        unit.Set<AiBehavior>(ai => ai.defaultState = unit.Part<AiStatePatrol>());
+        var patrol = unit.Spawn().GetComponent<AiStatePatrol>()!;
+        world.Step();
+
+        // Heading for the first point: one unit to it, then two along the path.
+        Assert.Equal(3, patrol.GetRemainingPath(), 1e-4f);
+        var heading = new List<int>();
+        for (var frame = 0; frame < 60 && heading.Count < visits.Length; frame++)
+        {
+            var at = patrol.destination!.Transform.SiblingIndex;
+            if (heading.Count == 0 || heading[^1] != at)
+                heading.Add(at);
+            world.Step(seconds: 0.1f);
+        }
+
+        if (!loop)
+            heading.Add(patrol.destination!.Transform.SiblingIndex);
+        Assert.Equal(visits, heading);
+        if (!loop)
+            AssertNear(path.Transform.Children[2].Position, patrol.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, "Far")]
+    [InlineData(true, "Near")]
+    public void A_tower_with_priority_takes_the_enemy_with_the_least_path_left_and_without_it_the_first(bool priority,
+        string expected)
+    {
+        Node("Path", Node("w0").At(0.5f, 0).With<Waypoint>(), Node("w1").At(0.5f, 4).With<Waypoint>()).With<Pathway>().Spawn();
+        var waypoints = Scenes.FindAllComponents<Waypoint>();
+        AiStatePatrol Walker(string name, float x, float y, int heading)
+        {
+            var patrol = Node(name).At(x, y).With<AiStatePatrol>().Spawn().GetComponent<AiStatePatrol>()!;
+            (patrol.path, patrol.destination) = (Scenes.FindComponent<Pathway>(), waypoints[heading]);
+            return patrol;
+        }
+
+        var (far, near) = (Walker("Far", 0, 0, 0), Walker("Near", 0.5f, 1, 1));
+        Assert.Equal((4.5f, 3f), (far.GetRemainingPath(), near.GetRemainingPath()));
+        var tower = Node("Tower").With<AiStateAttack>(attack => attack.useTargetPriority = priority).With<AiBehavior>();
+        tower.Set<AiBehavior>(ai => ai.defaultState = tower.Part<AiStateAttack>());
+        var attack = tower.Spawn().GetComponent<AiStateAttack>()!;
+        world.Step();
+
+        attack.targetsList.AddRange([far.SceneObject, near.SceneObject]);
+        world.Step();
+
+        Assert.Equal(expected, attack.target?.Name);
+        Assert.Empty(attack.targetsList);
+    }
+
+    [Fact]
+    public void Healers_mend_only_the_hurt_of_their_tags_within_reach_once_a_cooldown_and_never_past_the_full()
+    {
+        DamageTaker Hurt(string name, float x, string tag, int left = 6)
+        {
+            var unit = Target(x, 0);
+            (unit.Name, unit.Tag) = (name, tag);
+            var taker = unit.GetComponent<DamageTaker>()!;
+            taker.currentHitpoints = left;
+            return taker;
+        }
+
+        var (near, far, friend) = (Hurt("near", 0.5f, "Enemy"), Hurt("far", 3, "Enemy"), Hurt("friend", -0.5f, "Defender"));
+        Node("Shaman").With<AoeHealer>(healer => (healer.healAmount, healer.healRadius, healer.cooldown, healer.tags) =
+            (2, 1, 1, ["Enemy"])).Spawn();
+        var touching = Hurt("touching", 10.3f, "Enemy", left: 4);
+        Node("Medic").At(10, 0).With<CircleCollider>(reach => (reach.IsTrigger, reach.Radius) = (true, 0.5f))
+            .With<Healer>(healer => (healer.healAmount, healer.cooldown, healer.tags) = (3, 1, ["Enemy"])).Spawn();
+
+        // Both are ready from the start, and then wait out their cooldowns.
+        world.Run(0.1f);
+        Assert.Equal((8, 6, 6, 7), (near.currentHitpoints, far.currentHitpoints, friend.currentHitpoints,
+            touching.currentHitpoints));
+        world.Run(0.8f);
+        Assert.Equal((8, 7), (near.currentHitpoints, touching.currentHitpoints));
+        world.Run(0.3f);
+        Assert.Equal((10, 6, 6, 10), (near.currentHitpoints, far.currentHitpoints, friend.currentHitpoints,
+            touching.currentHitpoints));
+    }
+
+    [Fact]
+    public void A_runner_alone_speeds_up_for_one_cooldown_and_not_while_one_of_its_tags_is_near()
+    {
+        var runner = Node("Runner").With<CircleCollider>(circle => (circle.IsTrigger, circle.Radius) = (true, 0.2f))
+            .With<NavAgent>(agent => agent.move = false)
+            .With<AloneSpeedUp>(speedUp => (speedUp.aloneRadius, speedUp.speedUpAmount, speedUp.tags) = (1, 0.5f, ["Enemy"]))
+            .Spawn();
+        runner.Tag = "Enemy";
+        var agent = runner.GetComponent<NavAgent>()!;
+
+        world.Run(0.1f);
+        Assert.Equal(1.5f, agent.speed);
+        Target(0.5f, 0).Tag = "Enemy";
+        world.Run(1.5f);
+        Assert.Equal(1, agent.speed);
+    }
+
     [Fact]
     public void A_sprite_is_ordered_by_its_height_on_the_map()
     {

@@ -42,6 +42,10 @@ public sealed class CatapultTests : IDisposable
         var predicted = shooter.PredictedPath.ToList();
         Assert.Contains(Scenes.FindAllComponents<UIImage>(), image => image.Name == "dot(Clone)");
 
+        // The ghost lives among the path's children, but is never taken for one of its dots.
+        var ghost = Scenes.Find(CatapultScene.Shooter + "/predictLine/stoneGhost")!.Transform;
+        Assert.Equal(predicted[^1], ghost.LocalPosition.XY());
+
         Scenes.Find(CatapultScene.Shooter)!.AddComponent<Recorder>().Follow(Stone, path);
         world.Release();
         Assert.False(FlatPhysics.StepsByScript);
