@@ -14,8 +14,10 @@ public sealed class MergeBoardTests : IDisposable
 
     /// <param name="heroes">Saved warriors by quality, in the save's order.</param>
     static string Save(params int[] heroes) =>
-        $$"""{"curWave":0,"goldValue":500,"hero_list":[{{string.Join(",", heroes.Select(quality =>
-            $$"""{"isGold":false,"goldCount":0,"unitType":3,"unitQuality":{{quality}},"slotItemCount":0}"""))}}],"hasFree":true}""";
+        $$"""{"curWave":0,"goldValue":500,"hero_list":[{{string.Join(",", heroes.Select(Hero))}}],"hasFree":true}""";
+
+    static string Hero(int quality) =>
+        $$"""{"isGold":false,"goldCount":0,"unitType":3,"unitQuality":{{quality}},"slotItemCount":0}""";
 
     Game1Screen Open(string save, int rolledQuality = 1)
     {
@@ -84,7 +86,8 @@ public sealed class MergeBoardTests : IDisposable
     public void A_saved_board_comes_back_without_a_spin_or_a_cost_and_the_save_is_then_dropped()
     {
         var game = Open("""
-            {"curWave":0,"goldValue":77,"hero_list":[{"unitType":1},{"unitType":2,"unitQuality":3},{"unitType":1}],"hasFree":false}
+            {"curWave":0,"goldValue":77,"hasFree":false,
+             "hero_list":[{"unitType":1},{"unitType":2,"unitQuality":3},{"unitType":1}]}
             """);
 
         Assert.Equal([(1, 2)], game.Row(UnitType.Mage));
