@@ -147,6 +147,19 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void The_first_start_keeps_the_packaged_URL_list_beside_the_downloads_for_the_next_to_compare()
+    {
+        world.Install();
+        var stored = world.Files.PathOf("data/res/" + DriverCommPaths.UrlListFilePath);
+
+        world.Boot();
+        world.ReachLobby();
+
+        Assert.Equal(File.ReadAllBytes(world.Files.PathOf("app/" + DriverCommPaths.UrlListFilePath)), File.ReadAllBytes(stored));
+        Assert.Null(DriverConfig.urlListContent);
+    }
+
+    [Fact]
     public void Without_configuration_and_updates_it_asks_no_server_and_can_wipe_the_data_first()
     {
         world.Install();
