@@ -9,10 +9,11 @@ public sealed class ProgressBarTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    ImageFillProgressBar Bar(ProgressBarTransition transition, float shown)
+    ImageFillProgressBar Bar(ProgressBarTransition transition, float shown, ImageMode fillMethod = ImageMode.FilledHorizontally)
     {
         var template = Overlay("Screen", Box("Bar", Image("Fill", Swatch(Green)).Stretched(), Box("Handle").Sized(10, 10))
-            .Sized(400, 40).With<ImageFillProgressBar>(bar => (bar.transition, bar.speed) = (transition, 0.5f)));
+            .Sized(400, 40).With<ImageFillProgressBar>(bar => (bar.transition, bar.speed, bar.fillMethod, bar.origin90,
+                bar.origin360, bar.originVertical) = (transition, 0.5f, fillMethod, 2, 3, true)));
         var fill = template.Part<UIImage>("Bar/Fill");
         fill.FillAmount = shown;
         var model = template.Part<ImageFillProgressBar>("Bar");
@@ -85,5 +86,19 @@ public sealed class ProgressBarTests : IDisposable
         Assert.Equal((0.25f, 100f), (bar.image.FillAmount, bar.handler.AnchoredPosition.X));
         Assert.Equal(ImageMode.FilledHorizontally, bar.image.Mode);
         Assert.Empty(heard);
+    }
+
+    [Theory]
+    [InlineData(ImageMode.FilledQuarterTurn, 2, false)]
+    [InlineData(ImageMode.FilledHalfTurn, 3, false)]
+    [InlineData(ImageMode.FilledRadially, 3, false)]
+    [InlineData(ImageMode.FilledVertically, 0, true)]
+    [InlineData(ImageMode.Sliced, 0, false)]
+    public void Each_kind_of_fill_takes_its_own_origin(ImageMode method, int origin, bool reversed)
+    {
+        var bar = Bar(ProgressBarTransition.Instant, 0.5f, method);
+
+        var shown = method == ImageMode.Sliced ? ImageMode.FilledHorizontally : method;
+        Assert.Equal((shown, origin, reversed), (bar.image!.Mode, bar.image.FillOrigin, bar.image.FillReversed));
     }
 }

@@ -53,6 +53,46 @@ public sealed class GraphicTests : IDisposable
             Assert.True(vertex.Position.IsFinite() && vertex.Uv.IsFinite()));
     }
 
+    // Fractions of the image: the share that shows, a point inside the filled part and one outside it.
+    [Theory]
+    [InlineData(ImageMode.FilledQuarterTurn, 0, false, 0.5f, 0.5f, 0.1f, 0.9f, 0.9f, 0.1f)]
+    [InlineData(ImageMode.FilledQuarterTurn, 2, false, 0.25f, 0.207f, 0.95f, 0.3f, 0.3f, 0.3f)]
+    [InlineData(ImageMode.FilledHalfTurn, 0, false, 0.5f, 0.5f, 0.2f, 0.5f, 0.8f, 0.5f)]
+    [InlineData(ImageMode.FilledHalfTurn, 3, true, 0.5f, 0.5f, 0.5f, 0.8f, 0.5f, 0.2f)]
+    [InlineData(ImageMode.FilledRadially, 1, false, 0.25f, 0.25f, 0.8f, 0.2f, 0.2f, 0.8f)]
+    [InlineData(ImageMode.FilledRadially, 0, true, 0.125f, 0.125f, 0.4f, 0.9f, 0.6f, 0.9f)]
+    public void A_turning_fill_sweeps_its_share_about_its_origin(
+        ImageMode mode, int origin, bool reversed, float fill, float shown, float inX, float inY, float outX, float outY)
+    {
+        var fan = Show(Block("image").Set<UIImage>(image =>
+            (image.Mode, image.FillOrigin, image.FillReversed, image.FillAmount) = (mode, origin, reversed, fill))
+            .With<Recording>()).Part<Recording>("image");
+
+        world.Step();
+
+        var triangles = fan.Stream.Chunk(3).Select(corners => corners.Select(vertex => vertex.Position.XY()).ToArray()).ToList();
+        Assert.Equal(shown, triangles.Sum(corners => MathF.Abs(Cross(corners[1] - corners[0], corners[2] - corners[0])) / 2)
+            / (100 * 100), 2);
+        Assert.True(triangles.Any(corners => Holds(corners, Local(inX, inY))), "the filled part misses its point");
+        Assert.False(triangles.Any(corners => Holds(corners, Local(outX, outY))), "the fill reaches past its share");
+
+        static Vector2 Local(float x, float y) => new((x - 0.5f) * 100, (y - 0.5f) * 100);
+        static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+        static bool Holds(Vector2[] corners, Vector2 point)
+        {
+            var sides = new[] { 0, 1, 2 }.Select(i =>
+                MathF.Sign(Cross(corners[(i + 1) % 3] - corners[i], point - corners[i]))).Where(sign => sign != 0).ToArray();
+            return sides.All(sign => sign == sides[0]);
+        }
+    }
+
+    sealed class Recording : MeshEffect
+    {
+        public List<Vertex> Stream { get; } = [];
+
+        public override void ModifyMesh(MeshBuilder mesh) => mesh.GetTriangleStream(Stream);
+    }
+
     sealed class Reddening : MeshEffect
     {
         public List<Vertex> Stream { get; } = [];

@@ -3,8 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 namespace Lumo.AdvFrame;
 
 /// <summary>
-/// Shows a progress value as how much of a filled image shows, with a handle that may slide along the bar. The engine's
-/// filled images fill horizontally, vertically or round from the top; each origin flag makes its kind fill from the far end.
+/// Shows a progress value as how much of a filled image shows, with a handle that may slide along the bar. Each kind of fill
+/// takes its own origin: the bar keeps one for each, so that a scene may switch the kind without setting the origin again.
 /// </summary>
 [SuppressMessage("Naming", "CA1708", Justification = "The field is the scene's setting, the property the game's call.")]
 public class ImageFillProgressBar : SceneComponent
@@ -25,8 +25,11 @@ public class ImageFillProgressBar : SceneComponent
     /// <summary>From the top rather than the bottom.</summary>
     public bool originVertical;
 
-    /// <summary>Anticlockwise rather than clockwise.</summary>
-    public bool origin360;
+    /// <summary>The corner that a quarter turn turns about, as the image counts its origins.</summary>
+    public int origin90;
+
+    /// <summary>Where a half or a whole turn turns, as the image counts its origins.</summary>
+    public int origin360;
 
     [NotSaved]
     public ProgressBarCoreLogic coreLogic = new();
@@ -73,15 +76,11 @@ public class ImageFillProgressBar : SceneComponent
         coreLogic.Event_TransitionFinish += Finished;
         if (image.IsAlive())
         {
-            image.Mode = fillMethod is ImageMode.FilledHorizontally or ImageMode.FilledVertically or ImageMode.FilledRadially
-                ? fillMethod
-                : ImageMode.FilledHorizontally;
-            image.FillReversed = image.Mode switch
-            {
-                ImageMode.FilledHorizontally => originHorizontal,
-                ImageMode.FilledVertically => originVertical,
-                _ => origin360,
-            };
+            image.Mode = fillMethod >= ImageMode.FilledHorizontally ? fillMethod : ImageMode.FilledHorizontally;
+            if (image.Mode is ImageMode.FilledHorizontally or ImageMode.FilledVertically)
+                image.FillReversed = image.Mode == ImageMode.FilledHorizontally ? originHorizontal : originVertical;
+            else
+                image.FillOrigin = image.Mode == ImageMode.FilledQuarterTurn ? origin90 : origin360;
         }
 
         if (handler.IsAlive())

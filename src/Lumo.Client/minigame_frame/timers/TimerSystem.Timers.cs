@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Lumo.AdvFrame;
 
 public static partial class TimerSystem
@@ -20,7 +22,8 @@ public static partial class TimerSystem
     {
         if (!(period > 0))
         {
-            Log.Error("计时器的计时时间存在问题，建议开启计时器之前先判断一下是否有必要开启计时器：" + period);
+            Log.Error("计时器的计时时间存在问题，建议开启计时器之前先判断一下是否有必要开启计时器："
+                + period.ToString(CultureInfo.InvariantCulture));
             return 0;
         }
 
