@@ -92,8 +92,9 @@ public static class ScriptClasses
             + "On_EasyEventFunc EnableJoystick StopMovement On_JoystickMove On_JoystickMoveStart On_JoystickMoveEnd "
             + "SetAxisTransform SetSpeed GetJoystickAxis Dispose instance"),
         Bind(typeof(LocalizationManager), "SelectStartUpLanguage LoadResTableAsync InitializeIfNeed LoadAll LoadTranslationAsync "
-            + "ReleaseAsset GetRealPath GetFont GetTranslation Destory CurrentLanguage CurrentLanguageCode IsDefaultLanguage "
-            + "SkipLocalized NeedLocalizedDefaultLanguage StorageLanguage languageChangeEvent"),
+            + "LoadAssetAsync ReleaseAsset GetRealPath GetFont GetTranslation Destory CurrentLanguage CurrentLanguageCode "
+            + "IsDefaultLanguage SkipLocalized IsDone DEFAULT_LANGUAGE_CODE NeedLocalizedDefaultLanguage StorageLanguage "
+            + "languageChangeEvent"),
         Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
             + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
         Bind<LocalizedText>("key fontKey autoFit VisibleLines Text SetText DoLocalize"),
