@@ -104,7 +104,7 @@ public static class ScriptClasses
         Bind<I18NText>("Translate GetTranslations"),
         Bind<ClipAudioPlayer>("Play SetPause Stop SetVolume Dispose Reset audioSource onEnded"),
         Bind<WXAudioPlayer>("Play SetPause SetVolume Stop SetOnEndedCallback Reset Dispose"),
-        Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
+        Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer Awake Start VideoPlayer Width Height"),
         Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
         Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
         Bind<XButton>("SetRaycastThrough IsRaycastThroughDone OnPointerDown OnPointerUp OnPointerExit OnPointerEnter "
