@@ -1,3 +1,4 @@
+using Jint;
 using Lumo.Localization;
 
 namespace Lumo.Tests;
@@ -85,6 +86,28 @@ public sealed class LocalizationLoadTests
         Assert.Equal(1, CountOf("UI/icon.assetbundle"));
         LocalizationManager.ReleaseAsset("UI/icon.png");
         Assert.Equal(0, CountOf("UI/icon.assetbundle"));
+        shelf.World.TakeErrors();
+    }
+
+    [Fact]
+    public void Scripts_load_an_asset_of_any_kind_with_or_without_a_failure_callback()
+    {
+        using var shelf = new Shelf(pack => pack.Bundle("UI/icon.assetbundle", new Font { Name = "icon" }));
+        shelf.World.StartScripts("");
+
+        Scripts.Run("""
+            globalThis.heard = [];
+            const localization = Lumo.Localization.LocalizationManager;
+            localization.LoadAssetAsync("UI/icon.ttf", asset => heard.push(asset.Name));
+            localization.LoadAssetAsync("UI/none.png", asset => heard.push(asset.Name), () => heard.push("failed"));
+            localization.LoadAssetAsync("UI/none.jpg", asset => heard.push(asset.Name));
+            """);
+        shelf.World.RunUntil(() => Scripts.Run("heard.length").AsNumber() == 2);
+
+        Assert.Equal("failed,icon", Scripts.Run("heard.sort().join()").AsString());
+        Assert.Equal(1, CountOf("UI/icon.assetbundle"));
+        Assert.Equal((false, "zh-CN"), (Scripts.Run("Lumo.Localization.LocalizationManager.IsDone").AsBoolean(),
+            Scripts.Run("Lumo.Localization.LocalizationManager.DEFAULT_LANGUAGE_CODE").AsString()));
         shelf.World.TakeErrors();
     }
 

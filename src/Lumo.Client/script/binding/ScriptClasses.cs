@@ -92,8 +92,9 @@ public static class ScriptClasses
             + "On_EasyEventFunc EnableJoystick StopMovement On_JoystickMove On_JoystickMoveStart On_JoystickMoveEnd "
             + "SetAxisTransform SetSpeed GetJoystickAxis Dispose instance"),
         Bind(typeof(LocalizationManager), "SelectStartUpLanguage LoadResTableAsync InitializeIfNeed LoadAll LoadTranslationAsync "
-            + "ReleaseAsset GetRealPath GetFont GetTranslation Destory CurrentLanguage CurrentLanguageCode IsDefaultLanguage "
-            + "SkipLocalized NeedLocalizedDefaultLanguage StorageLanguage languageChangeEvent"),
+            + "LoadAssetAsync ReleaseAsset GetRealPath GetFont GetTranslation Destory CurrentLanguage CurrentLanguageCode "
+            + "IsDefaultLanguage SkipLocalized IsDone DEFAULT_LANGUAGE_CODE NeedLocalizedDefaultLanguage StorageLanguage "
+            + "languageChangeEvent"),
         Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
             + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
         Bind<LocalizedText>("key fontKey autoFit VisibleLines Text SetText DoLocalize"),
@@ -103,7 +104,7 @@ public static class ScriptClasses
         Bind<I18NText>("Translate GetTranslations"),
         Bind<ClipAudioPlayer>("Play SetPause Stop SetVolume Dispose Reset audioSource onEnded"),
         Bind<WXAudioPlayer>("Play SetPause SetVolume Stop SetOnEndedCallback Reset Dispose"),
-        Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer VideoPlayer Width Height"),
+        Bind<VideoToRawImage>("Play Clear Destroy PreparePlayer Awake Start VideoPlayer Width Height"),
         Bind<ParallelogramMeshGenerator>("Set GenerateMesh width height"),
         Bind<SectorMeshGenerator>("Set GenerateSectorMesh"),
         Bind<XButton>("SetRaycastThrough IsRaycastThroughDone OnPointerDown OnPointerUp OnPointerExit OnPointerEnter "

@@ -93,6 +93,11 @@ public static partial class LocalizationManager
         }, null, LoadPriority.Normal, RIContentType.RICT_AB);
     }
 
-    /// <summary>Gives back what <see cref="LoadAssetAsync"/> of the path took.</summary>
+    /// <summary>The scripts' form: the asset named after the bundle, whatever its kind.</summary>
+    /// <inheritdoc cref="LoadAssetAsync{T}(string, Action{T}, Action?)"/>
+    public static void LoadAssetAsync(string path, Action<EngineObject> onLoaded, Action? onFailed = null) =>
+        LoadAssetAsync<EngineObject>(path, onLoaded, onFailed);
+
+    /// <summary>Gives back what <see cref="LoadAssetAsync{T}"/> of the path took.</summary>
     public static void ReleaseAsset(string path) => ResManager.Instance.ReleaseResRef(GetRealPath(path, fixExtension: true));
 }

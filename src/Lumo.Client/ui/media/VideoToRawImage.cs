@@ -111,15 +111,28 @@ public sealed class VideoToRawImage : SceneComponent
             rawImage.Texture = render;
     }
 
-    protected override void OnCreated()
+    /// <summary>
+    /// The creation step, which the scripts may run again: it takes the raw image and its object's video player, adding one when
+    /// there is none.
+    /// </summary>
+    public void Awake()
     {
         if (!rawImage.IsAlive())
             rawImage = GetComponent<UIRawImage>();
         if (!rawImage.IsAlive())
             return;
-        videoPlayer = rawImage.SceneObject.AddComponent<VideoPlayer>();
+        var holder = rawImage.SceneObject;
+        videoPlayer = holder.GetComponent<VideoPlayer>() ?? holder.AddComponent<VideoPlayer>();
+        videoPlayer.ReachedEnd -= OnReachedEnd;
         videoPlayer.ReachedEnd += OnReachedEnd;
     }
+
+    /// <summary>The first-frame step, for the scripts: there is nothing to do then.</summary>
+    public void Start()
+    {
+    }
+
+    protected override void OnCreated() => Awake();
 
     protected override void OnDestroyed()
     {

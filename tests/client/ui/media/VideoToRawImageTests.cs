@@ -59,6 +59,24 @@ public sealed class VideoToRawImageTests : IDisposable
     }
 
     [Fact]
+    public void Running_the_creation_step_again_takes_back_the_objects_one_player()
+    {
+        var player = Video.VideoPlayer;
+        Video.Destroy();
+
+        Video.Awake();
+        Video.Awake();
+        Video.Start();
+
+        Assert.Same(player, Video.VideoPlayer);
+        Assert.Single(Video.SceneObject.GetComponents<VideoPlayer>());
+        stage.Play();
+        World.Step(3);
+        Assert.Equal((1, false), (stage.Ends, player!.Enabled));
+        World.ExpectWarning("is skipped");
+    }
+
+    [Fact]
     public void Without_a_raw_image_or_a_player_nothing_plays()
     {
         var bare = Box("bare").With<VideoToRawImage>().Spawn().Part<VideoToRawImage>();

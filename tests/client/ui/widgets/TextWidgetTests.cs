@@ -112,6 +112,22 @@ public sealed class TextWidgetTests : IDisposable
         Assert.Equal(1, material.Values.Count);
     }
 
+    [Fact]
+    public void A_gui_pass_handler_calls_its_callback_in_each_frames_gui_pass()
+    {
+        var handler = Show(Block("gui").With<GuiPassHandler>()).Part<GuiPassHandler>("gui");
+        var passes = 0;
+        world.Step();
+
+        handler.mGuiCallback = () => passes++;
+        world.Step();
+        world.Step();
+        handler.Enabled = false;
+        world.Step();
+
+        Assert.Equal(2, passes);
+    }
+
     /// <summary>Keeps the mesh as the effects before it left it, as a triangle stream.</summary>
     internal sealed class MeshTap : MeshEffect
     {
