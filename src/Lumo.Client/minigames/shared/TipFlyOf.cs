@@ -50,7 +50,7 @@ public abstract class TipFlyOf<TFly, TMessage> : SceneComponent
             IconFlight.Place(Rect, image, message.sprite, message.startPos.XY(), message.startScale);
     }
 
-    /// <summary>Flies the icon to the message's end, <paramref name="seconds"/> per <paramref name="distance"/> UI units.</summary>
+    /// <summary>Flies the icon to the message's end: <paramref name="seconds"/> a <paramref name="distance"/>.</summary>
     protected void Fly(UIImage? image, float seconds, float distance)
     {
         if (data is not { } message)
