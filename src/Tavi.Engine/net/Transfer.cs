@@ -33,9 +33,20 @@ sealed class Transfer
     public void TakeOver(Transfer done) => (Bytes, StatusCode, received) = (done.Bytes, done.StatusCode, done.Received);
 
     /// <summary>An error status throws only after its body has been read.</summary>
-    public async Task Fetch(string url, HttpContent? body, CancellationToken cancel)
+    public async Task Fetch(string url, HttpContent? body, Dictionary<string, string> headers, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(body == null ? HttpMethod.Get : HttpMethod.Post, url) { Content = body };
+        foreach (var (name, value) in headers)
+        {
+            if (value.AsSpan().ContainsAny('\r', '\n'))
+                throw new FormatException($"The header {name} holds a line break.");
+            if (!request.Headers.TryAddWithoutValidation(name, value) && body != null)
+            {
+                body.Headers.Remove(name);
+                body.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+
         using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel);
         StatusCode = (int)response.StatusCode;
         foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))

@@ -6,6 +6,7 @@ namespace Tavi.Engine;
 /// </summary>
 public sealed class WebRequest : Operation, IDisposable
 {
+    readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     readonly CancellationTokenSource abandon = new();
     readonly Transfer transfer = new();
     readonly WebForm? form;
@@ -87,6 +88,13 @@ public sealed class WebRequest : Operation, IDisposable
     public static WebRequest GetBundle(string url, string cacheName, UInt128 version) =>
         new(url, Expect.Bundle, cacheFile: DownloadCache.FileOf(cacheName, version));
 
+    public WebRequest SetHeader(string name, string value)
+    {
+        if (!sent)
+            headers[name] = value;
+        return this;
+    }
+
     /// <summary>Null until it has ended, and when the answer has no such header.</summary>
     public string? GetResponseHeader(string name) => answered ? transfer.Headers.GetValueOrDefault(name) : null;
 
@@ -145,7 +153,7 @@ public sealed class WebRequest : Operation, IDisposable
     {
         if (cacheFile != null && await TryCache(cacheFile, cancel))
             return;
-        await transfer.Fetch(Url, form?.ToContent(), cancel);
+        await transfer.Fetch(Url, form?.ToContent(), headers, cancel);
         Decode();
         if (cacheFile != null)
             DownloadCache.Store(cacheFile, transfer.Bytes);

@@ -24,6 +24,16 @@ public static class SceneTweens
     public static Tween TweenLocalAngles(this Transform transform, Vector3 goal, float seconds) =>
         Tween.Of(() => transform.LocalAngles, value => transform.LocalAngles = value, goal, seconds).For(transform);
 
+    /// <summary>Turns its z axis to a point of the world, as seen from where it stands when the tween starts.</summary>
+    public static Tween TweenToFace(this Transform transform, Vector3 point, float seconds)
+    {
+        return new ValueTween<Quaternion>(
+            () => transform.Rotation, value => transform.Rotation = value, Facing, seconds, Quaternion.Slerp).For(transform);
+
+        Quaternion Facing() =>
+            (point - transform.Position).Unit() is var way && way != Vector3.Zero ? Rotations.Looking(way) : transform.Rotation;
+    }
+
     /// <summary>Swings it about its local position, less and less, and leaves it where it was.</summary>
     /// <param name="strength">How far the first swing goes along x and y.</param>
     /// <param name="scatter">By how many degrees a swing may miss the way straight back.</param>

@@ -15,6 +15,9 @@ public static class Tweens
     /// <summary>Stops the tweens of a target where they are, and the chains that hold one.</summary>
     public static void StopAll(object? target) => ForEachOf(target, static tween => tween.Stop());
 
+    /// <summary>Takes the tweens of a target to their ends, and the chains that hold one.</summary>
+    public static void FinishAll(object? target) => ForEachOf(target, static tween => tween.Finish());
+
     internal static void Add(Tween tween) => all.Add(tween);
 
     internal static void Remove(Tween tween) => all.Remove(tween);

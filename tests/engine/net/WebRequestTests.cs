@@ -13,12 +13,12 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_get_brings_the_body_and_headers_and_an_error_status_still_brings_its_body()
     {
-        var found = Fetch(WebRequest.Get(world.Cdn.Publish("a.txt", "你好") + "?v=1"));
+        var found = Fetch(WebRequest.Get(world.Cdn.Publish("a.txt", "你好") + "?v=1").SetHeader("X-Token", "t"));
         var missing = Fetch(WebRequest.Get(world.Cdn.Url + "/none"));
 
         Assert.Equal((null, "你好", 200, "6", 1f),
             (found.Error, found.Text, found.StatusCode, found.GetResponseHeader("content-length"), found.Progress));
-        Assert.Equal("?v=1", world.Cdn.Requests[0].Query);
+        Assert.Equal(("?v=1", "t"), (world.Cdn.Requests[0].Query, world.Cdn.Requests[0].Headers["X-Token"]));
         Assert.Equal((false, 404, "NotFound"), (missing.Succeeded, missing.StatusCode, missing.Text));
         Assert.Null(found.Bundle);
     }

@@ -69,6 +69,7 @@ public sealed class TweenTests : IDisposable
     [InlineData("stop", 5, "started ended")]
     [InlineData("stop all", 5, "started ended")]
     [InlineData("finish", 10, "started completed ended")]
+    [InlineData("finish all", 10, "started completed ended")]
     [InlineData("destroy", 5, "started")]
     public void However_it_ends_it_ends_once_and_stays_safe_to_call(string how, float expected, string told)
     {
@@ -81,6 +82,7 @@ public sealed class TweenTests : IDisposable
             "stop" => tween.Stop,
             "stop all" => () => Tweens.StopAll(thing),
             "finish" => tween.Finish,
+            "finish all" => () => Tweens.FinishAll(thing),
             _ => thing.SceneObject.DestroyNow,
         };
         end();
@@ -174,6 +176,15 @@ public sealed class TweenTests : IDisposable
 
         AssertNear(new Vector3(0, 0, 315), thing.LocalAngles);
         AssertNear(new Vector3(0, 0, 135), other.LocalAngles);
+    }
+
+    [Fact]
+    public void It_faces_a_point_from_where_it_stands_when_its_turn_comes()
+    {
+        new TweenChain().Then(thing.TweenPosition(new(3, 0, 4), 1)).Then(thing.TweenToFace(new(0, 0, 4), 1))
+            .Then(thing.TweenToFace(new(3, 0, 4), 1)).Finish();
+
+        AssertNear(-Vector3.UnitX, thing.Forward);
     }
 
     [Fact]
