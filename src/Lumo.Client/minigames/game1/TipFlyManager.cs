@@ -20,7 +20,8 @@ public static class TipFlyManager
     });
 
     /// <summary>Starts the per-frame start of icons, on unscaled time, and makes the pool from the current game's root.</summary>
-    /// <exception cref="InvalidDataException">The game's assets hold no icon template.</exception>
+    /// <exception cref="KeyNotFoundException">The game's assets hold nothing of the template's name.</exception>
+    /// <exception cref="InvalidDataException">What they hold under that name is no icon template.</exception>
     public static void Initialize() => queue.Initialize();
 
     /// <summary>One icon a coin up to 25; beyond, 25 to 50 icons share the amount, and the last carries the rest.</summary>

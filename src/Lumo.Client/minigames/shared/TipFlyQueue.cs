@@ -37,7 +37,8 @@ public sealed class TipFlyQueue<TFly, TMessage>
     /// Starts the per-frame start of icons, and makes the pool from the current root, in place of the one before, whose icons
     /// are cleared.
     /// </summary>
-    /// <exception cref="InvalidDataException">The game's assets hold no icon template.</exception>
+    /// <exception cref="KeyNotFoundException">The game's assets hold nothing of the template's name.</exception>
+    /// <exception cref="InvalidDataException">What they hold under that name is no icon template.</exception>
     public void Initialize()
     {
         UpdateUtil.RemoveUpdate(onUpdate);
