@@ -1,26 +1,14 @@
 namespace Tavi.Engine;
 
-/// <summary>
-/// Engine work that ends in a later frame. A routine yields it; other code listens with <see cref="WhenDone"/>.
-/// </summary>
+/// <summary>Engine work that ends in a later frame, for a routine to yield.</summary>
 public class Operation : Wait
 {
-    Action? listeners;
     bool done;
 
     public sealed override bool IsDone => done;
 
     /// <summary>From 0 to 1.</summary>
     public virtual float Progress => done ? 1 : 0;
-
-    /// <summary>Calls back on the main thread; at once when the work has already ended.</summary>
-    public void WhenDone(Action listener)
-    {
-        if (done)
-            Guard.Run(listener);
-        else
-            listeners += listener;
-    }
 
     /// <summary>Does the work at the start of the next frame. The operation ends even if the work throws.</summary>
     internal static Operation NextFrame(Action work)
@@ -34,12 +22,7 @@ public class Operation : Wait
         return operation;
     }
 
-    internal void Finish()
-    {
-        done = true;
-        Guard.RunEach(listeners);
-        listeners = null;
-    }
+    internal void Finish() => done = true;
 }
 
 /// <summary>An operation that brings something.</summary>

@@ -61,8 +61,6 @@ public static class Scenes
             .FirstOrDefault(found => found != null);
     }
 
-    public static List<SceneObject> FindAllByTag(string tag) => [.. ActiveObjects().Where(found => found.Tag == tag)];
-
     public static T? FindComponent<T>() where T : class =>
         ActiveRoots.Select(root => root.FindInChildren<T>()).FirstOrDefault(found => found != null);
 

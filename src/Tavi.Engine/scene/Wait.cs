@@ -13,9 +13,6 @@ public abstract class Wait
     /// <summary>Game time, counted from this call.</summary>
     public static Wait Seconds(float seconds) => new Deadline(static () => Clock.PreciseTime, seconds);
 
-    /// <summary>Real time, counted from this call.</summary>
-    public static Wait RealSeconds(float seconds) => new Deadline(static () => Clock.PreciseRealTime, seconds);
-
     public static Wait Until(Func<bool> condition) => new Condition(condition);
 
     sealed class Condition(Func<bool> holds) : Wait

@@ -7,7 +7,7 @@ public sealed class RoutineTests : IDisposable
 
     public static TheoryData<string, int> Waits => new()
     {
-        { "null", 1 }, { "seconds", 60 }, { "real seconds", 30 }, { "until", 7 }, { "fixed step", 3 },
+        { "null", 1 }, { "seconds", 60 }, { "until", 7 }, { "fixed step", 3 },
         { "nested", 3 }, { "nested at once", 0 }, { "routine", 3 }, { "ended routine", 0 }, { "operation", 1 },
     };
 
@@ -24,7 +24,6 @@ public sealed class RoutineTests : IDisposable
             yield return wait switch
             {
                 "seconds" => Wait.Seconds(0.5f),
-                "real seconds" => Wait.RealSeconds(0.5f),
                 "until" => Wait.Until(() => Clock.Frame == 7),
                 "fixed step" => Wait.FixedStep,
                 "nested" => Frames(3),

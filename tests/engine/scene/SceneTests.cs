@@ -48,7 +48,6 @@ public sealed class SceneTests : IDisposable
         fill.Tag = "Enemy";
 
         Assert.Same(fill, Scenes.Find("ui/bar/fill"));
-        Assert.Equal([fill], Scenes.FindAllByTag("Enemy"));
         Assert.Null(Scenes.Find("hidden") ?? Scenes.Find("bar/hidden") ?? Scenes.Find("root/bar"));
         Assert.Equal("root/ui/bar/hidden", root.Transform.Find("ui/bar/hidden")!.Path);
     }

@@ -7,12 +7,12 @@ namespace Lumo.AdvGame;
 /// with a bullet, at the moment that its attack clip names. A hit flashes it white and shows the damage above it.
 /// </summary>
 [SuppressMessage("Naming", "CA1708", Justification = "The fields are the unit's state, the properties what others read.")]
-public abstract class BattleUnit : SceneComponent
+public abstract class BattleUnit : BattleUnitBase<BattleUnit>
 {
     public const string ANIMATION_IDLE = "idle", ANIMATION_MOVE = "move", ANIMATION_ATTACK = "attack", ANIMATION_DEAD = "dead";
     public const float MOVE_SPEED = 2;
 
-    const string ATTACK_CUE = "attack", BULLET_BONE = "zidan", BODY_BONE = "body";
+    const string ATTACK_CUE = "attack", BULLET_BONE = "zidan";
 
     public int hp, attack;
 
@@ -21,33 +21,16 @@ public abstract class BattleUnit : SceneComponent
 
     public float attackRange;
 
-    protected Skeleton? skeleton;
     private protected UnitType unitType;
     private protected BattleUnitState state;
-    private protected BattleUnit? attackTarget;
     protected float attackWaitTimer;
     protected float attackAnimationScale = 1;
-    protected Color flashingColor = HitFlash.Unlit;
 
-    Bone? bulletSpawnBone, bodyBone;
-    Action<string>? onCue;
     Action<RigClip>? onCompleted;
-
-    HitFlash flash = new();
 
     public BattleUnitState State => state;
 
-    public BattleUnit? AttackTarget => attackTarget;
-
     public UnitType UnitType => unitType;
-
-    /// <summary>The scene skeleton that draws it on the battlefield.</summary>
-    public Skeleton? SceneSkeleton => skeleton;
-
-    /// <summary>Whether a flash is running.</summary>
-    public bool IsFlashing => flash.IsRunning;
-
-    public abstract bool IsMeleeAttack { get; }
 
     /// <summary>The table row's id, which also names its templates and its bullet's pool.</summary>
     public abstract int ID { get; }
@@ -96,16 +79,6 @@ public abstract class BattleUnit : SceneComponent
         SwitchState(BattleUnitState.Dead);
     }
 
-    public Vector3 GetBulletSpawnPos() => bulletSpawnBone?.Position ?? Transform.Position;
-
-    public Vector3 GetBodyPos() => bodyBone?.Position ?? Transform.Position;
-
-    public void UpdateSortingOrder(int order)
-    {
-        if (skeleton != null)
-            skeleton.SortingOrder = order;
-    }
-
     /// <summary>Drops a target that is gone or dead, and then looks for another.</summary>
     public bool CheckTargetIsDead()
     {
@@ -119,17 +92,8 @@ public abstract class BattleUnit : SceneComponent
     public bool CheckTargetInAttackRange() =>
         attackTarget != null && Vector3.Distance(Transform.Position, attackTarget.Transform.Position) <= attackRange;
 
-    public void ResetToNormalColor()
-    {
-        flash.Stop();
-        flashingColor = flash.Color;
-        OnFlashingUpdate();
-    }
-
-    public void OnFlashingUpdate() => skeleton?.Properties.SetColor(Shader.Flash, flashingColor);
-
     /// <summary>The attack clip's cue strikes.</summary>
-    public void AnimationState_Event(string cue)
+    public override void AnimationState_Event(string cue)
     {
         if (cue == ATTACK_CUE && state != BattleUnitState.Dead)
             DoAttack();
@@ -156,28 +120,22 @@ public abstract class BattleUnit : SceneComponent
         ResetToNormalColor();
     }
 
+    protected override string BulletBone => BULLET_BONE;
+
     protected override void OnCreated()
     {
-        skeleton = FindInChildren<Skeleton>(includeInactive: true);
+        base.OnCreated();
         if (skeleton != null)
-        {
-            skeleton.Player.Cued += onCue = AnimationState_Event;
             skeleton.Player.Completed += onCompleted = AnimationState_Complete;
-            (bulletSpawnBone, bodyBone) = (skeleton.Player.FindBone(BULLET_BONE), skeleton.Player.FindBone(BODY_BONE));
-        }
-
         if (Transform is UIRect rect)
             rect.AnchorMin = rect.AnchorMax = new(0.5f, 0);
     }
 
-    protected override void OnEnabled() => ResetToNormalColor();
-
     protected override void OnDestroyed()
     {
-        if (skeleton == null)
-            return;
-        skeleton.Player.Cued -= onCue;
-        skeleton.Player.Completed -= onCompleted;
+        base.OnDestroyed();
+        if (skeleton != null)
+            skeleton.Player.Completed -= onCompleted;
     }
 
     protected override void OnFrame()
@@ -198,7 +156,7 @@ public abstract class BattleUnit : SceneComponent
                 break;
         }
 
-        Flash();
+        StepFlash();
         if (state != BattleUnitState.Idle && BattleField.Instance is { } field)
             field.UpdateUnitSortingOrder(this, field.Transform, Transform.Position);
     }
@@ -290,14 +248,5 @@ public abstract class BattleUnit : SceneComponent
     {
         if (skeleton?.Player.FindClip(clip) != null)
             skeleton.Player.Play(clip, loop);
-    }
-
-    // White and back, twice 0.1 s, as a tween that goes there and back would.
-    void Flash()
-    {
-        if (!flash.Step(Clock.Delta))
-            return;
-        flashingColor = flash.Color;
-        OnFlashingUpdate();
     }
 }

@@ -205,18 +205,8 @@ public static class Game
     }
 
     /// <summary>Whether the current opening's root is this transform or holds it.</summary>
-    public static bool IsOpeningAround(Transform? transform)
-    {
-        if (gameInstance == null)
-            return false;
-        for (var at = transform; at != null; at = at.Parent)
-        {
-            if (at.SceneObject == gameInstance)
-                return true;
-        }
-
-        return false;
-    }
+    public static bool IsOpeningAround(Transform? transform) =>
+        gameInstance != null && transform != null && transform.IsWithin(gameInstance.Transform);
 
     /// <summary>Ends the opening for good: also its assets and its root. The tables stay loaded.</summary>
     public static void Destroy()

@@ -8,33 +8,21 @@ namespace Lumo.AdvGame;
 /// </summary>
 public static class TipFlyManager
 {
-    const string TEMPLATE = "TipFlyUI";
     /// <summary>The start-delay step of icons marked to wait for one another; no icon is marked.</summary>
     public static float DelayTime = 0.5f;
 
-    static readonly List<TipFly> tipList = [];
-    static readonly List<TipFly> clearing = [];
-    static ComponentPool<TipFly>? uiPool;
+    static readonly TipFlyQueue<TipFly, TipFlyMessage> queue = new("S1", GameNode.Anchors);
 
     static TipFlyManager() => StaticState.StartsAs(() =>
     {
-        tipList.Clear();
-        clearing.Clear();
-        uiPool = null;
+        queue.Forget();
         DelayTime = 0.5f;
     });
 
     /// <summary>Starts the per-frame start of icons, on unscaled time, and makes the pool from the current game's root.</summary>
-    /// <exception cref="KeyNotFoundException">The game's assets hold no icon template.</exception>
-    public static void Initialize()
-    {
-        UpdateUtil.RemoveUpdate(OnUpdate);
-        UpdateUtil.AddUpdate(OnUpdate, ignoreTimeScale: true);
-        var template = AssetSystem.Load<SceneObject>(TEMPLATE)?.GetComponent<TipFly>()
-            ?? throw new InvalidDataException($"S1 the asset {TEMPLATE} is not a template with a flying icon");
-        tipList.Clear();
-        uiPool = new(template, GameNode.PoolRoot.IfAlive(), GameNode.TipsUI.IfAlive());
-    }
+    /// <exception cref="KeyNotFoundException">The game's assets hold nothing of the template's name.</exception>
+    /// <exception cref="InvalidDataException">What they hold under that name is no icon template.</exception>
+    public static void Initialize() => queue.Initialize();
 
     /// <summary>One icon a coin up to 25; beyond, 25 to 50 icons share the amount, and the last carries the rest.</summary>
     public static void PlayMultipleFly(TipFlyItem item, int count, Vector3 startWorldPos, Vector3 endWorldPos, TipFlyType type,
@@ -49,67 +37,28 @@ public static class TipFlyManager
     public static TipFlyMessage PlayOneFly(TipFlyItem item, int count, Vector3 startWorldPos, Vector3 endWorldPos,
         TipFlyType type, Action<TipFlyMessage>? callBack, int tipFlyCount, float startScale, float endScale)
     {
-        var pool = uiPool ?? throw new InvalidOperationException("S1 the flying icons are not set up");
+        queue.EnsureReady();
         var startCamera = type switch
         {
             TipFlyType.UIToUI => GameNode.UICamera,
             TipFlyType.Map2DToUI => GameNode.MapCamera,
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "S1 no such kind of flight"),
         };
-        var message = new TipFlyMessage
-        {
-            count = count,
-            startScale = startScale,
-            endScale = endScale,
-            callback = callBack,
-            tipFlyCount = tipFlyCount,
-            sprite = AtlasSystem.GetSprite(item.ToSpriteName(), Game.AtlasName_S1),
-            startPos = new(GameNode.Anchors.ToTips(startCamera, startWorldPos), 0),
-            endPos = new(GameNode.Anchors.ToTips(GameNode.UICamera, endWorldPos), 0),
-        };
-        var icon = pool.GetInstance();
-        icon.SetData(message);
-        AddTipFly(icon);
-        return message;
+        return queue.PlayOne(AtlasSystem.GetSprite(item.ToSpriteName(), Game.AtlasName_S1), count, startCamera, startWorldPos,
+            GameNode.UICamera, endWorldPos, callBack, tipFlyCount, startScale, endScale);
     }
 
-    public static void AddTipFly(TipFly tipFly) => tipList.Add(tipFly);
+    public static void AddTipFly(TipFly tipFly) => queue.Add(tipFly);
 
     /// <summary>Starts every icon that waits, in the order asked for.</summary>
-    public static void OnUpdate()
-    {
-        if (tipList.Count == 0)
-            return;
-        foreach (var icon in tipList)
-        {
-            if (icon.data != null)
-                icon.data.delayTime = 0;
-            if (icon.IsAlive())
-                icon.StartPlay();
-        }
+    public static void OnUpdate() => queue.OnUpdate();
 
-        tipList.Clear();
-    }
+    public static void RecycleTipFly(TipFly tipFly) => queue.Recycle(tipFly);
 
-    public static void RecycleTipFly(TipFly tipFly) => uiPool?.RecycleInstance(tipFly);
-
-    public static void ClearAllTipFly() => uiPool?.RecycleAllInstance();
+    public static void ClearAllTipFly() => queue.RecycleAll();
 
     /// <summary>
     /// Stops every flight before the icons go, so that none lands on a game that has ended and credits it; then destroys them.
     /// </summary>
-    public static void Clear()
-    {
-        tipList.Clear();
-        if (uiPool is not { } pool)
-            return;
-        clearing.AddRange(pool.AllOutPoolInstance);
-        foreach (var icon in clearing)
-            icon.ClearAnimation();
-        clearing.Clear();
-        pool.Clear();
-
-        // Its template belongs to the ended game's root; the next game makes its own pool.
-        uiPool = null;
-    }
+    public static void Clear() => queue.Clear();
 }

@@ -9,11 +9,11 @@ namespace Lumo.AdvGame;
 /// taken for the unit it was.
 /// </summary>
 [SuppressMessage("Naming", "CA1708", Justification = "The fields are the unit's state, the properties what others read.")]
-public abstract class BattleUnit2 : SceneComponent
+public abstract class BattleUnit2 : BattleUnitBase<BattleUnit2>
 {
     public const string ANIMATION_IDLE = "idle", ANIMATION_MOVE = "move", ANIMATION_ATTACK = "attack";
 
-    const string ATTACK_CUE = "attack", BULLET_BONE = "hit", BODY_BONE = "body";
+    const string ATTACK_CUE = "attack", BULLET_BONE = "hit";
 
     /// <summary>The class-wide counter of unit numbers.</summary>
     public static int UniqueID;
@@ -33,30 +33,15 @@ public abstract class BattleUnit2 : SceneComponent
     public float animationSpeedScale = 1;
     public bool attackPerformed;
     public bool attackAnimationPlayed;
-    public Color flashingColor = HitFlash.Unlit;
 
-    protected Skeleton? skeleton;
     protected BattleUnitState2 state;
-    protected BattleUnit2? attackTarget;
 
     // The number of the target when it was chosen.
     int attackTargetID = -1;
-    Bone? bulletSpawnBone, bodyBone;
-    Action<string>? onCue;
-    HitFlash flash = new();
 
     static BattleUnit2() => StaticState.StartsAs(() => UniqueID = 0);
 
     public BattleUnitState2 State => state;
-
-    public BattleUnit2? AttackTarget => attackTarget;
-
-    public Skeleton? SceneSkeleton => skeleton;
-
-    /// <summary>Whether a hit flash is running.</summary>
-    public bool IsFlashing => flash.IsRunning;
-
-    public abstract bool IsMeleeAttack { get; }
 
     /// <summary>Whether the unit lives, and is still the one that had this number.</summary>
     public static bool IsLiving([NotNullWhen(true)] BattleUnit2? unit, int uniqueID) =>
@@ -139,16 +124,6 @@ public abstract class BattleUnit2 : SceneComponent
             ? attackAnimationScale : animationSpeedScale);
     }
 
-    public Vector3 GetBodyPos() => bodyBone?.Position ?? Transform.Position;
-
-    public Vector3 GetBulletSpawnPos() => bulletSpawnBone?.Position ?? Transform.Position;
-
-    public void UpdateSortingOrder(int order)
-    {
-        if (skeleton != null)
-            skeleton.SortingOrder = order;
-    }
-
     /// <summary>Drops a target that is gone, dead or spawned again as another unit, and goes back to looking.</summary>
     public bool CheckTargetIsDead()
     {
@@ -162,17 +137,8 @@ public abstract class BattleUnit2 : SceneComponent
     public bool CheckTargetInAttackRange() =>
         attackTarget != null && Vector3.Distance(Transform.Position, attackTarget.Transform.Position) <= attackRange;
 
-    public void ResetToNormalColor()
-    {
-        flash.Stop();
-        flashingColor = flash.Color;
-        OnFlashingUpdate();
-    }
-
-    public void OnFlashingUpdate() => skeleton?.Properties.SetColor(Shader.Flash, flashingColor);
-
     /// <summary>One hit per started attack, however often the cue comes.</summary>
-    public void AnimationState_Event(string cue)
+    public override void AnimationState_Event(string cue)
     {
         if (cue != ATTACK_CUE || attackPerformed)
             return;
@@ -185,22 +151,7 @@ public abstract class BattleUnit2 : SceneComponent
 
     protected void SetTarget(BattleUnit2? target) => (attackTarget, attackTargetID) = (target, target?.uniqueID ?? -1);
 
-    protected override void OnCreated()
-    {
-        skeleton = FindInChildren<Skeleton>(includeInactive: true);
-        if (skeleton == null)
-            return;
-        skeleton.Player.Cued += onCue = AnimationState_Event;
-        (bulletSpawnBone, bodyBone) = (skeleton.Player.FindBone(BULLET_BONE), skeleton.Player.FindBone(BODY_BONE));
-    }
-
-    protected override void OnEnabled() => ResetToNormalColor();
-
-    protected override void OnDestroyed()
-    {
-        if (skeleton != null)
-            skeleton.Player.Cued -= onCue;
-    }
+    protected override string BulletBone => BULLET_BONE;
 
     protected override void OnFrame()
     {
@@ -220,12 +171,7 @@ public abstract class BattleUnit2 : SceneComponent
                 break;
         }
 
-        if (flash.Step(Clock.Delta))
-        {
-            flashingColor = flash.Color;
-            OnFlashingUpdate();
-        }
-
+        StepFlash();
         if (BattleField2.Instance is { } field && Transform.Parent is { } parent)
             field.UpdateUnitSortingOrder(this, parent, Transform.LocalPosition);
     }

@@ -174,18 +174,8 @@ public static class Game2
     }
 
     /// <summary>Whether the current opening's root is this transform or holds it.</summary>
-    public static bool IsOpeningAround(Transform? transform)
-    {
-        if (gameInstance == null)
-            return false;
-        for (var at = transform; at != null; at = at.Parent)
-        {
-            if (at.SceneObject == gameInstance)
-                return true;
-        }
-
-        return false;
-    }
+    public static bool IsOpeningAround(Transform? transform) =>
+        gameInstance != null && transform != null && transform.IsWithin(gameInstance.Transform);
 
     /// <summary>An entry that loads the game's own scene in place of the current one; the launcher opens a root.</summary>
     public static void StartGameBySwitchScene(int chapterID, Action gameEndCallback)

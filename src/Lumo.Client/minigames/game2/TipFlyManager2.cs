@@ -12,30 +12,18 @@ public static class TipFlyManager2
     /// <summary>The start-delay step of icons marked to wait for one another; no icon is marked.</summary>
     public static float DelayTime = 0.5f;
 
-    static readonly List<TipFly2> tipList = [];
-    static readonly List<TipFly2> clearing = [];
-    static readonly KeyedPools<TipFly2> uiPool = new(_ => "TipFlyUI", "S2", GameNode2.Anchors);
-    static Action? onUpdate;
+    static readonly TipFlyQueue<TipFly2, TipFlyMessage2> queue = new("S2", GameNode2.Anchors);
 
     static TipFlyManager2() => StaticState.StartsAs(() =>
     {
-        tipList.Clear();
-        clearing.Clear();
-        uiPool.Forget();
-        (DelayTime, onUpdate) = (0.5f, null);
+        queue.Forget();
+        DelayTime = 0.5f;
     });
 
     /// <summary>Starts the per-frame start of icons, on unscaled time, and makes the pool from the current game's root.</summary>
-    /// <exception cref="InvalidDataException">The game's assets hold no icon template.</exception>
-    public static void Initialize()
-    {
-        onUpdate ??= OnUpdate;
-        UpdateUtil.RemoveUpdate(onUpdate);
-        UpdateUtil.AddUpdate(onUpdate, ignoreTimeScale: true);
-        tipList.Clear();
-        uiPool.Clear();
-        uiPool.Of(0, GameNode2.TipsUI.IfAlive());
-    }
+    /// <exception cref="KeyNotFoundException">The game's assets hold nothing of the template's name.</exception>
+    /// <exception cref="InvalidDataException">What they hold under that name is no icon template.</exception>
+    public static void Initialize() => queue.Initialize();
 
     /// <summary>One icon a unit up to 25; beyond, 25 to 50 icons share the amount, and the last carries the rest.</summary>
     public static void PlayMultipleFly(TipFlyItem2 item, int count, Vector3 startWorldPos, Vector3 endWorldPos,
@@ -51,8 +39,7 @@ public static class TipFlyManager2
     public static TipFlyMessage2 PlayOneFly(TipFlyItem2 item, int count, Vector3 startWorldPos, Vector3 endWorldPos,
         TipFlyType2 type, Action<TipFlyMessage2>? callBack, int tipFlyCount, float startScale, float endScale)
     {
-        if (uiPool.Count == 0)
-            throw new InvalidOperationException("S2 the flying icons are not set up");
+        queue.EnsureReady();
         var (startCamera, endCamera) = type switch
         {
             TipFlyType2.Map2DToUI => (GameNode2.MapCamera, GameNode2.UICamera),
@@ -60,56 +47,19 @@ public static class TipFlyManager2
             TipFlyType2.Map2DToMap2D => (GameNode2.MapCamera, GameNode2.MapCamera),
             _ => throw new ArgumentOutOfRangeException(nameof(type), type, "S2 no such kind of flight"),
         };
-        var message = new TipFlyMessage2
-        {
-            count = count,
-            startScale = startScale,
-            endScale = endScale,
-            callback = callBack,
-            tipFlyCount = tipFlyCount,
-            sprite = AtlasSystem.GetSprite(item.ToSpriteName(), Game2.AtlasName_S2),
-            startPos = new(GameNode2.Anchors.ToTips(startCamera, startWorldPos), 0),
-            endPos = new(GameNode2.Anchors.ToTips(endCamera, endWorldPos), 0),
-        };
-        var icon = uiPool.Of(0, GameNode2.TipsUI.IfAlive()).GetInstance();
-        icon.SetData(message);
-        AddTipFly(icon);
-        return message;
+        return queue.PlayOne(AtlasSystem.GetSprite(item.ToSpriteName(), Game2.AtlasName_S2), count, startCamera,
+            startWorldPos, endCamera, endWorldPos, callBack, tipFlyCount, startScale, endScale);
     }
 
-    public static void AddTipFly(TipFly2 tipFly) => tipList.Add(tipFly);
+    public static void AddTipFly(TipFly2 tipFly) => queue.Add(tipFly);
 
     /// <summary>Starts every icon that waits, in the order asked for.</summary>
-    public static void OnUpdate()
-    {
-        if (tipList.Count == 0)
-            return;
-        foreach (var icon in tipList)
-        {
-            if (icon.data != null)
-                icon.data.delayTime = 0;
-            if (icon.IsAlive())
-                icon.StartPlay();
-        }
+    public static void OnUpdate() => queue.OnUpdate();
 
-        tipList.Clear();
-    }
+    public static void RecycleTipFly(TipFly2 tipFly) => queue.Recycle(tipFly);
 
-    public static void RecycleTipFly(TipFly2 tipFly) => uiPool.Recycle(0, tipFly);
-
-    public static void ClearAllTipFly() => uiPool.RecycleAll();
+    public static void ClearAllTipFly() => queue.RecycleAll();
 
     /// <summary>Stops every flight before the icons go, then destroys them with the pool.</summary>
-    public static void Clear()
-    {
-        tipList.Clear();
-        if (onUpdate != null)
-            UpdateUtil.RemoveUpdate(onUpdate);
-        foreach (var pool in uiPool.Pools)
-            clearing.AddRange(pool.AllOutPoolInstance);
-        foreach (var icon in clearing)
-            icon.ClearAnimation();
-        clearing.Clear();
-        uiPool.Clear();
-    }
+    public static void Clear() => queue.Clear();
 }

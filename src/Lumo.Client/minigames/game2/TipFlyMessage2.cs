@@ -1,21 +1,4 @@
 namespace Lumo.AdvGame;
 
-/// <summary>One flying icon: its ends in the tips layer, its look, and the share of the amount that it carries.</summary>
-public class TipFlyMessage2
-{
-    public int id;
-    public Vector3 startPos;
-    public Vector3 endPos;
-    public Sprite? sprite;
-
-    /// <summary>How many icons the whole burst has; a larger burst spreads wider.</summary>
-    public int tipFlyCount;
-    public float startScale;
-    public float endScale;
-
-    /// <summary>Called once, when this icon arrives.</summary>
-    public Action<TipFlyMessage2>? callback;
-    public int count;
-    public float delayTime;
-    public bool isBurstEffect;
-}
+/// <summary>A flying icon of the road defence.</summary>
+public class TipFlyMessage2 : TipFlyMessageOf<TipFlyMessage2>;
