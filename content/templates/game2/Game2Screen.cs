@@ -77,19 +77,20 @@ static class Game2Screen
     }
 
     static SceneObject Result(SpriteAtlas atlas) => Theme.Shade("battleResult",
-        Image("lose", atlas.Get("adv_game_lose"), Theme.Caption("label", 56).Sized(360, 80).Pinned(Alignment.Center, 0, -42)
-            .Set<UIText>(text => text.Text = "失败")).Pinned(Alignment.Center, 0, 160),
-        Theme.Caption("win", 72).Sized(400, 100).Pinned(Alignment.Center, 0, 160).Set<UIText>(text => text.Text = "胜利"),
-        Button("exitButton", atlas, "button_yellow", "离开").Pinned(Alignment.Center, 0, -80));
+        Image("lose", atlas.Get("adv_game_lose_sign"),
+            Theme.Caption("label", 56, "失败", "game2.lose").Sized(360, 80).Pinned(Alignment.Center, 0, -42))
+            .Pinned(Alignment.Center, 0, 160),
+        Theme.Caption("win", 72, "胜利", "game2.win").Sized(400, 100).Pinned(Alignment.Center, 0, 160),
+        Button("exitButton", atlas, "button_yellow", "离开", "game2.leave").Pinned(Alignment.Center, 0, -80));
 
     static SceneObject Confirmation(SpriteAtlas atlas) => Theme.Shade("quitConfirmPanel",
         Image("panel", atlas.Get("panel"),
-                Theme.Heading("question", 40, "确定要离开吗？").Sized(460, 80).Pinned(Alignment.Center, 0, 60),
-                Button("yesButton", atlas, "button_yellow", "确定").Pinned(Alignment.Center, -120, -70),
-                Button("noButton", atlas, "button_white", "取消").Pinned(Alignment.Center, 120, -70))
+                Theme.Heading("question", 40, "确定要离开吗？", "game2.quit.ask").Sized(460, 80).Pinned(Alignment.Center, 0, 60),
+                Button("yesButton", atlas, "button_yellow", "确定", "game2.quit.yes").Pinned(Alignment.Center, -120, -70),
+                Button("noButton", atlas, "button_white", "取消", "game2.quit.no").Pinned(Alignment.Center, 120, -70))
             .Sized(580, 360).Pinned(Alignment.Center));
 
-    static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text) =>
-        Image(name, atlas.Get(sprite), Theme.Heading("label", 36, text).Stretched(new(20, 18, 20, 8)))
+    static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text, string term) =>
+        Image(name, atlas.Get(sprite), Theme.Heading("label", 36, text, term).Stretched(new(20, 18, 20, 8)))
             .Sized(210, 96).With<UIButton>();
 }
