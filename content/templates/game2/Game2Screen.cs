@@ -13,7 +13,8 @@ static class Game2Screen
     public static SceneObject Build(SpriteAtlas atlas)
     {
         // Numbers and flying food pass over the plaque and the shop, and under the panels.
-        var screen = Box("Screen", Top(atlas), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas), Confirmation(atlas))
+        var screen = Box("Screen", Top(atlas), Hint(), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas),
+                Confirmation(atlas))
             .Stretched();
         screen.With<GameUI2>(ui =>
         {
@@ -55,6 +56,10 @@ static class Game2Screen
             .Sized(714, 176).Pinned(Alignment.Top, 0, -14);
     }
 
+    // The battle starts at once, so the one thing to do is said on the field itself.
+    static SceneObject Hint() => Theme.Caption("hint", 30, "点击场地喂英雄，他们会打得更快！", "game2.hint")
+        .Sized(700, 50).Pinned(Alignment.Bottom, 0, 236);
+
     static SceneObject Shop(SpriteAtlas atlas) =>
         Box("shop", Slot("slot0", atlas, -178), Slot("slot1", atlas, 178)).Sized(720, 200).Pinned(Alignment.Bottom, 0, 22);
 
@@ -91,6 +96,6 @@ static class Game2Screen
             .Sized(580, 360).Pinned(Alignment.Center));
 
     static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text, string term) =>
-        Image(name, atlas.Get(sprite), Theme.Heading("label", 36, text, term).Stretched(new(20, 18, 20, 8)))
+        Image(name, atlas.Get(sprite), Theme.Caption("label", 36, text, term).Stretched(new(20, 18, 20, 8)))
             .Sized(210, 96).With<UIButton>();
 }
