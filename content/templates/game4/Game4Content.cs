@@ -141,7 +141,7 @@ public sealed class Game4Content
             Theme.Shade("block", theme.Panel("panel",
                     Image("castle", atlas.Get("tower_fireball")).Pinned(Alignment.Top, -90, -40),
                     Image("goblin", atlas.Get("goblin_head")).Scaled(1.6f).Pinned(Alignment.Top, 90, -90),
-                    Theme.Text("about", 28, "点选下方的塔，再点地图上的空地建造；拖动地图看全路。", "game4.about")
+                    Theme.Text("about", 28, "点选下方的塔，再点地图上的空地建造；拖动地图看全路。", "game4.start.about")
                         .Sized(460, 110).Pinned(Alignment.Top, 0, -222),
                     theme.Button("playButton", "yellow", "开始").Sized(300, 104).Pinned(Alignment.Bottom, 0, 44))
                 .Sized(520, 500)),
