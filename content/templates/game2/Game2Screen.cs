@@ -46,7 +46,7 @@ static class Game2Screen
         progress.With<ImageFillProgressBar>(bar => (bar.image, bar.progress) = (progress.Part<UIImage>("fill"), 0));
         return Image("top", atlas.Get("top_bar"),
                 Image("quitButton", atlas.Get("quit")).Pinned(Alignment.Left, 28, 10).With<UIButton>(),
-                Theme.Caption("chapterText", 44).Sized(300, 60).Pinned(Alignment.Top, 0, -30),
+                Theme.Caption("chapterText", 44).Sized(260, 60).Pinned(Alignment.Top, 60, -30),
                 Image("goldIcon", atlas.Get("adv_game_gold")).Scaled(0.5f).Pinned(Alignment.Left, 150, 10),
                 Theme.Heading("goldText", 36, "0").Sized(110, 50).Pinned(Alignment.Left, 206, 10)
                     .Set<UIText>(text => text.Alignment = Alignment.Left),

@@ -146,9 +146,9 @@ public sealed class Game4Content
                     theme.Button("playButton", "yellow", "开始").Sized(300, 104).Pinned(Alignment.Bottom, 0, 44))
                 .Sized(520, 500)),
             Image("top", atlas.Get("bar"),
-                    Counter("money", "coin", "0", 150).Pinned(Alignment.Left, 24, 0),
-                    Counter("wave", "flag", "波数: 0", 190).Pinned(Alignment.Left, 180, 0),
-                    Counter("escaped", "heart", "入侵: 0/0", 250).Pinned(Alignment.Left, 376, 0),
+                    Counter("money", "coin", "0", 140).Pinned(Alignment.Left, 24, 0),
+                    Counter("wave", "flag", "波数: 0", 180).Pinned(Alignment.Left, 170, 0),
+                    Counter("escaped", "heart", "入侵: 0/0", 240).Pinned(Alignment.Left, 356, 0),
                     Image("quitButton", atlas.Get("close")).With<UIButton>().Pinned(Alignment.Right, -14, 0))
                 .Sized(720, 86).Pinned(Alignment.Top, 0, -20),
             Theme.Shade("quitPanel", theme.Panel("panel",
