@@ -41,9 +41,9 @@ static class Game3Screens
             theme.Panel("info",
                     Theme.Heading("name", 32).Set<UIText>(text => text.Alignment = Alignment.Left).Sized(520, 44)
                         .Pinned(Alignment.TopLeft, 36, -22),
-                    Theme.Text("primary", 24).Set<UIText>(text => text.Alignment = Alignment.TopLeft).Sized(520, 36)
+                    Theme.Text("primary", 24).Set<UIText>(text => OneLine(text, 24)).Sized(520, 36)
                         .Pinned(Alignment.TopLeft, 36, -70),
-                    Theme.Text("secondary", 22).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
+                    Theme.Text("secondary", 22).Tinted(Theme.SoftInk).Set<UIText>(text => OneLine(text, 22))
                         .Sized(520, 32).Pinned(Alignment.TopLeft, 36, -108),
                     Image("primaryIcon", art.Screen("gold")).Pinned(Alignment.Right, -40, 16),
                     Image("secondaryIcon", art.Screen("heart")).Pinned(Alignment.Right, -40, -40))
@@ -136,6 +136,10 @@ static class Game3Screens
         var choose = chooser.Part<LevelChoose>();
         return [.. choose.levelsPrefabs, choose.activeTogglePrefab!, choose.inactiveTogglePrefab!];
     }
+
+    // A line of the info panel, which shrinks rather than run into the next in a longer language.
+    static void OneLine(UIText text, int size) =>
+        (text.Alignment, text.BestFit, text.MaxSize, text.MinSize) = (Alignment.TopLeft, true, size, 14);
 
     /// <summary>A white bar with an icon and a number, and whatever follows the number.</summary>
     static SceneObject Counter(string name, Game3Art art, Sprite icon, float valueWidth = 150, Alignment value = Alignment.Left,
