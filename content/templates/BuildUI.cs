@@ -1,3 +1,5 @@
+using Lumo.Localization;
+
 namespace Lumo.Content;
 
 /// <summary>The words for screens. Sizes and offsets are in design units.</summary>
@@ -22,9 +24,22 @@ public static partial class Build
     /// <summary>A whole texture, for a picture that repeats or that code may replace.</summary>
     public static SceneObject Photo(string name, Texture texture) => Box(name).With<UIRawImage>(image => image.Texture = texture);
 
-    /// <summary>Centred, and invisible to the pointer.</summary>
-    public static SceneObject Label(string name, string text, int size = 28) => Box(name).With<UIText>(label =>
-        (label.Text, label.FontSize, label.Alignment, label.CatchesPointer) = (text, size, Alignment.Center, false));
+    /// <summary>
+    /// Centred, and invisible to the pointer. With a term it speaks the player's language: the text is the default language's,
+    /// and any other's comes by the term from the translation table.
+    /// </summary>
+    public static SceneObject Label(string name, string text, int size = 28, string term = "")
+    {
+        static void SetUp(UIText label, string text, int size) =>
+            (label.Text, label.FontSize, label.Alignment, label.CatchesPointer) = (text, size, Alignment.Center, false);
+        return term == ""
+            ? Box(name).With<UIText>(label => SetUp(label, text, size))
+            : Box(name).With<LocalizedText>(label =>
+            {
+                SetUp(label, text, size);
+                (label.key, label.isChanged) = (term, false);
+            });
+    }
 
     public static SceneObject Sized(this SceneObject node, float width, float height) =>
         node.Set<UIRect>(rect => rect.Size = new(width, height));

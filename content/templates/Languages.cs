@@ -7,7 +7,7 @@ namespace Lumo.Content;
 /// Each language's texts and fonts. The default language's lie at the paths that the client asks for; any other's path table
 /// leads from those to its own.
 /// </summary>
-static class Languages
+public static class Languages
 {
     /// <summary>The first is for players whose own is not among them.</summary>
     public static readonly (string Code, string OwnName, string[] FontFamilies)[] All =

@@ -23,18 +23,21 @@ sealed class Theme(Func<string, Sprite> spriteOf)
     /// <summary>For a screen that must stand alone: it gets its own copy of each picture that it uses.</summary>
     public static Theme Copied(Sources sources) => new(name => sources.Sprite($"art/ui/{name}.svg"));
 
-    public static SceneObject Text(string name, int size, string text = "") => Label(name, text, size).Tinted(Ink);
+    public static SceneObject Text(string name, int size, string text = "", string term = "") =>
+        Label(name, text, size, term).Tinted(Ink);
 
     /// <summary>Bold, and smaller than its size if it would not fit otherwise.</summary>
-    public static SceneObject Heading(string name, int size, string text = "") => Text(name, size, text)
+    public static SceneObject Heading(string name, int size, string text = "", string term = "") => Text(name, size, text, term)
         .Set<UIText>(label => (label.Style, label.BestFit, label.MaxSize) = (FontStyle.Bold, true, size));
 
     /// <summary>White in a ring of ink, for text over a picture; it needs no shader of the shader bundle.</summary>
-    public static SceneObject Caption(string name, int size) => Heading(name, size).Tinted(Color.White)
+    public static SceneObject Caption(string name, int size, string text = "", string term = "") =>
+        Heading(name, size, text, term).Tinted(Color.White)
         .With<UIOutline>(outline => (outline.Color, outline.Distance) = (Ink, new(2.5f)));
 
     /// <summary>A caption whose ring is drawn whole by the outline shader, for screens after the start.</summary>
-    public static SceneObject Title(string name, int size) => Heading(name, size).Tinted(Color.White)
+    public static SceneObject Title(string name, int size, string text = "", string term = "") =>
+        Heading(name, size, text, term).Tinted(Color.White)
         .With<OutlineEx>(outline => (outline.OutlineColor, outline.OutlineWidth) = (Ink, 3));
 
     /// <summary>Dims all that is behind it, and keeps the pointer from it.</summary>
@@ -60,9 +63,9 @@ sealed class Theme(Func<string, Sprite> spriteOf)
     public const string ClickSound = "ui_click_button";
 
     /// <summary>Its text is the child "label", an outlined caption.</summary>
-    public SceneObject Button(string name, string color, string text = "", string clickSound = "") =>
-        Image(name, this["button_" + color], Title("label", 34).Set<UIText>(label => label.Text = text)
-            .Stretched(new(20, 18, 20, 8))).With<XButton>(button => button.audioClip = clickSound);
+    public SceneObject Button(string name, string color, string text = "", string clickSound = "", string term = "") =>
+        Image(name, this["button_" + color], Title("label", 34, text, term).Stretched(new(20, 18, 20, 8)))
+            .With<XButton>(button => button.audioClip = clickSound);
 
     /// <summary>A picture that is a button, such as a cross that closes a panel.</summary>
     public SceneObject IconButton(string name, string picture, string clickSound = "") =>

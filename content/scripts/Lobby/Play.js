@@ -15,12 +15,16 @@ const LEVEL_HEIGHT = 120;
  * How the games differ, by number; a game that is not here is played as the first. `opens` is the progress that the game
  * opens at ("level", the last one played, or "reached", the highest unlocked); `exitTells` is what the second value of its
  * exit event is; `saves` whether it keeps a save text; `winCloses` whether a win ends the game, so that "next" opens it
- * again; `prepare` what must be done once before it can open.
+ * again; `prepare` what must be done once before it can open; `ends` how the lobby ends it, for a game that leaves its end to
+ * its own buttons.
  */
 const WAYS = {
     "1": { opens: "level", exitTells: "level", saves: true, winCloses: false },
     "2": { opens: "level", exitTells: "level", saves: false, winCloses: false },
-    "3": { opens: "reached", exitTells: "reached", saves: false, winCloses: false, prepare: configureStages },
+    "3": {
+        opens: "reached", exitTells: "reached", saves: false, winCloses: false, prepare: configureStages,
+        ends: () => Lumo.AdvGame.TowerDefGame2.EndGame(0),
+    },
     "4": { opens: "level", exitTells: "level", saves: false, winCloses: true },
 };
 
@@ -204,7 +208,11 @@ export class Play {
 
     leave() {
         this.closeViews();
-        Games.Instance.ExitAdvGame(this.game.key);
+        const ends = way(this.game).ends;
+        if (ends)
+            ends();
+        else
+            Games.Instance.ExitAdvGame(this.game.key);
     }
 
     closeViews() {

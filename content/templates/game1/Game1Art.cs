@@ -10,6 +10,12 @@ public sealed class Game1Art
     /// <summary>The atlas in which the game's screens look sprites up by name.</summary>
     public const string AtlasName = "Module_AdvGame";
 
+    /// <summary>
+    /// Both battle games look their sprites up in an atlas of that one name, and the first one asked for is kept for the rest of
+    /// the run: so each game carries the same atlas, with the pictures of both.
+    /// </summary>
+    public static readonly string[] AtlasFolders = ["art/game1/ui", "art/game2/ui"];
+
     /// <summary>The unit classes by the numbers that the game's tables use.</summary>
     public const int Mage = 1, Archer = 2, Warrior = 3;
 
@@ -29,7 +35,7 @@ public sealed class Game1Art
     Game1Art(Sources sources)
     {
         this.sources = sources;
-        Atlas = sources.Atlas(AtlasName, "art/game1/ui");
+        Atlas = sources.Atlas(AtlasName, AtlasFolders);
         Units = sources.Atlas("AdvGameUnits", "art/game1/units");
         var rig = UnitRig.Plan();
         heroes = [.. Classes.SelectMany(unitClass => Enumerable.Range(1, Qualities).Select(quality =>

@@ -12,8 +12,8 @@ sealed class Game1Look(Game1Art art, Theme theme, Font font)
     public Sprite this[string name] => art.Atlas.Get(name);
 
     /// <summary>White in a ring of ink, for text over the game's pictures.</summary>
-    public SceneObject Caption(string name, int size, string text = "") =>
-        Theme.Caption(name, size).Set<UIText>(label => (label.Text, label.Font) = (text, font));
+    public SceneObject Caption(string name, int size, string text = "", string term = "") =>
+        Theme.Caption(name, size, text, term).Set<UIText>(label => label.Font = font);
 
     /// <summary>A button of the theme that shows one of the game's icons.</summary>
     public SceneObject IconButton(string name, string color, string icon, float width, float height, float iconX = 0) =>

@@ -21,6 +21,8 @@ static class Game1Screen
             Machine(look).Pinned(Alignment.Top, 0, -128),
             Board(look).Pinned(Alignment.Top, 0, -412),
             Buttons(look).Pinned(Alignment.Bottom, 0, 60),
+            look.Caption("hint", 30, "转出英雄，三个相同的合成一个，然后出战！", "game1.hint").Sized(720, 50)
+                .Pinned(Alignment.Bottom, 0, 196),
             Box("TipsUI").Stretched(),
             Result(look),
             QuitConfirm(look))

@@ -38,7 +38,7 @@ public static class Game2Root
     /// <summary>The root template, with its tables from the content's own; tests may give others by name.</summary>
     public static SceneObject Spawnable(Sources sources, IReadOnlyDictionary<string, string>? tables = null)
     {
-        var atlas = sources.Atlas(Game2.AtlasName_S2, "art/game2/ui");
+        var atlas = sources.Atlas(Game2.AtlasName_S2, Game1Art.AtlasFolders);
         var units = sources.Atlas("AdvDefUnits", ["art/game1/units", "art/game2/units"]);
         var tableAssets = Tables.Select(name => tables?.TryGetValue(name, out var text) == true
             ? TextAsset.FromText(name, text) : sources.TextAsset($"tables/game2/{name}.json"));

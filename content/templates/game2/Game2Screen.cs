@@ -13,7 +13,8 @@ static class Game2Screen
     public static SceneObject Build(SpriteAtlas atlas)
     {
         // Numbers and flying food pass over the plaque and the shop, and under the panels.
-        var screen = Box("Screen", Top(atlas), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas), Confirmation(atlas))
+        var screen = Box("Screen", Top(atlas), Hint(), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas),
+                Confirmation(atlas))
             .Stretched();
         screen.With<GameUI2>(ui =>
         {
@@ -45,7 +46,7 @@ static class Game2Screen
         progress.With<ImageFillProgressBar>(bar => (bar.image, bar.progress) = (progress.Part<UIImage>("fill"), 0));
         return Image("top", atlas.Get("top_bar"),
                 Image("quitButton", atlas.Get("quit")).Pinned(Alignment.Left, 28, 10).With<UIButton>(),
-                Theme.Caption("chapterText", 44).Sized(300, 60).Pinned(Alignment.Top, 0, -22),
+                Theme.Caption("chapterText", 44).Sized(260, 60).Pinned(Alignment.Top, 60, -30),
                 Image("goldIcon", atlas.Get("adv_game_gold")).Scaled(0.5f).Pinned(Alignment.Left, 150, 10),
                 Theme.Heading("goldText", 36, "0").Sized(110, 50).Pinned(Alignment.Left, 206, 10)
                     .Set<UIText>(text => text.Alignment = Alignment.Left),
@@ -54,6 +55,10 @@ static class Game2Screen
                 progress)
             .Sized(714, 176).Pinned(Alignment.Top, 0, -14);
     }
+
+    // The battle starts at once, so the one thing to do is said on the field itself.
+    static SceneObject Hint() => Theme.Caption("hint", 30, "点击场地喂英雄，他们会打得更快！", "game2.hint")
+        .Sized(700, 50).Pinned(Alignment.Bottom, 0, 236);
 
     static SceneObject Shop(SpriteAtlas atlas) =>
         Box("shop", Slot("slot0", atlas, -178), Slot("slot1", atlas, 178)).Sized(720, 200).Pinned(Alignment.Bottom, 0, 22);
@@ -77,19 +82,20 @@ static class Game2Screen
     }
 
     static SceneObject Result(SpriteAtlas atlas) => Theme.Shade("battleResult",
-        Image("lose", atlas.Get("adv_game_lose"), Theme.Caption("label", 56).Sized(360, 80).Pinned(Alignment.Center, 0, -42)
-            .Set<UIText>(text => text.Text = "失败")).Pinned(Alignment.Center, 0, 160),
-        Theme.Caption("win", 72).Sized(400, 100).Pinned(Alignment.Center, 0, 160).Set<UIText>(text => text.Text = "胜利"),
-        Button("exitButton", atlas, "button_yellow", "离开").Pinned(Alignment.Center, 0, -80));
+        Image("lose", atlas.Get("adv_game_lose_sign"),
+            Theme.Caption("label", 56, "失败", "game2.lose").Sized(360, 80).Pinned(Alignment.Center, 0, -42))
+            .Pinned(Alignment.Center, 0, 160),
+        Theme.Caption("win", 72, "胜利", "game2.win").Sized(400, 100).Pinned(Alignment.Center, 0, 160),
+        Button("exitButton", atlas, "button_yellow", "离开", "game2.leave").Pinned(Alignment.Center, 0, -80));
 
     static SceneObject Confirmation(SpriteAtlas atlas) => Theme.Shade("quitConfirmPanel",
         Image("panel", atlas.Get("panel"),
-                Theme.Heading("question", 40, "确定要离开吗？").Sized(460, 80).Pinned(Alignment.Center, 0, 60),
-                Button("yesButton", atlas, "button_yellow", "确定").Pinned(Alignment.Center, -120, -70),
-                Button("noButton", atlas, "button_white", "取消").Pinned(Alignment.Center, 120, -70))
+                Theme.Heading("question", 40, "确定要离开吗？", "game2.quit.ask").Sized(460, 80).Pinned(Alignment.Center, 0, 60),
+                Button("yesButton", atlas, "button_yellow", "确定", "game2.quit.yes").Pinned(Alignment.Center, -120, -70),
+                Button("noButton", atlas, "button_white", "取消", "game2.quit.no").Pinned(Alignment.Center, 120, -70))
             .Sized(580, 360).Pinned(Alignment.Center));
 
-    static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text) =>
-        Image(name, atlas.Get(sprite), Theme.Heading("label", 36, text).Stretched(new(20, 18, 20, 8)))
+    static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text, string term) =>
+        Image(name, atlas.Get(sprite), Theme.Caption("label", 36, text, term).Stretched(new(20, 18, 20, 8)))
             .Sized(210, 96).With<UIButton>();
 }

@@ -5,6 +5,9 @@ namespace Lumo.Content;
 /// <summary>The level's screen over the map, the level chooser with its previews, and the game's root.</summary>
 static class Game3Screens
 {
+    /// <summary>How far the counters reach down from the screen's top, and the info panel up from its bottom, with air.</summary>
+    public const float CountersHeight = 112 + 76 + 16, InfoHeight = 24 + 160 + 16;
+
     public static SceneObject Root() => Node("Game3Root",
         Node("GameData")
             .With<EventManager>()
@@ -15,7 +18,7 @@ static class Game3Screens
         var hud = Box("HUD",
             Counter("gold", art, art.Screen("gold")).Pinned(Alignment.TopLeft, 20, -24),
             Counter("lives", art, art.Screen("heart")).Pinned(Alignment.TopLeft, 20, -112),
-            Counter("waves", art, art.Screen("skull"), 54,
+            Counter("waves", art, art.Screen("skull"), 54, Alignment.Right,
                     Theme.Heading("slash", 36, "/").Sized(24, 56).Pinned(Alignment.Left, 134, 0),
                     Theme.Heading("max", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left).Sized(70, 56)
                         .Pinned(Alignment.Left, 162, 0),
@@ -38,9 +41,9 @@ static class Game3Screens
             theme.Panel("info",
                     Theme.Heading("name", 32).Set<UIText>(text => text.Alignment = Alignment.Left).Sized(520, 44)
                         .Pinned(Alignment.TopLeft, 36, -22),
-                    Theme.Text("primary", 24).Set<UIText>(text => text.Alignment = Alignment.TopLeft).Sized(520, 36)
+                    Theme.Text("primary", 24).Set<UIText>(text => OneLine(text, 24)).Sized(520, 36)
                         .Pinned(Alignment.TopLeft, 36, -70),
-                    Theme.Text("secondary", 22).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
+                    Theme.Text("secondary", 22).Tinted(Theme.SoftInk).Set<UIText>(text => OneLine(text, 22))
                         .Sized(520, 32).Pinned(Alignment.TopLeft, 36, -108),
                     Image("primaryIcon", art.Screen("gold")).Pinned(Alignment.Right, -40, 16),
                     Image("secondaryIcon", art.Screen("heart")).Pinned(Alignment.Right, -40, -40))
@@ -52,14 +55,19 @@ static class Game3Screens
 
         var ui = Overlay("LevelUI",
                 hud,
-                Menu(theme, "startScreen", "Hold the road!", "Build towers beside the road; monsters come out of the cave.",
-                    ("startButton", "yellow", "Start", "Resume")),
-                Menu(theme, "pauseMenu", "Paused", "", ("resumeButton", "yellow", "Resume", "Resume"),
-                    ("restartButton", "white", "Restart", "Restart"), ("levelsButton", "white", "Levels", ""),
-                    ("backButton", "white", "Leave", "Back")),
-                Menu(theme, "defeatMenu", "The gate has fallen", "Too many monsters got through.",
-                    ("restartButton", "yellow", "Try again", "Restart"), ("backButton", "white", "Leave", "Back")),
-                Menu(theme, "victoryMenu", "Victory!", "The road is safe.", ("backButton", "yellow", "Leave", "Back")))
+                Menu(theme, "startScreen", ("守住道路！", "game3.start.title"),
+                    ("点路边的空地建塔，挡住从山洞里出来的怪物。", "game3.start.about"),
+                    ("startButton", "yellow", "开始", "game3.start", "Resume")),
+                Menu(theme, "pauseMenu", ("暂停", "game3.paused"), ("", ""),
+                    ("resumeButton", "yellow", "继续", "game3.resume", "Resume"),
+                    ("restartButton", "white", "重新开始", "game3.restart", "Restart"),
+                    ("levelsButton", "white", "关卡", "game3.levels", ""),
+                    ("backButton", "white", "离开", "game3.leave", "Back")),
+                Menu(theme, "defeatMenu", ("城门失守", "game3.defeat.title"), ("太多怪物冲了过去。", "game3.defeat.about"),
+                    ("restartButton", "yellow", "再试一次", "game3.again", "Restart"),
+                    ("backButton", "white", "离开", "game3.leave", "Back")),
+                Menu(theme, "victoryMenu", ("胜利！", "game3.victory.title"), ("道路安全了。", "game3.victory.about"),
+                    ("backButton", "yellow", "离开", "game3.leave", "Back")))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand)
             .Tagged("LevelUI");
         ui.With<UiManager>(manager =>
@@ -96,15 +104,15 @@ static class Game3Screens
         var chooser = Overlay("LevelChoose",
                 Theme.Scenery("backdrop", sources),
                 theme.Panel("panel",
-                        Theme.Heading("title", 44, "Choose a level").Sized(500, 64).Pinned(Alignment.Top, 0, -36),
+                        Theme.Title("title", 44, "选择关卡", "game3.choose").Sized(500, 64).Pinned(Alignment.Top, 0, -36),
                         Box("frame", Box("preview")).Sized(330, 587).Pinned(Alignment.Top, 0, -120),
                         Image("prevButton", art.Screen("arrow_left")).Pinned(Alignment.Left, 20, 90).With<UIButton>(),
                         Image("nextButton", art.Screen("arrow_right")).Pinned(Alignment.Right, -20, 90).With<UIButton>(),
                         Box("toggles").Sized(400, 44).Pinned(Alignment.Bottom, 0, 150)
                             .With<RowLayout>(row => (row.Spacing, row.Alignment) = (14, Alignment.Center)),
-                        theme.Button("playButton", "yellow", "Play").Sized(240, 96).Pinned(Alignment.Bottom, -130, 32),
-                        theme.Button("exitButton", "white", "Leave").Sized(240, 96).Pinned(Alignment.Bottom, 130, 32))
-                    .Sized(640, 1040).Pinned(Alignment.Center))
+                        theme.Button("playButton", "yellow", "开始", term: "game3.play").Sized(240, 96).Pinned(Alignment.Bottom, -130, 32),
+                        theme.Button("exitButton", "white", "离开", term: "game3.leave").Sized(240, 96).Pinned(Alignment.Bottom, 130, 32))
+                    .Sized(640, 960).Pinned(Alignment.Center))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand);
         chooser.With<LevelChoose>(choose =>
         {
@@ -129,35 +137,47 @@ static class Game3Screens
         return [.. choose.levelsPrefabs, choose.activeTogglePrefab!, choose.inactiveTogglePrefab!];
     }
 
+    // A line of the info panel, which shrinks rather than run into the next in a longer language.
+    static void OneLine(UIText text, int size) =>
+        (text.Alignment, text.BestFit, text.MaxSize, text.MinSize) = (Alignment.TopLeft, true, size, 14);
+
     /// <summary>A white bar with an icon and a number, and whatever follows the number.</summary>
-    static SceneObject Counter(string name, Game3Art art, Sprite icon, float valueWidth = 150,
+    static SceneObject Counter(string name, Game3Art art, Sprite icon, float valueWidth = 150, Alignment value = Alignment.Left,
         params IEnumerable<SceneObject> more) => Image(name, art.Screen("bar"),
         [
             Image("icon", icon).Pinned(Alignment.Left, 12, 0),
-            Theme.Heading("value", 36, "0").Set<UIText>(text => text.Alignment = Alignment.Left).Sized(valueWidth, 56)
+            Theme.Heading("value", 36, "0").Set<UIText>(text => text.Alignment = value).Sized(valueWidth, 56)
                 .Pinned(Alignment.Left, 76, 0),
             .. more,
         ]).Sized(250, 76);
 
-    static SceneObject Menu(Theme theme, string name, string title, string about,
-        params (string Name, string Color, string Text, string Command)[] buttons) => Theme.Shade(name,
-            theme.Panel("panel",
-                    Theme.Heading("title", 48, title).Sized(520, 70).Pinned(Alignment.Top, 0, -40),
-                    Theme.Text("about", 28, about).Sized(520, 90).Pinned(Alignment.Top, 0, -120),
-                    Box("buttons", buttons.Select(button => theme.Button(button.Name, button.Color, button.Text).Sized(380, 96)
-                            .With<ButtonHandler>()))
-                        .Stretched(new(0, 40, 0, 220))
-                        .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (18, Alignment.Top)))
-                .Sized(600, 330 + (114 * buttons.Length)))
-        .Inactive()
-        .Set<Transform>(shade =>
-        {
-            foreach (var (buttonName, _, _, command) in buttons)
+    // Each text is the default language's, with its term.
+    static SceneObject Menu(Theme theme, string name, (string Text, string Term) title, (string Text, string Term) about,
+        params (string Name, string Color, string Text, string Term, string Command)[] buttons)
+    {
+        const float Button = 96, Gap = 18, Bottom = 44;
+        var top = about.Text == "" ? 140 : 240;
+        var height = top + (buttons.Length * (Button + Gap)) - Gap + Bottom;
+        return Theme.Shade(name,
+                theme.Panel("panel",
+                        Theme.Title("title", 48, title.Text, title.Term).Sized(520, 70).Pinned(Alignment.Top, 0, -40),
+                        Theme.Text("about", 28, about.Text, about.Term).Sized(530, 112).Pinned(Alignment.Top, 0, -114),
+                        Box("buttons", buttons.Select(button =>
+                                theme.Button(button.Name, button.Color, button.Text, term: button.Term).Sized(380, Button)
+                                    .With<ButtonHandler>()))
+                            .Stretched(new(0, Bottom, 0, top))
+                            .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (Gap, Alignment.Top)))
+                    .Sized(600, height))
+            .Inactive()
+            .Set<Transform>(shade =>
             {
-                if (command != "")
-                    Bind(shade.SceneObject, $"panel/buttons/{buttonName}", command);
-            }
-        });
+                foreach (var button in buttons)
+                {
+                    if (button.Command != "")
+                        Bind(shade.SceneObject, $"panel/buttons/{button.Name}", button.Command);
+                }
+            });
+    }
 
     static void Bind(SceneObject screen, string path, string command)
     {

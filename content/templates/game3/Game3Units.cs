@@ -24,20 +24,19 @@ sealed class Game3Units
         var heal = Node("HealVisual", Picture("glow", art.Unit("heal"), 30).At(0, 0.3f)).Scaled(0.8f);
         Enemies =
         [
-            Enemy("Goblin", "goblin", hitpoints: 10, speed: 0.55f, bounty: 6,
-                info: "Walks the road, and fights whoever blocks it."),
-            Enemy("Wolf", "wolf", 7, 0.5f, 6, "Runs faster when none of its pack is near.")
+            Enemy("Goblin", "goblin", hitpoints: 10, speed: 0.55f, bounty: 6),
+            Enemy("Wolf", "wolf", 7, 0.5f, 6)
                 .With<AloneSpeedUp>(speedUp =>
                     (speedUp.aloneRadius, speedUp.speedUpAmount, speedUp.tags) = (1, 0.6f, [EnemyTag])),
-            Enemy("Slinger", "slinger", 8, 0.5f, 8, "Throws stones at defenders from afar.", ranged: stone),
-            Enemy("Shaman", "shaman", 9, 0.45f, 10, "Heals every hurt monster near it.")
+            Enemy("Slinger", "slinger", 8, 0.5f, 8, ranged: stone),
+            Enemy("Shaman", "shaman", 9, 0.45f, 10)
                 .With<AoeHealer>(healer => (healer.healAmount, healer.healRadius, healer.cooldown, healer.healVisualPrefab,
                     healer.tags) = (2, 1.2f, 2, heal, [EnemyTag])),
-            Enemy("Medic", "medic", 9, 0.5f, 9, "Patches up the monster next to it.",
+            Enemy("Medic", "medic", 9, 0.5f, 9,
                 extra: Node("HealReach").With<CircleCollider>(reach => (reach.IsTrigger, reach.Radius) = (true, 0.6f))
                     .With<Healer>(healer => (healer.healAmount, healer.cooldown, healer.healVisualPrefab, healer.tags) =
                         (2, 1.5f, heal, [EnemyTag]))),
-            Enemy("Smoker", "smoker", 10, 0.5f, 10, "Hides itself and those near in smoke when it is hurt.")
+            Enemy("Smoker", "smoker", 10, 0.5f, 10)
                 .Set<DamageTaker>(taker => taker.isTrigger = true)
                 .With<CloudOnDamage>(cloud => (cloud.duration, cloud.cooldown, cloud.radius, cloud.cloudPrefab, cloud.tags) =
                     (1.5f, 5, 0.8f, Clouded, [EnemyTag])),
@@ -54,20 +53,14 @@ sealed class Game3Units
             .With<BulletBold>(flight => (flight.speed, flight.penetrationRatio) = (6, 0.5f))
             .With<CircleCollider>(collider => (collider.IsTrigger, collider.Radius) = (true, 0.12f)).OnLayer(BoltLayer);
 
-        var archer2 = Shooter("ArcherTower2", "archer_2", price: 60, range: 2.1f, damage: 4, cooldown: 0.7f, arrow,
-            "Archers II", "Quick arrows at the monster nearest the gate.");
-        var archer1 = Shooter("ArcherTower", "archer_1", 30, 1.8f, 2, 0.8f, arrow, "Archers",
-            "Arrows at the monster nearest the gate.", upgrade: archer2);
-        var bolt2 = Shooter("BoltTower2", "bolt_2", 80, 2.2f, 6, 1.4f, bolt, "Bolt thrower II",
-            "Heavier bolts through the whole line.");
-        var bolt1 = Shooter("BoltTower", "bolt_1", 45, 2, 3, 1.6f, bolt, "Bolt thrower",
-            "A bolt that flies through everything in its way.", upgrade: bolt2);
-        var mortar2 = Shooter("MortarTower2", "mortar_2", 90, 2.4f, 5, 2.2f, shell, "Mortar II", "Bigger shells, wider blasts.");
-        var mortar1 = Shooter("MortarTower", "mortar_1", 55, 2.2f, 3, 2.5f, shell, "Mortar",
-            "Shells that burst among the monsters.", upgrade: mortar2);
-        var barracks2 = Barracks("Barracks2", "barracks_2", 60, veteran, 3, "Barracks II", "Three veterans hold the road.");
-        var barracks1 = Barracks("Barracks", "barracks_1", 35, Defender, 2, "Barracks", "Two knights hold the road.",
-            upgrade: barracks2);
+        var archer2 = Shooter("ArcherTower2", "archer_2", price: 60, range: 2.1f, damage: 4, cooldown: 0.7f, arrow);
+        var archer1 = Shooter("ArcherTower", "archer_1", 30, 1.8f, 2, 0.8f, arrow, upgrade: archer2);
+        var bolt2 = Shooter("BoltTower2", "bolt_2", 80, 2.2f, 6, 1.4f, bolt);
+        var bolt1 = Shooter("BoltTower", "bolt_1", 45, 2, 3, 1.6f, bolt, upgrade: bolt2);
+        var mortar2 = Shooter("MortarTower2", "mortar_2", 90, 2.4f, 5, 2.2f, shell);
+        var mortar1 = Shooter("MortarTower", "mortar_1", 55, 2.2f, 3, 2.5f, shell, upgrade: mortar2);
+        var barracks2 = Barracks("Barracks2", "barracks_2", 60, veteran, 3);
+        var barracks1 = Barracks("Barracks", "barracks_1", 35, Defender, 2, upgrade: barracks2);
         Towers = [archer1, archer2, bolt1, bolt2, mortar1, mortar2, barracks1, barracks2];
         BuildMenu = Menu("BuildMenu", archer1, bolt1, mortar1, barracks1);
         Bullets = [arrow, stone, shell, bolt];
@@ -123,7 +116,7 @@ sealed class Game3Units
     public SceneObject Place() => Node("Place", Picture("ground", art.Unit("place"), -5).Scaled(0.8f))
         .With<RectCollider>(collider => (collider.IsTrigger, collider.Size) = (true, new(0.9f, 0.6f)))
         .With<Tower>(tower => tower.buildingTreePrefab = BuildMenu)
-        .With<UnitInfo>(info => (info.unitName, info.primaryText) = ("Building place", "Tap to build a tower here."))
+        .With<UnitInfo>(info => (info.unitName, info.primaryText) = (Term("Place", "name"), Term("Place", "about")))
         .Tagged("Tower");
 
     SceneObject Figure(string name, Sprite body, int hitpoints, float scale)
@@ -178,15 +171,15 @@ sealed class Game3Units
     static KeyTrack Track(string target, KeyChannel channel, params (float Time, float Value)[] keys) =>
         new() { Target = target, Channel = channel, Curve = Curve.Smooth(keys) };
 
-    SceneObject Enemy(string name, string look, int hitpoints, float speed, int bounty, string info, SceneObject? ranged = null,
+    SceneObject Enemy(string name, string look, int hitpoints, float speed, int bounty, SceneObject? ranged = null,
         SceneObject? extra = null)
     {
         var unit = Figure(name, art.Unit(look), hitpoints, 0.7f)
             .Set<NavAgent>(agent => agent.speed = speed)
             .With<Price>(price => price.price = bounty)
-            .With<UnitInfo>(unitInfo => (unitInfo.unitName, unitInfo.primaryText, unitInfo.secondaryText,
-                unitInfo.primaryIcon, unitInfo.secondaryIcon) =
-                (name, info, $"Hit points {hitpoints}, bounty {bounty}", art.Screen("heart"), art.Screen("gold")))
+            .With<UnitInfo>(unitInfo => (unitInfo.unitName, unitInfo.primaryText, unitInfo.secondaryText, unitInfo.values,
+                unitInfo.primaryIcon, unitInfo.secondaryIcon) = (Term(name, "name"), Term(name, "about"), "game3.enemy.stats",
+                Values(hitpoints, bounty), art.Screen("heart"), art.Screen("gold")))
             .Holding(Reach(AiStateAttack.MELEE, 0.35f, "Defender")
                 .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (1, 1)).OnLayer(EnemyReachLayer));
         if (ranged != null)
@@ -211,8 +204,9 @@ sealed class Game3Units
     {
         var unit = Figure(name, art.Unit("knight"), hitpoints, 0.7f)
             .Set<NavAgent>(agent => agent.speed = 1.2f)
-            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.primaryIcon) =
-                (name, "Holds the road by the barracks.", $"Hit points {hitpoints}, damage {damage}", art.Screen("heart")))
+            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.values, info.primaryIcon) =
+                (Term(name, "name"), "game3.defender.about", "game3.defender.stats", Values(hitpoints, damage),
+                    art.Screen("heart")))
             .Holding(Reach(AiStateAttack.MELEE, 0.5f, EnemyTag)
                 .With<AttackMelee>(melee => (melee.damage, melee.cooldown) = (damage, 0.8f)))
             .With<AiStateMove>().With<AiStateIdle>().With<AiStateAttack>();
@@ -224,6 +218,12 @@ sealed class Game3Units
         return unit.Tagged("Defender");
     }
 
+    /// <summary>The term of one of a unit's texts, which the info panel looks up in the player's language.</summary>
+    public static string Term(string unit, string text) => $"game3.{unit.ToLowerInvariant()}.{text}";
+
+    static string[] Values(params int[] numbers) =>
+        Array.ConvertAll(numbers, number => number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     static SceneObject Reach(string name, float radius, string tag) => Node(name)
         .With<CircleCollider>(collider => (collider.IsTrigger, collider.Radius) = (true, radius))
         .With<AiColliderTrigger>(trigger => trigger.tags = [tag]);
@@ -234,7 +234,7 @@ sealed class Game3Units
     SceneObject Effect(string name, string look, float scale, string sound) => Node(name, Picture("sprite", art.Unit(look), 60))
         .Scaled(scale).With<SoundSource>(source => source.Clip = art.Sound(sound)).With<SoundOnStart>();
 
-    SceneObject Tower(string name, string look, int price, string title, string about, SceneObject? upgrade, float range)
+    SceneObject Tower(string name, string look, int price, SceneObject? upgrade, float range)
     {
         var tower = Node(name,
                 Picture("sprite", art.Unit(look), 1).Scaled(0.72f),
@@ -242,9 +242,9 @@ sealed class Game3Units
             .With<RectCollider>(collider =>
                 (collider.IsTrigger, collider.Size, collider.Offset) = (true, new(0.8f, 0.9f), new(0, 0.4f)))
             .With<Price>(cost => cost.price = price)
-            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.secondaryIcon) =
-                (title, about, upgrade == null ? "Fully upgraded." : $"Upgrade for {upgrade.Part<Price>().price} gold.",
-                upgrade == null ? null : art.Screen("gold")))
+            .With<UnitInfo>(info => (info.unitName, info.primaryText, info.secondaryText, info.values, info.secondaryIcon) =
+                (Term(name, "name"), Term(name, "about"), upgrade == null ? "game3.tower.top" : "game3.tower.upgrade",
+                    upgrade == null ? [] : Values(upgrade.Part<Price>().price), upgrade == null ? null : art.Screen("gold")))
             .With<SpriteSorting>(sorting => sorting.isStatic = true)
             .With<SoundSource>(sound => sound.Clip = art.Sound("build")).With<SoundOnStart>()
             .With<Animator>(animator => animator.Chart = TowerMoves)
@@ -255,9 +255,9 @@ sealed class Game3Units
     }
 
     SceneObject Shooter(string name, string look, int price, float range, int damage, float cooldown, SceneObject bullet,
-        string title, string about, SceneObject? upgrade = null)
+        SceneObject? upgrade = null)
     {
-        var tower = Tower(name, look, price, title, about, upgrade, range)
+        var tower = Tower(name, look, price, upgrade, range)
             .Holding(Reach(AiStateAttack.RANGED, range, EnemyTag)
                 .With<AttackRanged>(shot => (shot.damage, shot.cooldown) = (damage, cooldown))
                 .Holding(Node("firePoint").At(0, 1)))
@@ -274,10 +274,9 @@ sealed class Game3Units
         return tower;
     }
 
-    SceneObject Barracks(string name, string look, int price, SceneObject defender, int count, string title, string about,
-        SceneObject? upgrade = null)
+    SceneObject Barracks(string name, string look, int price, SceneObject defender, int count, SceneObject? upgrade = null)
     {
-        var barracks = Tower(name, look, price, title, about, upgrade, range: 0.9f).Holding(Node("door").At(0, -0.1f));
+        var barracks = Tower(name, look, price, upgrade, range: 0.9f).Holding(Node("door").At(0, -0.1f));
         return barracks.With<DefendersSpawner>(spawner =>
             (spawner.defenderPrefab, spawner.maxNum, spawner.cooldown, spawner.spawnPoint) =
             (defender, count, 8, barracks.Part<Transform>("door")));
@@ -287,9 +286,14 @@ sealed class Game3Units
     SceneObject Menu(string name, params SceneObject[] towers)
     {
         (float X, float Y)[] spots = towers.Length == 1 ? [(0, 110)] : [(-95, 75), (95, 75), (-95, -85), (95, -85)];
+        var (top, bottom) = (spots.Max(spot => spot.Y) + OptionReach, OptionReach - spots.Min(spot => spot.Y));
         return Box(name, towers.Select((tower, i) => Option(tower).Pinned(Alignment.Center, spots[i].X, spots[i].Y)))
-            .Sized(10, 10).With<BuildingTree>();
+            .Sized(10, 10).With<BuildingTree>(tree => (tree.topClearance, tree.bottomClearance) =
+                (Game3Screens.CountersHeight + top, Game3Screens.InfoHeight + Math.Max(bottom, 0)));
     }
+
+    /// <summary>From an option's middle to the far edge of its price tag, with a little air.</summary>
+    const float OptionReach = 84;
 
     SceneObject Option(SceneObject tower)
     {

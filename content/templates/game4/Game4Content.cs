@@ -141,26 +141,30 @@ public sealed class Game4Content
             Theme.Shade("block", theme.Panel("panel",
                     Image("castle", atlas.Get("tower_fireball")).Pinned(Alignment.Top, -90, -40),
                     Image("goblin", atlas.Get("goblin_head")).Scaled(1.6f).Pinned(Alignment.Top, 90, -90),
+                    Theme.Text("about", 28, "点选下方的塔，再点地图上的空地建造；拖动地图看全路。", "game4.start.about")
+                        .Sized(460, 110).Pinned(Alignment.Top, 0, -222),
                     theme.Button("playButton", "yellow", "开始").Sized(300, 104).Pinned(Alignment.Bottom, 0, 44))
-                .Sized(480, 380)),
+                .Sized(520, 500)),
             Image("top", atlas.Get("bar"),
-                    Counter("money", "coin", "0").Pinned(Alignment.Left, 24, 0),
-                    Counter("wave", "flag", "波数: 0").Pinned(Alignment.Left, 214, 0),
-                    Counter("escaped", "heart", "入侵: 0/0").Pinned(Alignment.Left, 404, 0),
+                    Counter("money", "coin", "0", 140).Pinned(Alignment.Left, 24, 0),
+                    Counter("wave", "flag", "波数: 0", 180).Pinned(Alignment.Left, 170, 0),
+                    Counter("escaped", "heart", "入侵: 0/0", 240).Pinned(Alignment.Left, 356, 0),
                     Image("quitButton", atlas.Get("close")).With<UIButton>().Pinned(Alignment.Right, -14, 0))
                 .Sized(720, 86).Pinned(Alignment.Top, 0, -20),
             Theme.Shade("quitPanel", theme.Panel("panel",
-                    Theme.Heading("title", 38, "确定要离开吗?").Sized(400, 60).Pinned(Alignment.Top, 0, -60),
-                    theme.Button("confirm", "yellow", "离开").Sized(180, 96).Pinned(Alignment.Bottom, -105, 44),
-                    theme.Button("cancel", "white", "继续").Sized(180, 96).Pinned(Alignment.Bottom, 105, 44))
+                    Theme.Title("title", 40, "确定要离开吗?", "game4.quit.ask").Sized(420, 60).Pinned(Alignment.Top, 0, -60),
+                    theme.Button("confirm", "yellow", "离开", term: "game4.quit.yes").Sized(180, 96)
+                        .Pinned(Alignment.Bottom, -105, 44),
+                    theme.Button("cancel", "white", "继续", term: "game4.quit.no").Sized(180, 96)
+                        .Pinned(Alignment.Bottom, 105, 44))
                 .Sized(500, 300)).Inactive())
         .With<CanvasScaler>(scaler => scaler.ReferenceSize = new(750, 1334)).Stretched().OnLayer(Theme.UILayer);
 
-    SceneObject Counter(string name, string icon, string text) => Box(name,
+    SceneObject Counter(string name, string icon, string text, float width) => Box(name,
             Image("icon", atlas.Get(icon)).Pinned(Alignment.Left, 0, 0),
             Theme.Heading("label", 28, text).Set<UIText>(label => label.Alignment = Alignment.Left)
-                .Sized(130, 44).Pinned(Alignment.Left, 54, 0))
-        .Sized(184, 60);
+                .Sized(width - 54, 44).Pinned(Alignment.Left, 54, 0))
+        .Sized(width, 60);
 
     SceneObject Card(string name, int price) => Image(name, atlas.Get("card"),
             Image("icon", atlas.Get("tower_" + name.ToLowerInvariant())).Pinned(Alignment.Top, 0, -12),

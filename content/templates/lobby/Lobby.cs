@@ -28,7 +28,7 @@ static class Lobby
         Theme.Title("title", 36).Set<UIText>(text => text.Alignment = Alignment.Left)
             .Sized(420, 52).Pinned(Alignment.TopLeft, 40, -26),
         Theme.Text("about", 24).Tinted(Theme.SoftInk).Set<UIText>(text => text.Alignment = Alignment.TopLeft)
-            .Sized(420, 70).Pinned(Alignment.TopLeft, 40, -84),
+            .Sized(420, 96).Pinned(Alignment.TopLeft, 40, -84),
         Button(theme, "playButton", "yellow").Sized(170, 92).Pinned(Alignment.Right, -32, 8)).Sized(680, 200);
 
     // Each language is named in itself, so that a player who is lost in another finds the way back.

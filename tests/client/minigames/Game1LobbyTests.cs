@@ -22,8 +22,8 @@ public sealed class Game1LobbyTests : IDisposable
     public void Level_1_is_won_from_the_lobby_by_clicks_alone()
     {
         Open();
-        Assert.Equal(("第1关", "波次 1/10"), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
-        Assert.Equal("免费", TextOf(Screen + "buttons/rollButton/rollButtonSingleText"));
+        Assert.Equal(("Level 1", "Wave 1/10"), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
+        Assert.Equal("Free", TextOf(Screen + "buttons/rollButton/rollButtonSingleText"));
 
         PlayUntil(() => Scenes.Find("WinResultView") != null, rolls: true);
         world.Run(0.5f);
@@ -32,7 +32,7 @@ public sealed class Game1LobbyTests : IDisposable
         Assert.Equal((2, 2, ""), (KeyValueStore.GetInt(Level), KeyValueStore.GetInt(Reached), KeyValueStore.GetText(Save)));
         world.Click("WinResultView/panel/nextButton");
         world.Run(0.5f);
-        Assert.Equal(("第2关", "波次 1/10"), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
+        Assert.Equal(("Level 2", "Wave 1/10"), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
         Assert.Null(Scenes.Find("WinResultView"));
         Assert.Empty(GameLogic.BattlePrepareGameDatas);
     }
@@ -80,7 +80,7 @@ public sealed class Game1LobbyTests : IDisposable
         world.Run(2);
 
         Assert.Equal(board, Board());
-        Assert.Equal(("第3关", wave), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
+        Assert.Equal(("Level 3", wave), (TextOf(Screen + "top/plaque/chapterText"), TextOf(Screen + "top/waveText")));
         Assert.Equal(board.Split(' ').Sum(slot => slot[^1] - '0'), Scenes.FindAllComponents<BattlePrepareItem>()
             .Sum(slot => slot.FindAllInChildren<HeroUnit>().Count(hero => hero.SceneObject.IsActiveInScene)));
     }
@@ -115,7 +115,7 @@ public sealed class Game1LobbyTests : IDisposable
         KeyValueStore.SetText(Save, "{\"curWave\":2,\"hero_list\":[{\"unitType\":7}]}");
         Open(installed: true);
 
-        Assert.Equal(("波次 1/10", ""), (TextOf(Screen + "top/waveText"), KeyValueStore.GetText(Save)));
+        Assert.Equal(("Wave 1/10", ""), (TextOf(Screen + "top/waveText"), KeyValueStore.GetText(Save)));
         Assert.Empty(GameLogic.BattlePrepareGameDatas);
         world.ExpectWarning("was refused");
     }
@@ -139,7 +139,7 @@ public sealed class Game1LobbyTests : IDisposable
         world.Run(0.5f);
 
         Assert.Null(Scenes.Find("LevelListView"));
-        Assert.Equal(("第2关", 2), (TextOf(Screen + "top/plaque/chapterText"), KeyValueStore.GetInt(Level)));
+        Assert.Equal(("Level 2", 2), (TextOf(Screen + "top/plaque/chapterText"), KeyValueStore.GetInt(Level)));
         Assert.Empty(GameLogic.BattlePrepareGameDatas);
     }
 

@@ -71,12 +71,7 @@ public sealed class LobbyGamesTests : IDisposable
     [Fact]
     public void A_won_level_of_the_tower_defence_unlocks_the_next_and_the_win_view_switches_to_it()
     {
-        Open("TowerDefGame2", "LevelUI/startScreen");
-        var plan = Game3Plan.Parse(
-            "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6");
-        Assert.True(plan.Play(new LobbyGame3(world)).Won);
-        world.RunUntil(() => Scenes.Find("WinResultView") != null);
-        world.Run(0.5f);
+        WinFirstLevel3();
         Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
         Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
 
@@ -85,6 +80,30 @@ public sealed class LobbyGamesTests : IDisposable
         Assert.Equal(2, TowerDefGame2.instance.currentLevelId);
         Leave3();
         Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+    }
+
+    [Fact]
+    public void Leaving_the_tower_defence_from_its_win_view_brings_the_lobby_back()
+    {
+        WinFirstLevel3();
+
+        world.Click("WinResultView/panel/leaveButton");
+        world.Run(1);
+
+        Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame2"));
+        Assert.Null(Scenes.Find("Game3"));
+        Assert.Null(Scenes.Find("WinResultView"));
+        Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
+    }
+
+    void WinFirstLevel3()
+    {
+        Open("TowerDefGame2", "LevelUI/startScreen");
+        var plan = Game3Plan.Parse(
+            "ArcherTower@1 Barracks@2 ArcherTower@3 MortarTower@4 ArcherTower->ArcherTower2@1 ArcherTower@5 BoltTower@6");
+        Assert.True(plan.Play(new LobbyGame3(world)).Won);
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
     }
 
     [Fact]

@@ -23,10 +23,10 @@ public partial class GameUI
     public IReadOnlyList<WeightRandomGenericData<RollGameData>> RollResults => weightRandom.DataList;
 
     public void RefreshChapter() =>
-        chapterText?.Text = string.Format(CultureInfo.InvariantCulture, "第{0}关", ChapterModel.CurrentChapterID);
+        chapterText?.Text = GameWords.Format("level.name", "第{0}关", ChapterModel.CurrentChapterID);
 
-    public void RefreshWaveInfo() => waveText?.Text = string.Format(
-        CultureInfo.InvariantCulture, "波次 {0}/{1}", ChapterModel.CurrentWaveIndex + 1, ChapterModel.WaveDataList.Count);
+    public void RefreshWaveInfo() => waveText?.Text = GameWords.Format(
+        "game1.wave", "波次 {0}/{1}", ChapterModel.CurrentWaveIndex + 1, ChapterModel.WaveDataList.Count);
 
     /// <summary>The gold, and the price in red while the gold does not reach it.</summary>
     public void RefreshGold()
@@ -48,7 +48,7 @@ public partial class GameUI
         startButton?.SceneObject.SetActive(false);
         SetUsable(rollButton, rollButtonUIGray, false);
         rollButtonRollingContent?.SetActive(false);
-        ShowSingleText(BATTLE_TEXT);
+        ShowSingleText(GameWords.Of("game1.fighting", BATTLE_TEXT));
     }
 
     /// <summary>A roll is over: the player may roll again, for free while free rolls last.</summary>
@@ -137,7 +137,7 @@ public partial class GameUI
         if (paid)
             rollButtonSingleText?.SceneObject.SetActive(false);
         else
-            ShowSingleText(FREE_TEXT);
+            ShowSingleText(GameWords.Of("game1.free", FREE_TEXT));
     }
 
     void ShowSingleText(string text)

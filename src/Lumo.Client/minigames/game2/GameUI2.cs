@@ -63,7 +63,7 @@ public class GameUI2 : BindableComponent
     }
 
     public void RefreshChapter() =>
-        chapterText?.Text = string.Format(CultureInfo.InvariantCulture, "第{0}关", ChapterModel2.CurrentChapterID);
+        chapterText?.Text = GameWords.Format("level.name", "第{0}关", ChapterModel2.CurrentChapterID);
 
     public void RefreshGold() => goldText?.Text = Game2.Gold.ToString(CultureInfo.InvariantCulture);
 

@@ -34,7 +34,7 @@ public class WeaponItem : SceneComponent
             return;
         weaponImage?.Sprite =
             AtlasSystem.GetSprite(SPRITE_PREFIX + row.id.ToString(CultureInfo.InvariantCulture), Game2.AtlasName_S2);
-        nameText?.Text = row.name ?? "";
+        nameText?.Text = GameWords.Of("game2.weapon" + row.id.ToString(CultureInfo.InvariantCulture), row.name ?? "");
         priceText?.Text = row.cost.ToString(CultureInfo.InvariantCulture);
         RefreshPriceColor();
     }

@@ -106,6 +106,18 @@ public sealed class Tower : SceneComponent
 
     public void ShowRange(bool condition) => rangeImage?.SetActive(condition);
 
+    // A place near the top or the bottom of the map would open its menu under the counters or the info panel.
+    void KeepClearOfEdges(SceneObject menu)
+    {
+        if (menu.GetComponent<BuildingTree>() is not { } tree || menuParent is not UIRect screen)
+            return;
+        var at = menu.Transform.LocalPosition;
+        var (lowest, highest) = (screen.Rect.Y + tree.bottomClearance, screen.Rect.Max.Y - tree.topClearance);
+        var y = Math.Min(Math.Max(at.Y, lowest), highest);
+        if (y != at.Y)
+            menu.Transform.LocalPosition = at with { Y = y };
+    }
+
     public void OpenBuildingTree()
     {
         FindScreen();
@@ -119,6 +131,7 @@ public sealed class Tower : SceneComponent
             var camera = uiManager?.uiCamera;
             var place = camera != null ? camera.ScreenToWorld(screen with { Z = 0 }) : screen;
             menu.Transform.Position = new(place.X, place.Y, menuParent.Position.Z);
+            KeepClearOfEdges(menu);
         }
 
         activeBuildingTree = menu.GetComponent<BuildingTree>();

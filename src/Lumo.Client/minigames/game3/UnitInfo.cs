@@ -6,10 +6,14 @@ public sealed class ButtonHandler : SceneComponent
     public void ButtonPressed(string buttonName) => EventManager.TriggerEvent("ButtonPressed", SceneObject, buttonName);
 }
 
-/// <summary>What the info panel tells of a unit or tower.</summary>
+/// <summary>
+/// What the info panel tells of a unit or tower. Each text is a term of the translation table, or a text to show as it is;
+/// <see cref="values"/> fill its "{0}", "{1}".
+/// </summary>
 public sealed class UnitInfo : SceneComponent
 {
     public string unitName = "", primaryText = "", secondaryText = "";
+    public string[] values = [];
     public Sprite? primaryIcon, secondaryIcon;
 }
 
@@ -34,9 +38,9 @@ public sealed class ShowInfo : SceneComponent
     public void ShowUnitInfo(UnitInfo info)
     {
         SceneObject.SetActive(true);
-        SetText(unitName, info.unitName);
-        SetText(primaryText, info.primaryText);
-        SetText(secondaryText, info.secondaryText);
+        SetText(unitName, Words(info.unitName, info.values));
+        SetText(primaryText, Words(info.primaryText, info.values));
+        SetText(secondaryText, Words(info.secondaryText, info.values));
         SetIcon(primaryIcon, info.primaryIcon);
         SetIcon(secondaryIcon, info.secondaryIcon);
     }
@@ -57,6 +61,9 @@ public sealed class ShowInfo : SceneComponent
         if (clicked.IsAlive() && clicked.GetComponent<UnitInfo>() is { } info)
             ShowUnitInfo(info);
     }
+
+    static string Words(string termOrText, string[] values) =>
+        values.Length == 0 ? GameWords.Of(termOrText, termOrText) : GameWords.Format(termOrText, termOrText, values);
 
     static void SetText(UIText? text, string value)
     {

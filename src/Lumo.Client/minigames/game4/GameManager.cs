@@ -64,7 +64,7 @@ public sealed class GameManager : SceneComponent
         set
         {
             waveNumber = value;
-            currentWaveLabel?.Text = "波数: " + value.ToString(CultureInfo.InvariantCulture);
+            currentWaveLabel?.Text = GameWords.Format("game4.wave", "波数: {0}", value);
         }
     }
 
@@ -114,10 +114,10 @@ public sealed class GameManager : SceneComponent
     {
         playButtonLabel?.Text = currentState switch
         {
-            gameStatus.next => "下一波",
-            gameStatus.play => "开始",
-            gameStatus.gameover => "重新开始",
-            _ => "胜利",
+            gameStatus.next => GameWords.Of("game4.next", "下一波"),
+            gameStatus.play => GameWords.Of("game4.start", "开始"),
+            gameStatus.gameover => GameWords.Of("game4.again", "重新开始"),
+            _ => GameWords.Of("game4.won", "胜利"),
         };
         Show(block, true);
     }
@@ -153,7 +153,7 @@ public sealed class GameManager : SceneComponent
     }
 
     public string getEscapedStr() =>
-        string.Format(CultureInfo.InvariantCulture, "入侵: {0}/{1}", totalEscaped, limitEscaped);
+        GameWords.Format("game4.escaped", "入侵: {0}/{1}", totalEscaped, limitEscaped);
 
     public string GetArgs() => new PersistentData(stage).ToJson();
 
@@ -181,7 +181,17 @@ public sealed class GameManager : SceneComponent
     protected override void OnFirstFrame()
     {
         Show(block, false);
+        ShowStage();
         setCurrentGameState();
+    }
+
+    // Before the first wave the bar tells what the opened stage gives: its gold and how many may get through.
+    void ShowStage()
+    {
+        TotalMoney = curData.gold;
+        limitEscaped = curData.escaped;
+        WaveNum = 0;
+        totalEscapedLabel?.Text = getEscapedStr();
     }
 
     protected override void OnDestroyed()

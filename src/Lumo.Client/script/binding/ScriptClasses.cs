@@ -138,6 +138,7 @@ public static class ScriptClasses
         Bind<AdvGameMgr>("Instance OpenAdvGame SwitchGameLevel ExitAdvGame EndAdvGameEvent OpenWinResult"),
         Bind(typeof(ConfigGame3Stage), "cfg AddStage AddSubMap IsInit"),
         Bind<ConfigGame3_stageVO>("id mapId subMap AddSubMap"),
+        Bind<TowerDefGame2>("EndGame"),
         Bind(typeof(Game4), "StartGameByLoadPrefab EndGame Event_GameEnd"),
 
         // The components that the scripts' own games put on their objects.

@@ -16,7 +16,7 @@ public sealed class Game2BalanceTests(ITestOutputHelper output) : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void Doing_nothing_loses_from_the_second_level_on_and_feeding_and_buying_wins(int level)
+    public void Doing_nothing_loses_and_feeding_and_buying_wins(int level)
     {
         var idle = Game2Bot.Play(world, new Game2Stage(level), feedAndBuy: false);
         Game2.EndGame(false);
@@ -24,8 +24,7 @@ public sealed class Game2BalanceTests(ITestOutputHelper output) : IDisposable
         var played = Game2Bot.Play(world, new Game2Stage(level), feedAndBuy: true);
         output.WriteLine($"level {level}: idle {idle}, fed and buying {played}");
 
-        if (level > 1)
-            Assert.False(idle.Won, $"level {level} was won without a tap in {idle.Seconds:0} s");
+        Assert.False(idle.Won, $"level {level} was won without a tap in {idle.Seconds:0} s");
         Assert.True(played.Won, $"level {level} was lost in {played.Seconds:0} s with weapon {played.Weapon}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Lumo.AdvGame;
+using Lumo.Localization;
 using Lumo.PlayModule;
 using Lumo.Scripting;
 using Tavi.AssetManagement;
@@ -18,10 +19,16 @@ sealed class Game3Stage : Game3Plan.ITable, IDisposable
     {
         Shelf = new(pack =>
         {
+            Languages.AddTo(pack, Repository.Content);
             Game3Content.AddTo(pack, Repository.Content);
             return pack.StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(Repository.Content));
         }, world: world);
         World.Finish(ShaderMgr.instance.InitShaders());
+
+        // In English, as a player who chose it sees the game.
+        LocalizationManager.CurrentLanguageCode = "en";
+        World.Finish(LocalizationManager.LoadResTableAsync());
+        World.Finish(LocalizationManager.InitializeIfNeed());
         TypescriptMgr.Instance.tsEventDispatcher = (name, text) => Heard.Add(name + ":" + text);
         Configure(Repository.Content.Text("tables/config/" + Game3Content.StagesJson));
     }

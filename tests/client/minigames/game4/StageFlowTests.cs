@@ -28,6 +28,18 @@ public sealed class StageFlowTests : IDisposable
         Assert.False(game.Game.IsAlive());
     }
 
+    [Theory]
+    [InlineData(1, "120", "入侵: 0/5")]
+    [InlineData(4, "160", "入侵: 0/4")]
+    public void Before_the_first_run_the_bar_shows_the_stages_gold_and_how_many_may_get_through(int stage, string gold,
+        string escaped)
+    {
+        var game = new Game4Play(world, stage);
+
+        Assert.Equal((gold, "波数: 0", escaped, true), (game.Manager.totalMoneyLabel!.Text, game.Manager.currentWaveLabel!.Text,
+            game.Manager.totalEscapedLabel!.Text, game.MenuShown));
+    }
+
     [Fact]
     public void A_stage_lost_by_clicks_offers_a_new_run_and_the_quit_panel_leaves_with_the_stage_asked_for()
     {
