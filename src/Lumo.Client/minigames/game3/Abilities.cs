@@ -2,14 +2,14 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Lumo.AdvGame;
 
-/// <summary>Colliders near a point whose objects carry an allowed tag, for the abilities, which look one at a time.</summary>
+/// <summary>Colliders near a point whose objects carry an allowed tag, for the abilities.</summary>
 static class Around
 {
-    static readonly List<FlatCollider> found = [];
-
-    static Around() => StaticState.StartsAs(() => found.Clear());
-
-    public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags)
+    /// <param name="found">
+    /// The caller's own, emptied first. A list shared by all would hold the last colliders found, and the level that they were
+    /// in, for as long as the process runs.
+    /// </param>
+    public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags, List<FlatCollider> found)
     {
         FlatPhysics.FindInCircle(center, radius, found);
         for (var i = found.Count - 1; i >= 0; i--)
@@ -35,6 +35,8 @@ public abstract class CooldownAbility : SceneComponent
 
     [NotSaved]
     public float cooldownCounter;
+
+    private protected readonly List<FlatCollider> near = [];
 
     protected override void OnFirstFrame() => cooldownCounter = cooldown;
 
@@ -82,7 +84,7 @@ public sealed class AloneSpeedUp : CooldownAbility
 
     public bool AmIAlone()
     {
-        foreach (var collider in Around.Find(Transform.Position.XY(), aloneRadius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), aloneRadius, tags, near))
         {
             if (collider.SceneObject != SceneObject)
                 return false;
@@ -124,7 +126,7 @@ public sealed class AoeHealer : CooldownAbility
     public void AoeHeal()
     {
         var healed = false;
-        foreach (var collider in Around.Find(Transform.Position.XY(), healRadius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), healRadius, tags, near))
         {
             if (collider.SceneObject.GetComponent<DamageTaker>() is { } taker && taker.currentHitpoints < taker.hitpoints)
             {
@@ -193,6 +195,8 @@ public sealed class CloudOnDamage : SceneComponent
 
     public float duration = 3;
     public float cooldown = 5;
+
+    readonly List<FlatCollider> near = [];
     public float radius = 1;
     public SceneObject? cloudPrefab;
     public SceneObject? exhaustFX;
@@ -216,7 +220,7 @@ public sealed class CloudOnDamage : SceneComponent
     public void CloudNow()
     {
         (myState, counter) = (MyState.Clouded, duration);
-        foreach (var collider in Around.Find(Transform.Position.XY(), radius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), radius, tags, near))
         {
             if (cloudPrefab == null)
                 break;
