@@ -95,6 +95,8 @@ export class Play {
             Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), "");
         }
         console.log(`[Lobby] ${game.key} opened at level ${level}`);
+        // The interpreter may keep this call's scope after it returns; the root must not stay alive in it once the game ends.
+        root = null;
     }
 
     /** The game's end callback, before its exit event: the lobby comes back. */
