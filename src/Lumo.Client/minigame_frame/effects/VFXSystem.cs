@@ -96,6 +96,7 @@ public static class VFXSystem
         ClearAllAutoRecycleVFX();
         vfxPoolDic.Clear();
         vfxLifeTimeDic.Clear();
+        poolRoot = null;
     }
 
     static void ReturnWhenDue(VFXGameData record)
