@@ -82,8 +82,7 @@ public sealed class ManagerTests : IDisposable
         Assert.Single(shelf.Answers);
         Assert.Null(shelf.Answers[0].item!.res);
         Assert.Equal((0, 0, 0), (Res.cachePool.Count, Res.doTaskDispatcher.BusyCount, Res.loadTaskBatch.SetCount));
-        string[] spoken = ["not exist in TaskSetState", "ricType(RICT_UNDEFINE", "_content is null"];
-        Assert.All(shelf.World.TakeErrors(), error => Assert.Contains(spoken, error.Contains));
+        Assert.Empty(shelf.World.TakeErrors());
     }
 
     [Fact]
