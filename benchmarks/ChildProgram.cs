@@ -55,6 +55,24 @@ sealed class ChildProgram : IDisposable
         throw new InvalidOperationException($"Waited for \"{text}\", but {ended}.\n{string.Join('\n', errors)}");
     }
 
+    /// <summary>Every line from now on, until it ends; it is killed if that takes longer than the patience given.</summary>
+    public List<string> ReadToEnd(TimeSpan patience)
+    {
+        var clock = Stopwatch.StartNew();
+        var read = new List<string>();
+        while (!lines.IsCompleted && clock.Elapsed < patience)
+        {
+            if (lines.TryTake(out var next, TimeSpan.FromSeconds(1)))
+                read.Add(next.Line);
+        }
+
+        if (!lines.IsCompleted)
+            throw new InvalidOperationException($"It had not ended after {patience}.\n{string.Join('\n', errors)}");
+        return read;
+    }
+
+    public string Errors => string.Join('\n', errors);
+
     /// <summary>Asks it to quit in good order, as a desktop would, and waits for its end.</summary>
     public int Quit()
     {
