@@ -17,8 +17,13 @@ sealed class ChildProgram : IDisposable
     readonly long started;
 
     public ChildProgram(string program, params string[] arguments)
+        : this([Path.Combine(AppContext.BaseDirectory, program), .. arguments])
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+    }
+
+    ChildProgram(string[] command)
+    {
+        var start = new ProcessStartInfo("dotnet", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -37,6 +42,16 @@ sealed class ChildProgram : IDisposable
         });
         reader.IsBackground = true;
         reader.Start();
+    }
+
+    /// <summary>
+    /// A program from beside the benchmarks with the runtime settings of another, such as the garbage collector's: what the
+    /// benchmarks measure of the game runs as the game would.
+    /// </summary>
+    public static ChildProgram WithSettingsOf(string settingsOf, string program, params string[] arguments)
+    {
+        var settings = Path.Combine(AppContext.BaseDirectory, Path.ChangeExtension(settingsOf, ".runtimeconfig.json"));
+        return new(["exec", "--runtimeconfig", settings, Path.Combine(AppContext.BaseDirectory, program), .. arguments]);
     }
 
     /// <summary>Seconds from the moment it was started to the first line from now on that contains the text.</summary>

@@ -17,23 +17,24 @@ static class SoakBenchmark
     const int Hour = 60 * 60 * 60, RestEvery = 10 * 60 * 60, Seed = 11;
     const string FigureLine = "figure\t";
 
-    public static IEnumerable<Figure> Run() => Children("soak", Hour);
+    public static IEnumerable<Figure> Run() => Children("soak", "soak", Hour);
 
-    public static IEnumerable<Figure> Tour() => Children("tour", 0);
+    public static IEnumerable<Figure> Tour() => Children("memory", "tour", 0);
 
-    static IEnumerable<Figure> Children(string what, int frames)
+    /// <param name="name">The benchmark's, for the lines that it tells.</param>
+    static IEnumerable<Figure> Children(string name, string what, int frames)
     {
         var folder = Directory.CreateTempSubdirectory("lumo-soak-").FullName;
         try
         {
             var (files, startUp, config) = StartupBenchmark.Packed();
             new Release(files, startUp, config).WriteTo(folder);
-            using var child = new ChildProgram("Lumo.Benchmarks.dll", ChildMode, what,
+            using var child = ChildProgram.WithSettingsOf("Lumo.Desktop.dll", "Lumo.Benchmarks.dll", ChildMode, what,
                 Path.Combine(folder, "app"), Path.Combine(folder, "data"), frames.ToString(CultureInfo.InvariantCulture));
             var lines = child.ReadToEnd(TimeSpan.FromMinutes(30));
             if (child.AwaitEnd() != 0)
                 throw new InvalidOperationException($"The {what} ended badly.\n{string.Join('\n', lines)}\n{child.Errors}");
-            return [.. Figures(what, lines)];
+            return [.. Figures(name, lines)];
         }
         finally
         {
@@ -42,14 +43,14 @@ static class SoakBenchmark
     }
 
     // The child's figures come as lines of their own; the rest is told as it stands.
-    static IEnumerable<Figure> Figures(string what, List<string> lines)
+    static IEnumerable<Figure> Figures(string name, List<string> lines)
     {
         foreach (var line in lines)
         {
             if (line.Split('\t') is ["figure", var told, var value, var unit, var most])
                 yield return new(told, Number(value), unit, Number(most));
             else
-                Console.WriteLine($"{what,-10} {line}");
+                Console.WriteLine($"{name,-10} {line}");
         }
     }
 
@@ -83,7 +84,7 @@ static class SoakBenchmark
         Tell(Invariant($"scene objects at the end (at warm-up {first.Census[0].Count})"), last.Census[0].Count, "",
             first.Census[0].Count);
         Tell("kinds of held reference that grew after warm-up", soak.Growth(long.MaxValue).Count, "", 0);
-        Tell("peak resident memory over the hour", peak, "MB", 400);
+        Tell("peak resident memory over the hour", peak, "MB", 300);
         return 0;
     }
 
