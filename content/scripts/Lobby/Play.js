@@ -105,6 +105,7 @@ export class Play {
         this.root?.Dispose();
         this.root = null;
         this.lobby.show(true);
+        afterFrames(2, () => Tavi.AssetManagement.ResManager.Instance.ClearResNow());
     }
 
     onEvent(name, args) {
@@ -242,6 +243,21 @@ function configureStages(then, failed) {
         }
         then();
     });
+}
+
+/**
+ * Calls back once so many frames have passed: a game that ends is destroyed at the end of its frame, and only then can what
+ * it loaded be let go of.
+ */
+function afterFrames(frames, then) {
+    let left = frames;
+    const step = () => {
+        if (--left > 0)
+            return;
+        Tick.RemoveUpdate(step);
+        then();
+    };
+    Tick.AddUpdate(step);
 }
 
 /** Steps a native routine once a frame, and calls back when it has run out. */
