@@ -80,7 +80,8 @@ static class SoakBenchmark
         Tell(Invariant($"an hour of random play ({soak.Frames} frames): wall time"), soak.WallTime.TotalSeconds, "s", 900);
         Tell("errors in the log", soak.Errors.Count, "", 0);
         var warmUp = first.ManagedBytes / 1e6;
-        Tell(Invariant($"managed memory at the end (at warm-up {warmUp:0.0} MB)"), last.ManagedBytes / 1e6, "MB", warmUp + 2);
+        Tell(Invariant($"managed memory at the end (at warm-up {warmUp:0.0} MB)"), last.ManagedBytes / 1e6, "MB",
+            warmUp + (Soak.MemoryAllowance / 1e6));
         Tell(Invariant($"scene objects at the end (at warm-up {first.Census[0].Count})"), last.Census[0].Count, "",
             first.Census[0].Count);
         Tell("kinds of held reference that grew after warm-up", soak.Growth(long.MaxValue).Count, "", 0);

@@ -18,7 +18,8 @@ public sealed class RandomPlayerTests
 
         Assert.True(soak.Errors.Count == 0, $"{soak.Errors.Count} error(s). The first:\n{string.Join("", soak.Errors.Take(1))}");
         Assert.Null(App.ExitCode);
-        Assert.True(soak.Growth(memoryAllowance: 2 << 20) is [], string.Join('\n', [.. soak.Growth(2 << 20), soak.Summary()]));
+        var grown = soak.Growth(Soak.MemoryAllowance);
+        Assert.True(grown is [], string.Join('\n', [.. grown, soak.Summary()]));
         Assert.True(soak.Player.Acts.Count >= 10, soak.Summary());
     }
 }

@@ -12,6 +12,9 @@ public sealed class Soak : IDisposable
 {
     public const float FrameSeconds = 1 / 60f;
 
+    /// <summary>What managed memory may grow by after the warm-up, for the caches that have a bound.</summary>
+    public const long MemoryAllowance = 4 << 20;
+
     // Long enough for the resource cache to destroy what nobody has asked for lately, as it does after a minute or so.
     const int RestFrames = 100 * 60;
 
@@ -88,7 +91,10 @@ public sealed class Soak : IDisposable
         wall.Stop();
     }
 
-    /// <summary>Growth from the first rest to the last, by kind; empty when nothing grew.</summary>
+    /// <summary>
+    /// Growth from the first rest to the last, by kind; empty when nothing grew. Managed memory may grow by the allowance: caches
+    /// with a bound, such as the glyph atlas's cells and the frame's buffers, reach their size only in the course of a long run.
+    /// </summary>
     public List<string> Growth(long memoryAllowance)
     {
         var (first, last) = (Rests[0], Rests[^1]);
