@@ -17,8 +17,13 @@ sealed class ChildProgram : IDisposable
     readonly long started;
 
     public ChildProgram(string program, params string[] arguments)
+        : this([Path.Combine(AppContext.BaseDirectory, program), .. arguments])
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. arguments])
+    }
+
+    ChildProgram(string[] command)
+    {
+        var start = new ProcessStartInfo("dotnet", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -39,6 +44,16 @@ sealed class ChildProgram : IDisposable
         reader.Start();
     }
 
+    /// <summary>
+    /// A program from beside the benchmarks with the runtime settings of another, such as the garbage collector's: what the
+    /// benchmarks measure of the game runs as the game would.
+    /// </summary>
+    public static ChildProgram WithSettingsOf(string settingsOf, string program, params string[] arguments)
+    {
+        var settings = Path.Combine(AppContext.BaseDirectory, Path.ChangeExtension(settingsOf, ".runtimeconfig.json"));
+        return new(["exec", "--runtimeconfig", settings, Path.Combine(AppContext.BaseDirectory, program), .. arguments]);
+    }
+
     /// <summary>Seconds from the moment it was started to the first line from now on that contains the text.</summary>
     public double Await(string text)
     {
@@ -54,6 +69,24 @@ sealed class ChildProgram : IDisposable
         var ended = lines.IsCompleted && process.WaitForExit(Patience) ? "it ended" : "it was not there in time";
         throw new InvalidOperationException($"Waited for \"{text}\", but {ended}.\n{string.Join('\n', errors)}");
     }
+
+    /// <summary>Every line from now on, until it ends; it is killed if that takes longer than the patience given.</summary>
+    public List<string> ReadToEnd(TimeSpan patience)
+    {
+        var clock = Stopwatch.StartNew();
+        var read = new List<string>();
+        while (!lines.IsCompleted && clock.Elapsed < patience)
+        {
+            if (lines.TryTake(out var next, TimeSpan.FromSeconds(1)))
+                read.Add(next.Line);
+        }
+
+        if (!lines.IsCompleted)
+            throw new InvalidOperationException($"It had not ended after {patience}.\n{string.Join('\n', errors)}");
+        return read;
+    }
+
+    public string Errors => string.Join('\n', errors);
 
     /// <summary>Asks it to quit in good order, as a desktop would, and waits for its end.</summary>
     public int Quit()

@@ -19,10 +19,15 @@ static class Program
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),
         ("game4", PlayBenchmark.Run),
+        ("memory", SoakBenchmark.Tour),
+        ("soak", SoakBenchmark.Run),
     ];
 
     static int Main(string[] arguments)
     {
+        if (arguments is [SoakBenchmark.ChildMode, .. var rest])
+            return SoakBenchmark.InChild(rest);
+
         var chosen = Array.FindAll(benchmarks, benchmark => arguments.Length == 0 || arguments.Contains(benchmark.Name));
         if (chosen.Length < Math.Max(arguments.Length, 1))
         {

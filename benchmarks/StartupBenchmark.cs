@@ -159,7 +159,7 @@ static class StartupBenchmark
     }
 
     /// <summary>What <c>./run pack</c> packs: the files, which of them start-up needs, and the remote configuration.</summary>
-    static (Dictionary<string, byte[]> Files, string[] StartUp, System.Text.Json.Nodes.JsonObject Config) Packed()
+    internal static (Dictionary<string, byte[]> Files, string[] StartUp, System.Text.Json.Nodes.JsonObject Config) Packed()
     {
         var scratch = Directory.CreateTempSubdirectory("lumo-pack-");
         GameLoop.Start(new()

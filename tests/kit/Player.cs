@@ -11,13 +11,7 @@ public static class Player
     {
         var target = Scenes.Find(path);
         Assert.True(target != null, $"There is no active object \"{path}\".");
-        var middle = target.Transform.PointToWorld(new((target.Transform as UIRect)?.Rect.Center ?? default, 0));
-        var camera = target.Transform is UIRect && target.FindInParents<Canvas>() is { } canvas
-            ? canvas.ViewCamera
-            : Scenes.FindAllComponents<Camera>()
-                .Where(camera => camera.IsRunning && (camera.LayerMask & (1 << target.Layer)) != 0)
-                .MaxBy(camera => camera.Depth);
-        return (camera?.WorldToScreen(middle) ?? middle).XY();
+        return Pointing.PointOf(target);
     }
 
     public static void MoveTo(this World world, Vector2 point)

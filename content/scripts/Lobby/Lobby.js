@@ -69,6 +69,11 @@ export class Lobby {
 
     /** While a game is open the lobby steps aside: its own view and its scenery would cover the game's. */
     show(shown) {
+        // A choice of language still on its way would come up under the game's screen, out of reach.
+        if (!shown) {
+            this.languages?.Dispose();
+            this.languages = null;
+        }
         // Hidden, it cannot be found by its path any more.
         this.backdrop ??= Engine.Scenes.Find("UIRoot/Canvas/Backdrop");
         this.view?.SetActive(shown);
@@ -78,7 +83,8 @@ export class Lobby {
     }
 
     chooseLanguage() {
-        loadView("LanguageView", (view, handle) => {
+        this.languages?.Dispose();
+        this.languages = loadView("LanguageView", (view, handle) => {
             text(view, "panel/title", "language.choose");
             const choices = part(view, "panel/choices").Transform;
             for (let i = 0; i < choices.Children.length; i++) {

@@ -99,6 +99,8 @@ export class Play {
             Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), "");
         }
         console.log(`[Lobby] ${game.key} opened at level ${level}`);
+        // The interpreter may keep this call's scope after it returns; the root must not stay alive in it once the game ends.
+        root = null;
     }
 
     /** The game's end callback, before its exit event: the lobby comes back. */
@@ -107,6 +109,7 @@ export class Play {
         this.root?.Dispose();
         this.root = null;
         this.lobby.show(true);
+        afterFrames(2, () => Tavi.AssetManagement.ResManager.Instance.ClearResNow());
     }
 
     onEvent(name, args) {
@@ -248,6 +251,21 @@ function configureStages(then, failed) {
         }
         then();
     });
+}
+
+/**
+ * Calls back once so many frames have passed: a game that ends is destroyed at the end of its frame, and only then can what
+ * it loaded be let go of.
+ */
+function afterFrames(frames, then) {
+    let left = frames;
+    const step = () => {
+        if (--left > 0)
+            return;
+        Tick.RemoveUpdate(step);
+        then();
+    };
+    Tick.AddUpdate(step);
 }
 
 /** Steps a native routine once a frame, and calls back when it has run out. */

@@ -93,8 +93,11 @@ public sealed class Game1Art
         _ => throw UnknownClass(unitClass),
     };
 
-    /// <summary>The battlefield's ground (the wave's "bg") and, named with "_2", what stands behind it.</summary>
-    public Sprite Background(string name) => sources.Sprite($"art/game1/backgrounds/{name}.svg");
+    /// <summary>
+    /// The battlefield's ground (the wave's "bg") and, named with "_2", what stands behind it: drawn at a lower density, as they
+    /// are large and soft, and every level's are in memory while the game is open.
+    /// </summary>
+    public Sprite Background(string name) => sources.Sprite($"art/game1/backgrounds/{name}.svg", density: 0.75f);
 
     static string ClassName(int unitClass) => unitClass switch
     {

@@ -12,7 +12,10 @@ public sealed class Game3Art
     {
         Units = sources.Atlas("Game3Units", "art/game3/units");
         Screens = sources.Atlas("Game3UI", "art/game3/ui");
-        Grounds = [.. Enumerable.Range(1, Levels).Select(level => sources.Sprite($"art/game3/grounds/game3_ground_{level}.svg"))];
+        // The grounds at a lower density, as the other games' backgrounds: they are large and soft, and all three stay in memory
+        // while the game is open.
+        Grounds = [.. Enumerable.Range(1, Levels)
+            .Select(level => sources.Sprite($"art/game3/grounds/game3_ground_{level}.svg", density: 0.75f))];
         Previews = [.. Enumerable.Range(1, Levels)
             .Select(level => sources.Sprite($"art/game3/previews/game3_preview_{level}.svg", density: 0.5f))];
         Sounds = [.. SoundNames.Select(name => sources.Sound($"sounds/game3/{name}.sound"))];

@@ -25,6 +25,18 @@ public sealed partial class ResManager
         CoroutineHelper.Instance.StartCoroutine(CollectAndUnload(full));
     }
 
+    /// <summary>
+    /// Destroys every item that nobody holds and collects at once, whenever the last collection was: for a moment that frees
+    /// much at a time, such as the end of a game, whose pictures would otherwise stay in memory until the next game's need a
+    /// collection.
+    /// </summary>
+    public void ClearResNow()
+    {
+        _last_gc_time = Clock.UnscaledTime;
+        total_clear_cnt += _cachePool.Clearup();
+        CoroutineHelper.Instance.StartCoroutine(CollectAndUnload(full: true));
+    }
+
     /// <summary>Destroys every item that nobody holds, and waits for the engine's unload of unused assets.</summary>
     public IEnumerator RealClearup()
     {

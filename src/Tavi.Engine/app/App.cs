@@ -18,6 +18,8 @@ public static class App
     /// <summary>Raised once as the engine stops, after the components have heard of it and before they are destroyed.</summary>
     public static event Action? Quitting;
 
+    internal static int QuittingListeners => Quitting?.GetInvocationList().Length ?? 0;
+
     public static string Identifier => Options.Identifier;
 
     public static string Version => Options.Version;

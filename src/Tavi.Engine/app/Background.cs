@@ -14,6 +14,9 @@ public static class Background
         stopping = new();
     });
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => jobs.Count;
+
     /// <summary>The jobs that are still at work, for a host that wants to wait for them.</summary>
     public static Task[] Running => [.. jobs.Select(job => job.Work).Where(work => !work.IsCompleted)];
 

@@ -30,6 +30,8 @@ public static class Log
     /// <summary>Raised on the thread that wrote. What a listener itself logs is printed but not raised again.</summary>
     public static event Action<LogMessage>? Written;
 
+    internal static int Listeners => Written?.GetInvocationList().Length ?? 0;
+
     public static void Info(string text) => Write(new(text, "", LogKind.Info));
 
     public static void Warning(string text) => Write(new(text, "", LogKind.Warning));

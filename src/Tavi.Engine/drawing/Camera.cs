@@ -46,6 +46,9 @@ public sealed class Camera : Behaviour
 
     static Camera() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     /// <summary>The running main camera that was enabled last, or null.</summary>
     public static Camera? Main => running.FindLast(static camera => camera.IsMain);
 

@@ -20,6 +20,9 @@ public sealed class VideoPlayer : Behaviour
 
     static VideoPlayer() => StaticState.StartsAs(() => playing.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => playing.Count;
+
     /// <summary>
     /// Raised at the end and at each loop point, never inside <see cref="Play"/>. A video that cannot be played, or not to its
     /// end, is logged and ends too, even a looping one.

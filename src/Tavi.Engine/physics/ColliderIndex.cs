@@ -37,6 +37,7 @@ sealed class ColliderIndex<T> where T : Collider
     public void Remove(T collider)
     {
         Members.Remove(collider);
+        found.Remove(collider);
         Uproot(ref collider.Entry);
         if (!collider.IsEnding)
             collider.Entry.Ticket = 0;
@@ -46,6 +47,7 @@ sealed class ColliderIndex<T> where T : Collider
         // No step will come to weed them out.
         near.Clear();
         known.Clear();
+        found.Clear();
     }
 
     /// <summary>The colliders that may reach into an area now. The list is good until the next call.</summary>
@@ -108,8 +110,13 @@ sealed class ColliderIndex<T> where T : Collider
 
     void Uproot(ref IndexEntry entry)
     {
+        // The tree keeps a freed leaf for its next proxy, with whatever it held: the collider, and all that it leads to.
         if (entry.Leaf is { } leaf)
+        {
+            tree.SetUserData(leaf, null!);
             tree.RemoveProxy(leaf);
+        }
+
         entry.Leaf = null;
     }
 

@@ -8,6 +8,9 @@ static class DelayedCalls
 
     static DelayedCalls() => StaticState.StartsAs(() => calls.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => calls.Count;
+
     public static void Add(SceneComponent target, string name, float seconds)
     {
         if (NamedMethods.Find(target.GetType(), name, null) is { } method)

@@ -12,6 +12,9 @@ static class Destruction
         later.Clear();
     });
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => due.Count + later.Count;
+
     public static void Schedule(EngineObject target, float afterSeconds)
     {
         if (afterSeconds > 0)

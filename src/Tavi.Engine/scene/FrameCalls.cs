@@ -24,6 +24,9 @@ static class FrameCalls
             roster.Clear();
     });
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => newcomers.Count + fixedStep.Count + frame.Count + afterFrame.Count + guiPass.Count;
+
     public static void Add(SceneComponent component)
     {
         if (!component.HadFirstFrame)

@@ -7,6 +7,9 @@ static class Routines
 
     static Routines() => StaticState.StartsAs(() => all.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => all.Count;
+
     public static void Add(Routine routine) => all.Add(routine);
 
     public static void Remove(Routine routine) => all.Remove(routine);

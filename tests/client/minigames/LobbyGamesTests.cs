@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumo.AdvGame;
 using Lumo.AdvGame.TowerDefense3;
 using static Lumo.Tests.Shipped;
@@ -169,6 +170,45 @@ public sealed class LobbyGamesTests : IDisposable
         }
 
         Assert.Equal([seen[0], seen[0]], seen[1..]);
+    }
+
+    [Theory]
+    [InlineData("TowerDefGame", 1)]
+    [InlineData("AdvDefGame", 2)]
+    [InlineData("TowerDefGame2", 3)]
+    [InlineData("TowerDefGame3", 4)]
+    public void A_game_that_was_left_is_let_go_of_once_the_cache_has_had_its_time(string key, int number)
+    {
+        var root = OpenAndLeave(key, number);
+        world.Run(100);
+
+        for (var round = 0; round < 3; round++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(root.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference OpenAndLeave(string key, int number)
+    {
+        string[] shown = ["Game1/UIRoot/buttons/rollButton", Game2Screen + "top/quitButton", "LevelUI/startScreen", Game4Hud + "top/quitButton"];
+        Open(key, shown[number - 1]);
+        var root = new WeakReference(Scenes.Find($"Game{number}"));
+        Action[] leave = [Leave1, Leave2, Leave3, Leave4];
+        leave[number - 1]();
+        Assert.Null(Scenes.Find($"Game{number}"));
+        return root;
+    }
+
+    void Leave1()
+    {
+        world.Click("Game1/UIRoot/top/quitButton");
+        world.Step(2);
+        world.Click("Game1/UIRoot/quitConfirmPanel/panel/yesButton");
+        world.Run(1);
     }
 
     void Open(string key, string shown, bool installed = false, bool booted = false)

@@ -55,6 +55,20 @@ public sealed class ManagerTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_now_destroys_what_nobody_holds_however_recent_and_keeps_what_is_held()
+    {
+        var (held, dropped) = (shelf.LoadNow("Plain").item!, shelf.LoadNow("Hero").item!);
+        Res.ReleaseResRef(Shelf.Path("Hero"));
+
+        Res.ClearResNow();
+        shelf.World.Step(2);
+
+        Assert.Same(held, Shelf.Cached("Plain"));
+        Assert.Null(Shelf.Cached("Hero"));
+        Assert.Null(dropped.res);
+    }
+
+    [Fact]
     public void Deleting_gives_back_one_reference_and_destroys_at_once_only_the_last()
     {
         shelf.LoadNow("Plain");
@@ -82,8 +96,7 @@ public sealed class ManagerTests : IDisposable
         Assert.Single(shelf.Answers);
         Assert.Null(shelf.Answers[0].item!.res);
         Assert.Equal((0, 0, 0), (Res.cachePool.Count, Res.doTaskDispatcher.BusyCount, Res.loadTaskBatch.SetCount));
-        string[] spoken = ["not exist in TaskSetState", "ricType(RICT_UNDEFINE", "_content is null"];
-        Assert.All(shelf.World.TakeErrors(), error => Assert.Contains(spoken, error.Contains));
+        Assert.Empty(shelf.World.TakeErrors());
     }
 
     [Fact]

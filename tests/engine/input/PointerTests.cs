@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Lumo.Tests.UIFixtures;
 
 namespace Lumo.Tests;
@@ -109,6 +110,30 @@ public sealed class PointerTests : IDisposable
         world.Release();
 
         Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void Once_released_the_pointer_holds_on_to_nothing_of_a_scene_that_is_gone()
+    {
+        var camera = ClickThroughCamera();
+        world.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(camera.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference ClickThroughCamera()
+    {
+        var camera = MainCamera();
+        var canvas = Overlay("canvas", Block("button").With<UIButton>())
+            .Set<Canvas>(canvas => (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, camera)).Spawn();
+        world.Click("button");
+        canvas.DestroyNow();
+        camera.SceneObject.DestroyNow();
+        return new(camera);
     }
 
     void Listen(SceneObject root) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Lumo.Tests.Props;
 
 namespace Lumo.Tests;
@@ -162,5 +163,34 @@ public sealed class TriggerTests : IDisposable
         }
 
         return story;
+    }
+
+    [Theory]
+    [InlineData("flat")]
+    [InlineData("flat, with another left")]
+    [InlineData("flat, falling")]
+    [InlineData("in space")]
+    public void A_destroyed_collider_is_let_go_of_with_all_that_it_leads_to(string how)
+    {
+        if (how.Contains("another", StringComparison.Ordinal))
+            Slab("stays").At(20, 0).Spawn();
+        var gone = Drop(how);
+        world.FixedSteps(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference Drop(string how)
+    {
+        var node = how == "in space" ? Ball("gone").Spawn() : Slab("gone").Spawn();
+        if (how.Contains("falling", StringComparison.Ordinal))
+            node.AddComponent<Body>();
+        world.FixedSteps(3);
+        node.Destroy();
+        return new(node);
     }
 }

@@ -13,7 +13,8 @@ public static class VFXSystem
     static readonly Dictionary<SceneObject, VFXGameData> usingManualRecycleVFX = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<string, float> vfxLifeTimeDic = [];
     static readonly List<SceneObject> tempList = [];
-    static Transform? poolRoot;
+    // Weakly: the game's root is the one to hold it, and an ended game must not stay in memory for its sake.
+    static WeakReference<Transform>? poolRoot;
 
     static VFXSystem() => StaticState.StartsAs(() =>
     {
@@ -25,7 +26,7 @@ public static class VFXSystem
     });
 
     /// <summary>Where the pools made from now on go: the game's pool root, so that they end with the game.</summary>
-    public static void Initialize(Transform? parent) => poolRoot = parent;
+    public static void Initialize(Transform? parent) => poolRoot = parent == null ? null : new(parent);
 
     /// <exception cref="ArgumentException">The effect is known already.</exception>
     /// <exception cref="KeyNotFoundException">The game's assets hold no template of that name.</exception>
@@ -35,7 +36,8 @@ public static class VFXSystem
             throw new ArgumentException($"The effect {vfxName} has its pool already.", nameof(vfxName));
         var template = AssetSystem.Load<SceneObject>(vfxName)
             ?? throw new InvalidDataException($"The asset {vfxName} is not a template of a scene object.");
-        vfxPoolDic.Add(vfxName, new SceneObjectPool(template, poolRoot.IfAlive(), null));
+        var parent = poolRoot != null && poolRoot.TryGetTarget(out var root) ? root.IfAlive() : null;
+        vfxPoolDic.Add(vfxName, new SceneObjectPool(template, parent, null));
         var lifeTime = LifeTimeOf(template);
         vfxLifeTimeDic[vfxName] = lifeTime == 0 ? defaultTime : lifeTime;
     }

@@ -22,6 +22,13 @@ public class SoundSystem : SceneComponent
 
     protected override void OnCreated() => instance = this;
 
+    // Held past its end, it would keep its game's whole scene in memory until the next opening.
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     public static void PlayRollMachingRunning() => Play("smallGameS1_lottery");
 
     /// <summary>The lottery clip ends by itself, so there is nothing to stop.</summary>

@@ -27,7 +27,7 @@ public sealed class AloneSpeedUp : CooldownAbility
 
     public bool AmIAlone()
     {
-        foreach (var collider in Around.Find(Transform.Position.XY(), aloneRadius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), aloneRadius, tags, near))
         {
             if (collider.SceneObject != SceneObject)
                 return false;

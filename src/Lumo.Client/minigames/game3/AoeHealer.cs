@@ -25,7 +25,7 @@ public sealed class AoeHealer : CooldownAbility
     public void AoeHeal()
     {
         var healed = false;
-        foreach (var collider in Around.Find(Transform.Position.XY(), healRadius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), healRadius, tags, near))
         {
             if (collider.SceneObject.GetComponent<DamageTaker>() is { } taker && taker.currentHitpoints < taker.hitpoints)
             {

@@ -1,13 +1,13 @@
 namespace Lumo.AdvGame;
 
-/// <summary>Colliders near a point whose objects carry an allowed tag, for the abilities, which look one at a time.</summary>
+/// <summary>Colliders near a point whose objects carry an allowed tag, for the abilities.</summary>
 static class Around
 {
-    static readonly List<FlatCollider> found = [];
-
-    static Around() => StaticState.StartsAs(() => found.Clear());
-
-    public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags)
+    /// <param name="found">
+    /// The caller's own, emptied first. A list shared by all would hold the last colliders found, and the level that they were
+    /// in, for as long as the process runs.
+    /// </param>
+    public static List<FlatCollider> Find(Vector2 center, float radius, List<string> tags, List<FlatCollider> found)
     {
         FlatPhysics.FindInCircle(center, radius, found);
         for (var i = found.Count - 1; i >= 0; i--)

@@ -15,6 +15,8 @@ public sealed class CloudOnDamage : SceneComponent
 
     public float duration = 3;
     public float cooldown = 5;
+
+    readonly List<FlatCollider> near = [];
     public float radius = 1;
     public SceneObject? cloudPrefab;
     public SceneObject? exhaustFX;
@@ -38,7 +40,7 @@ public sealed class CloudOnDamage : SceneComponent
     public void CloudNow()
     {
         (myState, counter) = (MyState.Clouded, duration);
-        foreach (var collider in Around.Find(Transform.Position.XY(), radius, tags))
+        foreach (var collider in Around.Find(Transform.Position.XY(), radius, tags, near))
         {
             if (cloudPrefab == null)
                 break;

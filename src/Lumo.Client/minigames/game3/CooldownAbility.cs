@@ -8,6 +8,8 @@ public abstract class CooldownAbility : SceneComponent
     [NotSaved]
     public float cooldownCounter;
 
+    private protected readonly List<FlatCollider> near = [];
+
     protected override void OnFirstFrame() => cooldownCounter = cooldown;
 
     protected override void OnFixedStep()

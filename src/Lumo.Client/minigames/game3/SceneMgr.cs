@@ -49,10 +49,12 @@ public class SceneMgr
         curSceneName = sceneName;
     }
 
+    /// <summary>Lets go of the roots too: held here, a destroyed level would stay in memory until the next opening.</summary>
     public void Destroy()
     {
         curSceneName = "";
         CancelLoads();
+        sceneItemRoot = sceneEnemyRoot = null;
     }
 
     /// <summary>Stops the loads that have not arrived; they would find no root to join.</summary>

@@ -75,7 +75,13 @@ public class TowerDefGame2
             gameInstance.DestroyNow();
         }
 
-        Event_GameEnd?.Invoke();
+        gameInstance = null;
+
+        // Once: the callback holds the scripts that opened the game, which a restart may have replaced since.
+        var end = Event_GameEnd;
+        Event_GameEnd = null;
+        AdvGameMgr.Forget(end);
+        end?.Invoke();
         TypescriptMgr.Instance.SendTypeScriptEvent(AdvGameMgr.EXIT_ADVGAME,
             GAME_NUMBER + "," + instance.maxActiveLevelId.ToString(CultureInfo.InvariantCulture));
     }

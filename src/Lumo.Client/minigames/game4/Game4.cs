@@ -31,5 +31,21 @@ public static class Game4
         Event_GameEnd = endCallback;
     }
 
-    public static void EndGame() => Event_GameEnd?.Invoke();
+    /// <summary>The game's own end, by a quit or a win: the launcher calls back and tells the scripts, and this copy goes.</summary>
+    internal static void Ended(params string?[] results)
+    {
+        Event_GameEnd = null;
+        AdvGameMgr.Instance.EndAdvGameEvent(results);
+    }
+
+    /// <summary>
+    /// Calls the end callback once: it holds the scripts that opened the game, which may have been replaced since by a restart.
+    /// </summary>
+    public static void EndGame()
+    {
+        var end = Event_GameEnd;
+        Event_GameEnd = null;
+        AdvGameMgr.Forget(end);
+        end?.Invoke();
+    }
 }

@@ -140,7 +140,7 @@ public sealed class GameManager : SceneComponent
 
     public void OnQuit()
     {
-        AdvGameMgr.Instance.EndAdvGameEvent(Results());
+        Game4.Ended(Results());
         sceneObj.Destroy();
     }
 
@@ -268,7 +268,7 @@ public sealed class GameManager : SceneComponent
 
     void Win()
     {
-        AdvGameMgr.Instance.EndAdvGameEvent(Results());
+        Game4.Ended(Results());
         AdvGameMgr.Instance.OpenWinResult(Results());
         sceneObj.Destroy();
     }

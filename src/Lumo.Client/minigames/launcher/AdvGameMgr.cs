@@ -44,11 +44,26 @@ public class AdvGameMgr
     /// <summary>Asks the open game to end; a game that is not open is left alone.</summary>
     public void ExitAdvGame(string gameName) => Find(gameName)?.Exit();
 
-    /// <summary>The stored end callback first, then the event: the scripts' lobby is back before it hears of the end.</summary>
+    /// <summary>
+    /// The stored end callback first, then the event: the scripts' lobby is back before it hears of the end. The callback is
+    /// called once, and let go of before, so that an opening from inside it keeps its own.
+    /// </summary>
     public void EndAdvGameEvent(params string?[] args)
     {
-        Event_GameEnd?.Invoke();
+        var end = Event_GameEnd;
+        Event_GameEnd = null;
+        end?.Invoke();
         TypescriptMgr.Instance.SendTypeScriptEvent(EXIT_ADVGAME, args);
+    }
+
+    /// <summary>
+    /// For a game that calls its own copy of the end callback: the launcher lets go of it too, since it holds the scripts that
+    /// opened the game, and with them all that they held.
+    /// </summary>
+    public static void Forget(Action? endCallback)
+    {
+        if (endCallback != null && Event_GameEnd == endCallback)
+            Event_GameEnd = null;
     }
 
     /// <summary>Only tells the scripts: the game stays open until they switch its level or end it.</summary>

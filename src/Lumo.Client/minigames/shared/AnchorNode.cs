@@ -42,4 +42,12 @@ public abstract class AnchorNode<TGame> : SceneComponent where TGame : AnchorNod
 
     protected override void OnCreated() =>
         Anchors.Publish(mapCamera, uiCamera, uiRoot, poolRoot, bulletContainer, tipsUI);
+
+    // The anchors go with the root that published them, unless a newer root has published its own: kept, they would hold the
+    // ended root's whole scene.
+    protected override void OnDestroyed()
+    {
+        if (Anchors.PoolRoot == poolRoot && Anchors.UIRoot == uiRoot)
+            Anchors.Forget();
+    }
 }

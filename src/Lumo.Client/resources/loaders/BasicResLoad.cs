@@ -31,8 +31,11 @@ public class BasicResLoad
         yield return null;
     }
 
+    /// <summary>Lets go of the parameter first: the loader waits for its next load, and the request leads to its caller.</summary>
     protected void CallOnLoadedDelegate(EngineObject? asset, Delegate onLoaded)
     {
+        var param = _param;
+        _param = null;
         if (onLoaded is ResManager.SimLoadFinished plain)
         {
             plain(asset);
@@ -40,7 +43,7 @@ public class BasicResLoad
         }
 
         GameLogger.Assert(onLoaded is ResManager.SimLoadWithParamFinished, "a loader's callback of another kind");
-        (onLoaded as ResManager.SimLoadWithParamFinished)?.Invoke(asset, _param);
+        (onLoaded as ResManager.SimLoadWithParamFinished)?.Invoke(asset, param);
     }
 
     Routine Begin(string resPath, Delegate onLoaded)

@@ -140,6 +140,16 @@ public sealed class DoTaskDispatcher
             return;
         }
 
+        // Everything was cleared while it loaded, as a restart does: nobody waits for it, and it is let go of quietly.
+        if (!_loadTaskBatch.HasSet(request.resPath))
+        {
+            if (asset is Bundle bundle)
+                bundle.Unload(withLoadedObjects: true);
+            ResUpRICTLoadHelper.Instance().EndUpRICTLoadTask(request.resPath);
+            FreeSlot(rsParam);
+            return;
+        }
+
         var item = new ResItem();
         item.UpdateRequestTime();
         (rsParam.resItem, rsParam.ricType) = (item, _loadTaskBatch.GetCurUpestRICType(request.resPath));

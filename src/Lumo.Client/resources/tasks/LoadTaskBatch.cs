@@ -116,6 +116,8 @@ public sealed class LoadTaskBatch
         return 1;
     }
 
+    public bool HasSet(string resPath) => _taskSets.ContainsKey(resPath);
+
     public RIContentType GetCurUpestRICType(string resPath)
     {
         if (_taskSets.TryGetValue(resPath, out var set))

@@ -19,6 +19,9 @@ public sealed class Animator : Behaviour
 
     static Animator() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     [Saved]
     public StateChart? Chart
     {

@@ -20,6 +20,9 @@ public sealed class ParticleDraw : Drawer
 
     static ParticleDraw() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     /// <summary>Without one, particles show the material's main texture; without that too, nothing is drawn.</summary>
     [Saved]
     public Sprite? Sprite { get; set; }

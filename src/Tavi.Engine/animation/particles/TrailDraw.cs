@@ -29,6 +29,9 @@ public sealed class TrailDraw : Drawer
 
     static TrailDraw() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     /// <summary>Stretched over the ribbon, with its right edge at the head. Without one the material decides.</summary>
     [Saved]
     public Sprite? Sprite { get; set; }

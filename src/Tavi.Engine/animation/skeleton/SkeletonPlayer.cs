@@ -31,6 +31,9 @@ public sealed class SkeletonPlayer
 
     static SkeletonPlayer() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     internal SkeletonPlayer()
     {
     }

@@ -7,6 +7,9 @@ static class OpenBundles
 
     static OpenBundles() => StaticState.StartsAs(() => all.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => all.Count;
+
     public static void Add(Bundle bundle) => all.Add(bundle);
 
     public static void Remove(Bundle bundle) => all.Remove(bundle);

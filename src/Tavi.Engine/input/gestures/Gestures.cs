@@ -25,6 +25,9 @@ public sealed class Gestures : SceneComponent
         IncludesUI = false;
     });
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => listeners.Values.Sum(static kind => kind?.GetInvocationList().Length ?? 0);
+
     /// <summary>Null until one is made, and after it is destroyed.</summary>
     public static Gestures? Instance { get => field.IfAlive(); private set; }
 

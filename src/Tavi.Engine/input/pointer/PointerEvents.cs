@@ -150,5 +150,8 @@ public static class PointerEvents
 
         Tell<IEndDragListener>(pointer.Dragged, static (listener, pointer) => listener.OnEndDrag(pointer));
         pointer.Dragged = clickable = draggable = null;
+
+        // Kept, the camera would hold its scene after that scene is gone, until the next press.
+        pointer.PressCamera = null;
     }
 }

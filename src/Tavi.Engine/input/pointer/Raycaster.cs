@@ -7,6 +7,9 @@ public abstract class Raycaster : Behaviour
 
     static Raycaster() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     private protected Raycaster()
     {
     }

@@ -53,6 +53,8 @@ sealed class Solid
         Solver.WakeAround(solid.holder);
         if (solid.mover == null)
         {
+            foreach (var fixture in solid.fixtures)
+                fixture?.Tag = null;
             solid.holder.World.Remove(solid.holder);
             return;
         }
@@ -117,10 +119,15 @@ sealed class Solid
         SafeStride = Math.Min(SafeStride, (radius + SolverShapes.Depth(corners)) / 2);
     }
 
+    // The library keeps what it has let go of for reuse, tag and all: the tag would hold the collider, and its scene.
     void Drop(int piece)
     {
         if (fixtures[piece] is { } fixture)
+        {
+            fixture.Tag = null;
             holder.Remove(fixture);
+        }
+
         fixtures[piece] = null;
     }
 }

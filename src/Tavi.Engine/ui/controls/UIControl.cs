@@ -19,6 +19,9 @@ public abstract class UIControl
 
     static UIControl() => StaticState.StartsAs(() => running.Clear());
 
+    /// <summary>How many it holds now, for a long run to watch.</summary>
+    internal static int Held => running.Count;
+
     /// <summary>Running and interactable, and in no canvas group that is not.</summary>
     public bool IsUsable => IsRunning && Interactable && CanvasGroup.Combined(Transform).Interactable;
 

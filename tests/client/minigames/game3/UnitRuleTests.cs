@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lumo.AdvGame;
 
 namespace Lumo.Tests;
@@ -88,6 +89,32 @@ public sealed class UnitRuleTests : IDisposable
         quiet.DestroyNow();
 
         Assert.Equal((8, 8), (near.currentHitpoints, other.currentHitpoints));
+    }
+
+    [Fact]
+    public void A_healer_heals_the_hurt_near_it_and_holds_on_to_none_of_them_once_they_are_gone()
+    {
+        var hurt = HealAndDestroy();
+        world.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(hurt.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference HealAndDestroy()
+    {
+        var healer = Node("Healer").With<AoeHealer>(healer => (healer.healAmount, healer.healRadius) = (2, 1)).Spawn();
+        var hurt = Target(0.5f, 0);
+        var taker = hurt.GetComponent<DamageTaker>()!;
+        taker.TakeDamage(5);
+        healer.GetComponent<AoeHealer>()!.AoeHeal();
+        Assert.Equal(7, taker.currentHitpoints);
+        hurt.DestroyNow();
+        healer.DestroyNow();
+        return new(hurt);
     }
 
     [Fact]
