@@ -13,7 +13,7 @@ public sealed class PlayThroughTests : IDisposable
     // What the player aims at must cover this share of the square around the point, the same in two looks running.
     const int Reach = 18, Covered = 150;
 
-    /// <summary>Where the games' buttons and answers are, in design units from the bottom left, and what they look like.</summary>
+    /// <summary>Where the games' buttons and answers are, in design units from the bottom left, and how they look.</summary>
     static readonly Visit[] Visits =
     [
         new("TowerDefGame", 842, [], [new(135, 120, 0xffd23f)], Answer.Said("S1 ================新一轮老虎机抽奖"),
