@@ -8,15 +8,17 @@ public sealed class Workstation : IDisposable
 {
     readonly List<Process> started = [];
 
-    public Workstation()
+    public Workstation(int width = VirtualDisplay.Width, int height = VirtualDisplay.Height)
     {
+        Display = new(capturable: true, width, height);
+
         // It runs the command once it manages the screen.
         var manager = Start("openbox", "--startup", "echo ready").StandardOutput;
         while (manager.ReadLine() is var line and not "ready")
             Assert.True(line != null, "The window manager did not start.");
     }
 
-    public VirtualDisplay Display { get; } = new(capturable: true);
+    public VirtualDisplay Display { get; }
 
     public static Process Start(IEnumerable<(string Name, string? Value)> environment, string program, params string[] arguments)
     {
@@ -61,7 +63,7 @@ public sealed class Workstation : IDisposable
             .Split('\n').Select(line => line.Split('='))
             .ToLookup(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         var area = new Rect(facts["X"].First(), facts["Y"].First(), facts["WIDTH"].First(), facts["HEIGHT"].First());
-        return Display.Capture(area.Intersection(new(0, 0, VirtualDisplay.Width, VirtualDisplay.Height)));
+        return Display.Capture(area.Intersection(new(0, 0, Display.ScreenWidth, Display.ScreenHeight)));
     }
 
     public void Dispose()

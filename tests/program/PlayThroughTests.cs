@@ -32,6 +32,9 @@ public sealed class PlayThroughTests : IDisposable
             Answer.Shows(new(39, 1241, 184, 60)), [new(679, 1271, 0xf2595e), new(270, 609, 0xffd23f)]),
     ];
 
+    // A player whose numbers are written with a decimal comma, as the C library, ICU and .NET each learn it.
+    static readonly (string, string?)[] DecimalComma = [("LANG", "de_DE.UTF-8"), ("LC_ALL", "de_DE.UTF-8")];
+
     readonly World world = new();
     Workstation? desktop;
     string window = "";
@@ -49,7 +52,7 @@ public sealed class PlayThroughTests : IDisposable
         var update = Shipped.Release(world.Cdn.Url, 2, Shipped.EntryAnd("console.log('script 2 runs');"));
         world.Cdn.Publish(update);
         desktop = new();
-        using var game = new RunningGame(desktop.Display).Await("script 2 runs").Await(LobbyOnScreen.OnScreen);
+        using var game = new RunningGame(DecimalComma, desktop.Display, []).Await("script 2 runs").Await(LobbyOnScreen.OnScreen);
         window = desktop.Find("Lumo");
         Assert.Contains("/" + update.CdnName(Shipped.ScriptPack), world.Cdn.Requests.Select(request => request.Path));
 
