@@ -52,6 +52,21 @@ public sealed class Workstation : IDisposable
         return output.Trim();
     }
 
+    /// <summary>
+    /// Closes a window as its user does, with alt+F4, until <paramref name="closed"/> says so. Now and then the window manager
+    /// lets a press go by, so the user presses again while the window is still there.
+    /// </summary>
+    public void Close(string window, Func<bool> closed) => Patience.Await(() =>
+    {
+        if (closed())
+            return true;
+
+        // Without waiting for the window to be active: one that is going away never becomes so.
+        Outcome(Start("xdotool", "windowactivate", window, "key", "alt+F4"));
+        Outcome(Start("xdotool", "getwindowname", window));
+        return closed();
+    }, "the window to close");
+
     /// <summary>Waits for the window to show; answers its number.</summary>
     public string Find(string title) => Do($"search --sync --onlyvisible --name ^{title}$");
 

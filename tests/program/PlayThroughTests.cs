@@ -58,8 +58,8 @@ public sealed class PlayThroughTests : IDisposable
 
         foreach (var visit in Visits)
         {
-            Click(new(598, visit.PlayY, 0xffd23f));
-            game.Await($"[Lobby] {visit.Key} opened at level 1");
+            var opened = $"[Lobby] {visit.Key} opened at level 1";
+            Click(new(598, visit.PlayY, 0xffd23f), () => game.Count(opened) > 0);
             Array.ForEach(visit.Opening, Click);
             var before = Look();
             var said = visit.Answered.Line is { } line ? game.Count(line) : 0;
@@ -73,7 +73,7 @@ public sealed class PlayThroughTests : IDisposable
             game.Await($"[Lobby] {visit.Key} left at level 1");
         }
 
-        desktop.Do($"windowactivate --sync {window} key alt+F4");
+        desktop.Close(window, () => game.HasEnded);
         Assert.Equal((0, "", 0), (game.AwaitEnd(), game.Errors, game.Count("error: ")));
     }
 
@@ -89,7 +89,27 @@ public sealed class PlayThroughTests : IDisposable
             (var settled, last) = (now >= Covered && now == last, now);
             return settled;
         }, $"{aim} to show");
-        var shot = Look();
+        Press(aim, Look());
+    }
+
+    // As above; and pressed again if the aim still shows after a few looks without an answer, as a player would do.
+    void Click(Aim aim, Func<bool> answered)
+    {
+        Click(aim);
+        var looks = 0;
+        Patience.Await(() =>
+        {
+            if (answered())
+                return true;
+            var shot = Look();
+            if (++looks % 10 == 0 && aim.Covered(shot) >= Covered)
+                Press(aim, shot);
+            return answered();
+        }, $"an answer to {aim}");
+    }
+
+    void Press(Aim aim, Screenshot shot)
+    {
         var (x, y) = aim.In(shot);
         desktop!.Do(FormattableString.Invariant($"mousemove --window {window} {x} {shot.Height - 1 - y} click 1"));
     }

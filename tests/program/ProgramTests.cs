@@ -28,7 +28,7 @@ public sealed class ProgramTests : IDisposable
         desktop.Do($"windowsize --sync {window} 1000 600");
         Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsLobby(wide), "the resize");
 
-        desktop.Do($"windowactivate --sync {window} key alt+F4");
+        desktop.Close(window, () => game.HasEnded);
         Assert.Equal((0, "", 0), (game.AwaitEnd(), game.Errors, game.Count("error: ")));
     }
 

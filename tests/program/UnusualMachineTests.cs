@@ -60,7 +60,7 @@ public sealed class UnusualMachineTests : IDisposable
         var shot = desktop.Look(window).Save($"lobby-on-{screenWidth}x{screenHeight}-{size ?? "fitted"}");
         Assert.Equal(aspect, shot.Width / (float)shot.Height, 0.01f);
         Assert.InRange(shot.Height, size == null ? screenHeight * 0.8 : 720, size == null ? screenHeight * 0.95 : 720);
-        desktop.Do($"windowactivate --sync {window} key alt+F4");
+        desktop.Close(window, () => game.HasEnded);
         Assert.Equal((0, "", 0), (game.AwaitEnd(), game.Errors, game.Count("error: ")));
     }
 
