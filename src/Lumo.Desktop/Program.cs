@@ -11,6 +11,9 @@ static class Program
 
     static int Play(PlayOptions options)
     {
+        using var data = DataFolderLock.Take(options.Data, Console.Error);
+        if (data == null)
+            return 1;
         var (width, height) = options.Size ?? (DesignWidth, DesignHeight);
         using var window = options.Headless
             ? null

@@ -11,9 +11,19 @@ public sealed class RunningGame : IDisposable
 
     /// <param name="display">Null runs it headless.</param>
     public RunningGame(VirtualDisplay? display = null, params string[] options)
+        : this([], display, [], options)
     {
-        string[] arguments = [.. Command, "--language", "en", .. options, .. display == null ? ["--headless"] : (string[])[]];
-        process = Workstation.Start([("DISPLAY", display?.Name)], "dotnet", arguments);
+    }
+
+    /// <param name="environment">Variables that it gets, or loses with a null value, besides the display.</param>
+    /// <param name="display">Null runs it headless.</param>
+    /// <param name="through">A command that starts it, such as <c>["nice"]</c>; empty for none.</param>
+    public RunningGame(
+        IEnumerable<(string Name, string? Value)> environment, VirtualDisplay? display, string[] through, params string[] options)
+    {
+        string[] headless = display == null ? ["--headless"] : [];
+        string[] arguments = [.. through, "dotnet", .. Command, "--language", "en", .. options, .. headless];
+        process = Workstation.Start([("DISPLAY", display?.Name), .. environment], arguments[0], arguments[1..]);
         process.OutputDataReceived += (_, line) => output.Enqueue(line.Data ?? "");
         process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
         process.BeginOutputReadLine();
@@ -42,7 +52,7 @@ public sealed class RunningGame : IDisposable
 
     public int AwaitEnd()
     {
-        Patience.Await(() => HasEnded, "the program to end");
+        Patience.Await(() => HasEnded, $"the program to end. Its last lines:\n{string.Join('\n', output.TakeLast(8))}");
         process.WaitForExit();
         return process.ExitCode;
     }

@@ -7,18 +7,20 @@ namespace Lumo.Tests;
 /// <summary>An X server without a monitor.</summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
+    /// <summary>The size of a display unless another is asked for.</summary>
     public const int Width = 1600, Height = 1400;
 
     readonly TempFolder? frames;
     readonly Process server;
 
     /// <param name="capturable">Whether <see cref="Capture"/> will be used.</param>
-    public VirtualDisplay(bool capturable)
+    public VirtualDisplay(bool capturable, int width = Width, int height = Height)
     {
         frames = capturable ? new() : null;
+        (ScreenWidth, ScreenHeight) = (width, height);
 
         // The shell ends the server when its input closes, which also happens if the tests are killed.
-        var options = $"-displayfd 1 -noreset -nolisten tcp -screen 0 {Width}x{Height}x24"
+        var options = $"-displayfd 1 -noreset -nolisten tcp -screen 0 {width}x{height}x24"
             + (frames == null ? "" : $" -fbdir '{frames.Root}'");
         server = Process.Start(new ProcessStartInfo("sh", ["-c", $"Xvfb {options} 2>/dev/null & exec >&-; read _; kill $!; wait"])
         {
@@ -31,6 +33,10 @@ public sealed partial class VirtualDisplay : IDisposable
     }
 
     public string Name { get; }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
 
     /// <summary>One for all tests that only draw.</summary>
     public static VirtualDisplay Shared => field ??= new(capturable: false);
@@ -50,7 +56,7 @@ public sealed partial class VirtualDisplay : IDisposable
         var rows = new byte[width * height * 4];
         for (var i = 0; i < width * height; i++)
         {
-            var from = start + (4 * ((((int)area.Y + (i / width)) * Width) + (int)area.X + (i % width)));
+            var from = start + (4 * ((((int)area.Y + (i / width)) * ScreenWidth) + (int)area.X + (i % width)));
             (rows[4 * i], rows[(4 * i) + 1], rows[(4 * i) + 2], rows[(4 * i) + 3]) =
                 (file[from + 2], file[from + 1], file[from], 255);
         }

@@ -8,15 +8,17 @@ public sealed class Workstation : IDisposable
 {
     readonly List<Process> started = [];
 
-    public Workstation()
+    public Workstation(int width = VirtualDisplay.Width, int height = VirtualDisplay.Height)
     {
+        Display = new(capturable: true, width, height);
+
         // It runs the command once it manages the screen.
         var manager = Start("openbox", "--startup", "echo ready").StandardOutput;
         while (manager.ReadLine() is var line and not "ready")
             Assert.True(line != null, "The window manager did not start.");
     }
 
-    public VirtualDisplay Display { get; } = new(capturable: true);
+    public VirtualDisplay Display { get; }
 
     public static Process Start(IEnumerable<(string Name, string? Value)> environment, string program, params string[] arguments)
     {
@@ -50,6 +52,21 @@ public sealed class Workstation : IDisposable
         return output.Trim();
     }
 
+    /// <summary>
+    /// Closes a window as its user does, with alt+F4, until <paramref name="closed"/> says so. Now and then the window manager
+    /// lets a press go by, so the user presses again while the window is still there.
+    /// </summary>
+    public void Close(string window, Func<bool> closed) => Patience.Await(() =>
+    {
+        if (closed())
+            return true;
+
+        // Without waiting for the window to be active: one that is going away never becomes so.
+        Outcome(Start("xdotool", "windowactivate", window, "key", "alt+F4"));
+        Outcome(Start("xdotool", "getwindowname", window));
+        return closed();
+    }, "the window to close");
+
     /// <summary>Waits for the window to show; answers its number.</summary>
     public string Find(string title) => Do($"search --sync --onlyvisible --name ^{title}$");
 
@@ -61,7 +78,7 @@ public sealed class Workstation : IDisposable
             .Split('\n').Select(line => line.Split('='))
             .ToLookup(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
         var area = new Rect(facts["X"].First(), facts["Y"].First(), facts["WIDTH"].First(), facts["HEIGHT"].First());
-        return Display.Capture(area.Intersection(new(0, 0, VirtualDisplay.Width, VirtualDisplay.Height)));
+        return Display.Capture(area.Intersection(new(0, 0, Display.ScreenWidth, Display.ScreenHeight)));
     }
 
     public void Dispose()

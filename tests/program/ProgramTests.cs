@@ -28,7 +28,7 @@ public sealed class ProgramTests : IDisposable
         desktop.Do($"windowsize --sync {window} 1000 600");
         Patience.Await(() => desktop.Look(window) is { Width: 1000 } wide && ShowsLobby(wide), "the resize");
 
-        desktop.Do($"windowactivate --sync {window} key alt+F4");
+        desktop.Close(window, () => game.HasEnded);
         Assert.Equal((0, "", 0), (game.AwaitEnd(), game.Errors, game.Count("error: ")));
     }
 
@@ -96,7 +96,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     // Sky in the top left corner, grass in the bottom right, and the logo's yellow in the upper third.
-    static bool ShowsLobby(Screenshot shot) => Screenshot.Alike(Color.FromHex(0x45a6f5), shot[5, shot.Height - 5])
+    internal static bool ShowsLobby(Screenshot shot) => Screenshot.Alike(Color.FromHex(0x45a6f5), shot[5, shot.Height - 5])
         && Screenshot.Alike(Color.FromHex(0x9adf5c), shot[shot.Width - 5, 5])
         && shot.Count(Color.FromHex(0xffd23f), new(0, shot.Height * 0.7f, shot.Width, shot.Height * 0.3f)) > 1000;
 }

@@ -64,6 +64,17 @@ public sealed class AssetTests : IDisposable
     }
 
     [Fact]
+    public void A_game_whose_atlas_is_named_like_the_last_games_gets_its_own()
+    {
+        AssetSystem.Initialize(Root(Atlas("Module_AdvGame", "coin")));
+        Assert.NotNull(AtlasSystem.GetSprite("coin", "Module_AdvGame"));
+
+        AssetSystem.Initialize(Root(Atlas("Module_AdvGame", "food")));
+
+        Assert.NotNull(AtlasSystem.GetSprite("food", "Module_AdvGame"));
+    }
+
+    [Fact]
     public void Each_initialisation_answers_the_engines_request_for_an_atlas_once_more()
     {
         var atlas = Atlas("Module_AdvGame", "coin");

@@ -24,13 +24,14 @@ public static class AtlasSystem
     }
 
     /// <summary>
-    /// Null when the atlas has no such sprite, or its asset was not an atlas. An atlas that was unloaded since it was cached is
-    /// looked up again.
+    /// Null when the atlas has no such sprite, or its asset was not an atlas. The running game's own atlas of that name comes
+    /// first, since two games name theirs alike; an atlas that was unloaded since it was cached is looked up again.
     /// </summary>
     /// <exception cref="KeyNotFoundException">The atlas is neither cached nor registered.</exception>
     public static Sprite? GetSprite(string spriteName, string atlasName)
     {
-        if (!spriteAtlasDict.TryGetValue(atlasName, out var atlas) || (atlas != null && !atlas.IsAlive()))
+        if (AssetSystem.Has(atlasName) || !spriteAtlasDict.TryGetValue(atlasName, out var atlas)
+            || (atlas != null && !atlas.IsAlive()))
             spriteAtlasDict[atlasName] = atlas = AssetSystem.Load<SpriteAtlas>(atlasName);
         return atlas?.Find(spriteName);
     }
