@@ -24,11 +24,11 @@ public sealed class PlayThroughTests : IDisposable
             [new(94, 1242, 0xe5484d), new(255, 597, 0xffd23f)]),
 
         // An archer tower on the first place spends gold.
-        new("TowerDefGame2", 410, [new(375, 621, 0xffd23f)], [new(365, 1127, 0xd9b07a), new(270, 1202, 0xc98f5a)],
+        new("TowerDefGame2", 410, [new(375, 574, 0xffd23f)], [new(365, 1127, 0xd9b07a), new(270, 1040, 0xc98f5a)],
             Answer.Shows(new(20, 1234, 250, 76)), [new(682, 1266, 0xffc62e), new(375, 450, 0xffffff)]),
 
         // So does a rock tower on a site in view.
-        new("TowerDefGame3", 194, [new(375, 573, 0xffd23f)], [new(139, 115, 0xc4cadb), new(495, 817, 0xd8c7a6)],
+        new("TowerDefGame3", 194, [new(375, 515, 0xffd23f)], [new(139, 115, 0xc4cadb), new(495, 817, 0xd8c7a6)],
             Answer.Shows(new(39, 1241, 184, 60)), [new(679, 1271, 0xf2595e), new(270, 609, 0xffd23f)]),
     ];
 
