@@ -12,7 +12,7 @@ sealed class Bench : IDisposable
 
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
 
-    /// <param name="log">Where the engine's log goes; a game that logs every step would bury the figures.</param>
+    /// <param name="log">Where the engine's log goes; by default its warnings and errors go to the console.</param>
     public Bench(IPlatform? platform = null, TextWriter? log = null)
     {
         GameLoop.Start(new()
@@ -24,7 +24,7 @@ sealed class Bench : IDisposable
             Seed = 1,
             Platform = platform ?? new HeadlessPlatform(),
             ContentAssemblies = [typeof(Lumo.AdvGame.Game).Assembly],
-            LogOutput = log ?? Console.Out,
+            LogOutput = log ?? new WarningsOnly(Console.Out),
         });
         Node("Camera").At(0, 0, -10).With<Camera>(camera => (camera.Size, camera.IsMain) = (Height / 200f, true)).Clone();
     }

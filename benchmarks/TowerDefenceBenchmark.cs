@@ -183,6 +183,7 @@ static class TowerDefenceBenchmark
             Seed = 1,
             ContentAssemblies = [typeof(TowerDefGame2).Assembly],
             Platform = new HeadlessPlatform(),
+            LogOutput = new WarningsOnly(Console.Out),
         });
 
         public void Dispose()
