@@ -9,6 +9,9 @@ sealed class DataFolderLock : IDisposable
 {
     const string FileName = "lumo.lock";
 
+    // Enough to tell a full disk from one with room: an empty file can still be made on a disk that has no space left.
+    const int ProbeBytes = 16 * 1024;
+
     readonly FileStream file;
 
     DataFolderLock(FileStream file) => this.file = file;
@@ -21,7 +24,8 @@ sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
 
             // The lock file may be left from an earlier start, so writing in the folder is tried apart from it.
-            File.Create(Path.Combine(folder, $".{Guid.NewGuid():N}.probe"), 1, FileOptions.DeleteOnClose).Dispose();
+            using (var probe = File.Create(Path.Combine(folder, $".{Guid.NewGuid():N}.probe"), 1, FileOptions.DeleteOnClose))
+                probe.Write(new byte[ProbeBytes]);
             try
             {
                 return new(new(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
@@ -33,9 +37,11 @@ sealed class DataFolderLock : IDisposable
                 return null;
             }
         }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure) || failure is ArgumentOutOfRangeException)
         {
-            errors.WriteLine($"Lumo cannot write to the data folder '{folder}' ({failure.Message.TrimEnd('.')}). "
+            // A write past the file size that the system allows comes as an argument out of range.
+            var reason = failure is ArgumentOutOfRangeException ? "no room for a file" : failure.Message.TrimEnd('.');
+            errors.WriteLine($"Lumo cannot write to the data folder '{folder}' ({reason}). "
                 + "Give --data a folder that you may write to, on a disk with space left.");
             return null;
         }

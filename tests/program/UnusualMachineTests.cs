@@ -102,15 +102,26 @@ public sealed class UnusualMachineTests : IDisposable
     }
 
     [Fact]
+    public void On_a_full_disk_it_ends_with_one_line_and_changes_nothing()
+    {
+        new RunningGame().VisitLobby().Dispose();
+        Publish(2);
+        var before = Contents();
+
+        using var game = new RunningGame([("DOTNET_EnableWriteXorExecute", "0")], null, DiskWithRoomFor(8));
+
+        Assert.Equal(1, game.AwaitEnd());
+        Assert.Contains("on a disk with space left", Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
+        Assert.Equal(before, Contents());
+    }
+
+    [Fact]
     public void With_no_space_for_an_update_it_ends_with_one_line_leaves_only_whole_files_and_updates_once_there_is()
     {
         new RunningGame().VisitLobby().Dispose();
         var update = Publish(2, ("Extra/big.assetbundle", new byte[300_000]));
 
-        // A file size limit stands for a full disk: writes past it fail as they would there. The runtime's own mapping of
-        // its code is such a file too, and would meet the limit first.
-        string[] full = ["sh", "-c", "trap '' XFSZ; ulimit -f 100; exec \"$@\"", "full"];
-        using (var stopped = new RunningGame([("DOTNET_EnableWriteXorExecute", "0")], null, full))
+        using (var stopped = new RunningGame([("DOTNET_EnableWriteXorExecute", "0")], null, DiskWithRoomFor(50)))
         {
             Assert.Equal(1, stopped.AwaitEnd());
             Assert.Contains("could not be updated", Assert.Single(stopped.Errors.Split('\n')), StringComparison.Ordinal);
@@ -147,6 +158,11 @@ public sealed class UnusualMachineTests : IDisposable
         .GetFiles(world.Files.PathOf("data"), "*", SearchOption.AllDirectories)
         .Where(path => !path.Contains("/log/", StringComparison.Ordinal))
         .ToDictionary(path => path, path => Convert.ToHexString(File.ReadAllBytes(path))), StringComparer.Ordinal);
+
+    // A file size limit stands for a full disk: writes past it fail as they would there. The runtime's own mapping of its
+    // code is such a file too, and would meet the limit first unless the test turns that mapping off.
+    static string[] DiskWithRoomFor(int kilobytes) =>
+        ["sh", "-c", $"trap '' XFSZ; ulimit -f {kilobytes * 2}; exec \"$@\"", "full"];
 
     // An administrator may write anywhere, so the program runs as nobody; the test's own folders must then be open to it.
     string[] AsSomebodyElse()

@@ -19,6 +19,9 @@ public static partial class BaseLogger
         readonly Action<string, LogLevel, bool> _logWriter;
         StreamWriter? _sw;
 
+        // Set from a failed write until one succeeds: a full disk fails every line, and is told once.
+        bool _writeFailing;
+
         public LogWriter()
         {
             _logFilePath = $"{_logPath}log_game{DateTime.Now.ToString(_logFileFormatStr, CultureInfo.InvariantCulture)}.txt";
@@ -84,10 +87,13 @@ public static partial class BaseLogger
                         EngineDebugOutput(line, level);
                     _sw?.Write(line + "\n");
                     _sw?.Flush();
+                    _writeFailing = false;
                 }
                 catch (Exception failure)
                 {
-                    Complain(failure.Message);
+                    if (!_writeFailing)
+                        Complain(failure.Message);
+                    _writeFailing = true;
                 }
             }
         }
