@@ -5,8 +5,10 @@ using System.Globalization;
 namespace Lumo.Desktop;
 
 /// <param name="Size">Null lets the window fit the monitor.</param>
+/// <param name="ChoosesLanguage">Whether the language was named, and not taken from the system.</param>
 sealed record PlayOptions(
-    string App, string Data, ClientSettings Settings, string Language, (int Width, int Height)? Size, int Seed, bool Headless)
+    string App, string Data, ClientSettings Settings, string Language, (int Width, int Height)? Size, int Seed, bool Headless,
+    bool ChoosesLanguage)
 {
     /// <summary>Reads the command line and plays; or says in one line what is wrong with it, and answers 2.</summary>
     public static int Run(string[] arguments, Func<PlayOptions, int> play)
@@ -32,7 +34,8 @@ sealed record PlayOptions(
             given.GetValue(language) ?? CultureInfo.CurrentUICulture.Name,
             given.GetValue(size),
             given.GetValue(seed) ?? Environment.TickCount,
-            given.GetValue(headless))));
+            given.GetValue(headless),
+            given.GetValue(language) != null)));
 
         var parsed = command.Parse(arguments);
         if (parsed.Errors.Count == 0)

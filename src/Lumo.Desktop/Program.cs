@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Lumo.Localization;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;
@@ -31,6 +32,13 @@ static class Program
             ContentAssemblies = [typeof(Driver).Assembly],
             Platform = window ?? (IPlatform)new HeadlessPlatform(),
         });
+
+        // A language named on the command line is chosen as the lobby chooses one, and holds for the starts after it.
+        if (options.ChoosesLanguage)
+        {
+            KeyValueStore.SetText(LocalizationManager.StorageLanguage,
+                SystemLanguageConverter.GetSystemLanguageCultureCode(SystemLanguageConverter.DeviceLanguage));
+        }
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);

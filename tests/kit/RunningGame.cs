@@ -22,7 +22,8 @@ public sealed class RunningGame : IDisposable
         IEnumerable<(string Name, string? Value)> environment, VirtualDisplay? display, string[] through, params string[] options)
     {
         string[] headless = display == null ? ["--headless"] : [];
-        string[] arguments = [.. through, "dotnet", .. Command, "--language", "en", .. options, .. headless];
+        string[] language = options.Contains("--language") ? [] : ["--language", "en"];
+        string[] arguments = [.. through, "dotnet", .. Command, .. language, .. options, .. headless];
         process = Workstation.Start([("DISPLAY", display?.Name), .. environment], arguments[0], arguments[1..]);
         process.OutputDataReceived += (_, line) => output.Enqueue(line.Data ?? "");
         process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");

@@ -47,6 +47,16 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(says, Assert.Single(errors.TrimEnd().Split('\n')), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_language_named_on_the_command_line_is_chosen_over_the_one_kept_from_the_last_start()
+    {
+        new RunningGame(null, "--language", "en").VisitLobby().Dispose();
+
+        using var game = new RunningGame(null, "--language", "zh-CN").VisitLobby();
+
+        Assert.Equal(1, game.Count("CurrentLanguageCode: zh-CN, storage: zh-CN"));
+    }
+
     [Theory]
     [InlineData("--size 750", "750x1334")]
     [InlineData("--seed many", "many")]
