@@ -1,6 +1,7 @@
 namespace Lumo.Benchmarks;
 
-/// <summary>The engine's log with only its warnings and errors: what the games tell as they play would bury the figures.</summary>
+/// <summary>The engine's log with only its warnings and errors: what the games tell as they play would bury the
+/// figures.</summary>
 sealed class WarningsOnly(TextWriter to) : TextWriter
 {
     public override System.Text.Encoding Encoding => to.Encoding;

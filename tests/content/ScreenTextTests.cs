@@ -60,7 +60,8 @@ public sealed class ScreenTextTests : IDisposable
                 var words = table[text.key];
                 var layout = new Tavi.Engine.TextLayout();
                 layout.Measure(words, text.SettingsFor(text.UIRect.Rect.Size));
-                Assert.True(layout.VisibleCharacters >= words.Length, $"\"{words}\" is cut off in {text.SceneObject.Transform.Path}");
+                Assert.True(layout.VisibleCharacters >= words.Length,
+                    $"\"{words}\" is cut off in {text.SceneObject.Transform.Path}");
             }
         }
     }

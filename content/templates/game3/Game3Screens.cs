@@ -110,8 +110,10 @@ static class Game3Screens
                         Image("nextButton", art.Screen("arrow_right")).Pinned(Alignment.Right, -20, 90).With<UIButton>(),
                         Box("toggles").Sized(400, 44).Pinned(Alignment.Bottom, 0, 150)
                             .With<RowLayout>(row => (row.Spacing, row.Alignment) = (14, Alignment.Center)),
-                        theme.Button("playButton", "yellow", "开始", term: "game3.play").Sized(240, 96).Pinned(Alignment.Bottom, -130, 32),
-                        theme.Button("exitButton", "white", "离开", term: "game3.leave").Sized(240, 96).Pinned(Alignment.Bottom, 130, 32))
+                        theme.Button("playButton", "yellow", "开始", term: "game3.play")
+                            .Sized(240, 96).Pinned(Alignment.Bottom, -130, 32),
+                        theme.Button("exitButton", "white", "离开", term: "game3.leave")
+                            .Sized(240, 96).Pinned(Alignment.Bottom, 130, 32))
                     .Sized(640, 960).Pinned(Alignment.Center))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand);
         chooser.With<LevelChoose>(choose =>

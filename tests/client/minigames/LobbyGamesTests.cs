@@ -194,7 +194,10 @@ public sealed class LobbyGamesTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     WeakReference OpenAndLeave(string key, int number)
     {
-        string[] shown = ["Game1/UIRoot/buttons/rollButton", Game2Screen + "top/quitButton", "LevelUI/startScreen", Game4Hud + "top/quitButton"];
+        string[] shown =
+        [
+            "Game1/UIRoot/buttons/rollButton", Game2Screen + "top/quitButton", "LevelUI/startScreen", Game4Hud + "top/quitButton",
+        ];
         Open(key, shown[number - 1]);
         var root = new WeakReference(Scenes.Find($"Game{number}"));
         Action[] leave = [Leave1, Leave2, Leave3, Leave4];

@@ -31,7 +31,9 @@ public static class Game4
         Event_GameEnd = endCallback;
     }
 
-    /// <summary>The game's own end, by a quit or a win: the launcher calls back and tells the scripts, and this copy goes.</summary>
+    /// <summary>
+    /// The game's own end, by a quit or a win: the launcher calls back and tells the scripts, and this copy goes.
+    /// </summary>
     internal static void Ended(params string?[] results)
     {
         Event_GameEnd = null;

@@ -10,7 +10,8 @@ namespace Lumo.AdvGame;
 public static class GameWords
 {
     /// <summary>The translation of <paramref name="term"/>, else <paramref name="own"/>.</summary>
-    public static string Of(string term, string own) => LocalizationManager.GetTranslation(term) is { Length: > 0 } text ? text : own;
+    public static string Of(string term, string own) =>
+        LocalizationManager.GetTranslation(term) is { Length: > 0 } text ? text : own;
 
     /// <summary>The translation of <paramref name="term"/>, else <paramref name="own"/>, with its "{0}", "{1}" filled.</summary>
     public static string Format(string term, string own, params object?[] values) =>

@@ -31,7 +31,9 @@ public class BasicResLoad
         yield return null;
     }
 
-    /// <summary>Lets go of the parameter first: the loader waits for its next load, and the request leads to its caller.</summary>
+    /// <summary>
+    /// Lets go of the parameter first: the loader waits for its next load, and the request leads to its caller.
+    /// </summary>
     protected void CallOnLoadedDelegate(EngineObject? asset, Delegate onLoaded)
     {
         var param = _param;

@@ -69,8 +69,8 @@ public static class ScriptClasses
         Bind<Restart>(""),
 
         // The resources.
-        Bind<ResManager>("SimLoadAB PreLoadRes LoadRes CancelLoadRes Clearup ClearRes ClearResNow LogPoolState ReleaseResRef DelRes "
-            + "IsResCached Instance gc_delta_time"),
+        Bind<ResManager>("SimLoadAB PreLoadRes LoadRes CancelLoadRes Clearup ClearRes ClearResNow LogPoolState ReleaseResRef "
+            + "DelRes IsResCached Instance gc_delta_time"),
         Bind(typeof(ResManagerConfig), "GetRealPath"),
         Bind<ResItem>("content res"),
         Bind<LoadResult>("item param"),
