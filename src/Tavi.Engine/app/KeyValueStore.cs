@@ -94,8 +94,12 @@ public static class KeyValueStore
             }
             catch (JsonException)
             {
-                File.Move(path, path + ".damaged", overwrite: true);
-                Log.Warning($"{path} is damaged. It was kept as {path}.damaged, and the store starts empty.");
+                // Beside any that an earlier start set aside, which may hold what this one lacks.
+                var kept = path + ".damaged";
+                for (var copy = 2; File.Exists(kept); copy++)
+                    kept = FormattableString.Invariant($"{path}.damaged.{copy}");
+                File.Move(path, kept);
+                Log.Warning($"{path} is damaged. It was kept as {kept}, and the store starts empty.");
             }
         }
         catch (Exception failure) when (AtomicFile.IsFileFailure(failure))

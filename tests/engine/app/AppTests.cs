@@ -88,12 +88,14 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_store_is_set_aside_and_one_that_cannot_be_written_still_serves_this_run()
+    public void A_damaged_store_is_set_aside_beside_earlier_ones_and_one_that_cannot_be_written_still_serves_this_run()
     {
         var path = world.Files.Write("data/store.json", "{\"level\":\"3");
+        world.Files.Write("data/store.json.damaged", "{\"level\":\"2");
         Assert.False(KeyValueStore.Contains("level"));
         world.ExpectWarning("damaged");
-        Assert.Equal("{\"level\":\"3", File.ReadAllText(path + ".damaged"));
+        Assert.Equal(("{\"level\":\"2", "{\"level\":\"3"),
+            (File.ReadAllText(path + ".damaged"), File.ReadAllText(path + ".damaged.2")));
 
         Directory.CreateDirectory(path);
         KeyValueStore.SetInt("level", 1);
