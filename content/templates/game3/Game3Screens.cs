@@ -45,8 +45,8 @@ static class Game3Screens
                         .Pinned(Alignment.TopLeft, 36, -70),
                     Theme.Text("secondary", 22).Tinted(Theme.SoftInk).Set<UIText>(text => OneLine(text, 22))
                         .Sized(520, 32).Pinned(Alignment.TopLeft, 36, -108),
-                    Image("primaryIcon", art.Screen("gold")).Pinned(Alignment.Right, -40, 16),
-                    Image("secondaryIcon", art.Screen("heart")).Pinned(Alignment.Right, -40, -40))
+                    Image("primaryIcon", art.Screen("gold")).Sized(44, 44).Pinned(Alignment.Right, -40, 14),
+                    Image("secondaryIcon", art.Screen("heart")).Sized(44, 44).Pinned(Alignment.Right, -40, -34))
                 .Sized(700, 160).Pinned(Alignment.Bottom, 0, 24)).Stretched();
         foreach (var image in hud.Transform.Find("airStrike")!.SceneObject.FindAllInChildren<UIGraphic>(includeInactive: true))
             image.CatchesPointer = image.SceneObject.Name == "airStrike";
