@@ -71,12 +71,9 @@ public sealed class AiStateIdle : AiState
     public override void OnStateEnter(AiState previousState, AiState newState) => SetTrigger("idle");
 }
 
-/// <summary>A defender walking to its post, which then turns the way the post faces.</summary>
-public sealed class AiStateMove : AiState
+/// <summary>A state in which the unit walks, steered by its navigation agent, and stops when the state ends.</summary>
+public abstract class WalkingAiState : AiState
 {
-    public Transform? destination;
-    public AiState? passiveAiState;
-
     [NotSaved]
     public NavAgent? navAgent;
 
@@ -86,23 +83,34 @@ public sealed class AiStateMove : AiState
         navAgent = GetComponent<NavAgent>();
     }
 
-    public override void OnStateEnter(AiState previousState, AiState newState)
-    {
-        if (navAgent != null)
-        {
-            if (destination.IsAlive())
-                navAgent.destination = destination.Position;
-            (navAgent.move, navAgent.turn) = (true, true);
-        }
-
-        SetTrigger("move");
-    }
-
     public override void OnStateExit(AiState previousState, AiState newState)
     {
         if (navAgent != null)
             (navAgent.move, navAgent.turn) = (false, false);
     }
+
+    /// <summary>Sets off, towards the point where there is one.</summary>
+    protected void Walk(Vector3? towards)
+    {
+        if (navAgent != null)
+        {
+            if (towards is { } point)
+                navAgent.destination = point;
+            (navAgent.move, navAgent.turn) = (true, true);
+        }
+
+        SetTrigger("move");
+    }
+}
+
+/// <summary>A defender walking to its post, which then turns the way the post faces.</summary>
+public sealed class AiStateMove : WalkingAiState
+{
+    public Transform? destination;
+    public AiState? passiveAiState;
+
+    public override void OnStateEnter(AiState previousState, AiState newState) =>
+        Walk(destination.IsAlive() ? destination.Position : null);
 
     protected override void OnFixedStep()
     {
@@ -119,22 +127,13 @@ public sealed class AiStateMove : AiState
 }
 
 /// <summary>An enemy walking its path, and back to the point it was heading for after a fight.</summary>
-public sealed class AiStatePatrol : AiState
+public sealed class AiStatePatrol : WalkingAiState
 {
     public Pathway? path;
     public bool loop;
 
     [NotSaved]
-    public NavAgent? navAgent;
-
-    [NotSaved]
     public Waypoint? destination;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        navAgent = GetComponent<NavAgent>();
-    }
 
     public override void OnStateEnter(AiState previousState, AiState newState)
     {
@@ -142,20 +141,7 @@ public sealed class AiStatePatrol : AiState
             path = Scenes.FindComponent<Pathway>();
         if (!destination.IsAlive())
             destination = path?.GetNearestWaypoint(Transform.Position);
-        if (navAgent != null)
-        {
-            if (destination != null)
-                navAgent.destination = destination.Transform.Position;
-            (navAgent.move, navAgent.turn) = (true, true);
-        }
-
-        SetTrigger("move");
-    }
-
-    public override void OnStateExit(AiState previousState, AiState newState)
-    {
-        if (navAgent != null)
-            (navAgent.move, navAgent.turn) = (false, false);
+        Walk(destination != null ? destination.Transform.Position : null);
     }
 
     protected override void OnFixedStep()
