@@ -15,8 +15,6 @@ public sealed class CloudOnDamage : SceneComponent
 
     public float duration = 3;
     public float cooldown = 5;
-
-    readonly List<FlatCollider> near = [];
     public float radius = 1;
     public SceneObject? cloudPrefab;
     public SceneObject? exhaustFX;
@@ -27,6 +25,8 @@ public sealed class CloudOnDamage : SceneComponent
 
     [NotSaved]
     public float counter;
+
+    readonly List<FlatCollider> near = [];
 
     protected override void OnFirstFrame() => (counter, myState) = (0, MyState.WaitForDamage);
 
