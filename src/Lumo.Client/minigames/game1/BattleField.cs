@@ -53,9 +53,14 @@ public partial class BattleField : BindableComponent
 
     public ScreenGestureTool? Gestures => gestures;
 
-    /// <summary>Sends copies of the board's heroes and the current wave's monsters into battle.</summary>
+    /// <summary>
+    /// Sends copies of the board's heroes and the current wave's monsters into battle. While a battle runs this does nothing:
+    /// the field would hold both sides twice.
+    /// </summary>
     public void StartBattle()
     {
+        if (IsBattleRunning)
+            return;
         (cameraAutoMove, isBattleStart, isBattleEnd) = (true, true, false);
         gestures?.Enable();
         ShowBackground();

@@ -124,8 +124,15 @@ public static class Game
         {
             if (isReset)
                 BattleField.Instance?.ResetBattle();
+            else if (BattleField.Instance is { IsBattleRunning: true } field)
+            {
+                // The battle belongs to the wave left behind: a win would move the new level past its first wave.
+                field.EndBattle();
+            }
+
             ChapterModel.ReLoadWave(isReset);
         }
+
         Reset();
         GameUI.Instance?.InitStartHeroList();
     }
