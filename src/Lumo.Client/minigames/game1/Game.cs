@@ -135,6 +135,11 @@ public static class Game
 
         Reset();
         GameUI.Instance?.InitStartHeroList();
+
+        // A save without heroes has nothing left to replay once its gold and free roll are in; kept, it would stand in for the
+        // table's at every later level.
+        if (game_extra_args is { hero_list.Count: 0 })
+            game_extra_args = null;
     }
 
     /// <summary>
