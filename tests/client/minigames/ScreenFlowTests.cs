@@ -186,7 +186,8 @@ public sealed class ScreenFlowTests : IDisposable
 
         AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1);
         world.Step();
-        Assert.Equal((false, 0, 0), (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, game.Field.MonsterUnitList.Count));
+        Assert.Equal((false, 0, 0),
+            (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, game.Field.MonsterUnitList.Count));
         Assert.Equal((true, true), (game.Screen.battlePrepare!.IsActive, game.Screen.startButton!.Interactable));
         world.Click("startButton");
         world.RunUntil(() => !game.Field.IsBattleRunning);
