@@ -213,6 +213,26 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_that_choose_the_level_again_as_they_hear_of_the_win_find_the_winners_gone_without_a_death()
+    {
+        var game = Ready(Game1Screen.WeakWave);
+        TypescriptMgr.Instance.tsEventDispatcher = (name, text) =>
+        {
+            heard.Add(name + ":" + text);
+            if (name == AdvGameMgr.OPEN_WIN_RESULT_VIEW)
+                AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1, "true");
+        };
+        world.Click("startButton");
+        world.RunUntil(() => heard.Exists(line => line.StartsWith(AdvGameMgr.OPEN_WIN_RESULT_VIEW, StringComparison.Ordinal)));
+        world.Step();
+
+        var afterWin = heard.SkipWhile(line => !line.StartsWith(AdvGameMgr.OPEN_WIN_RESULT_VIEW, StringComparison.Ordinal));
+        Assert.DoesNotContain(SoundSystem.PLAY_AUDIO_CLIP + ":smallGameS1_dead", afterWin);
+        Assert.Equal((false, 0, 0), (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, Game.Gold - Game1Root.StartGold));
+        Assert.Empty(game.Row(UnitType.Warrior));
+    }
+
+    [Fact]
     public void Coins_in_flight_when_the_player_leaves_credit_nothing_and_the_dungeon_button_asks_for_the_level_list()
     {
         var game = new Game1Screen(constants: Game1Screen.Rolling(null, 6, goldAmount: 20));

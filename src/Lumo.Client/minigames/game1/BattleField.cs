@@ -153,8 +153,11 @@ public partial class BattleField : BindableComponent
         {
             Log.Info("S1 敌方全部死亡");
             isBattleWin = true;
-            ChapterModel.WaveWin();
+
+            // Cleared before the win is told: the scripts may choose the next level while they hear of it, and the heroes
+            // that won must not die in its reset.
             EndBattle();
+            ChapterModel.WaveWin();
             return;
         }
 
