@@ -1,4 +1,3 @@
-using System.Reflection;
 using Lumo.AdvFrame;
 using Tavi.Core.Components;
 
@@ -90,11 +89,6 @@ public sealed class AssetTests : IDisposable
 
         Assert.Equal([atlas], answers);
         Assert.NotNull(late.Texture);
-        Assert.Equal(1, EngineListeners().Count(listener => listener.Method.Name == nameof(AtlasSystem.RequestAtlas)));
+        Assert.Equal(1, Census.Take().Single(count => count.What == "atlas listeners").Count);
     }
-
-    // The engine keeps its listeners to itself: what piles up there shows only from inside.
-    static Delegate[] EngineListeners() =>
-        (typeof(SpriteAtlas).GetField("listeners", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)
-        ?.GetInvocationList() ?? [];
 }
