@@ -62,6 +62,35 @@ public sealed class HandleTests : IDisposable
         Assert.Null(Shelf.Cached("Tpl"));
     }
 
+    [Fact]
+    public void Disposing_a_loading_asset_handle_cancels_the_load_of_its_bundle()
+    {
+        ResAbMapping.SetMapping(new() { ["pics/one"] = Shelf.Path("Texts") });
+        var got = new List<object?>();
+        var handle = new LoadAssetItem<TextAsset>("Pics/One", "One", got.Add, () => got.Add("fail"), () => got.Add("cancel"));
+
+        handle.StartLoad();
+        handle.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal(["cancel"], got);
+        Assert.Null(Shelf.Cached("Texts"));
+    }
+
+    [Fact]
+    public void An_answer_that_reaches_a_disposed_handle_is_given_back_and_heard_by_nobody()
+    {
+        var got = new List<object?>();
+        var handle = new LoadGoItem(Shelf.Path("Tpl"), got.Add, () => got.Add("fail"), null);
+        var item = shelf.LoadNow("Tpl").item!;
+
+        handle.Dispose();
+        handle.OK(new(item, null));
+
+        Assert.Equal((0, false), (item.refCount, handle.IsLoaded));
+        Assert.Empty(got);
+    }
+
     [Theory]
     [InlineData(false, LoadPriority.High, true)]
     [InlineData(false, LoadPriority.Low, false)]
