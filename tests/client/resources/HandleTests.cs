@@ -249,12 +249,39 @@ public sealed class HandleTests : IDisposable
         var got = new List<Texture?>();
 
         loader.LoadResource(got.Add);
-        shelf.World.RunUntil(() => got.Count == 1);
+        loader.LoadResource(got.Add);
+        shelf.World.RunUntil(() => got.Count == 2);
         loader.LoadResource(got.Add);
 
-        Assert.Equal([width, width], got.Select(texture => texture!.Width));
+        Assert.Equal([width, width, width], got.Select(texture => texture!.Width));
         var item = loader.loadResult!.item!;
+        Assert.Equal(1, item.refCount);
         loader.Dispose();
         Assert.Equal((0, false), (item.refCount, loader.loaded));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_content_variant_loader_calls_nobody_back_after_its_dispose(bool insideFirstCallback)
+    {
+        GameTPHelper.themeParkMapContent = "cn";
+        var loader = new ThemeparkResourceLoader<Texture>(Shelf.Path("Pic"));
+        var got = new List<Texture?>();
+
+        loader.LoadResource(texture =>
+        {
+            got.Add(texture);
+            if (insideFirstCallback)
+                loader.Dispose();
+        });
+        loader.LoadResource(got.Add);
+        if (!insideFirstCallback)
+            loader.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal(insideFirstCallback ? 1 : 0, got.Count);
+        Assert.Null(loader.res);
+        Assert.Contains(Shelf.Count("Pic"), new[] { 0, -100 });
     }
 }
