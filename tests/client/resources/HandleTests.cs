@@ -215,6 +215,30 @@ public sealed class HandleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_preloaded_scene_loads_and_gives_its_bundle_back_once_it_is_removed(bool preloadFirst)
+    {
+        object? root = null;
+        var outcomes = new List<string>();
+        var handle = new LoadSceneItem(Shelf.Path("Level"), "Root", found => root = found, () => root = "fail");
+
+        Assert.True(LoadSceneItem.PreloadSceneItem(Shelf.Path("Level")));
+        if (preloadFirst)
+            shelf.World.RunUntil(() => Shelf.Cached("Level") != null);
+        handle.StartLoad();
+        shelf.World.RunUntil(() => root != null);
+
+        Assert.Equal("Root", (root as SceneObject)?.Name);
+        Assert.Equal(1, Shelf.Count("Level"));
+        handle.Dispose(ok => outcomes.Add($"first {ok}"));
+        handle.Dispose(ok => outcomes.Add($"second {ok}"));
+        shelf.World.RunUntil(() => outcomes.Count == 2);
+        Assert.Equal(["second True", "first True"], outcomes);
+        Assert.Equal(0, Shelf.Count("Level"));
+    }
+
+    [Theory]
     [InlineData("A/b/Level.scene", "Level")]
     [InlineData("A/Level", "Level")]
     public void A_scene_is_named_by_its_file(string path, string name) => Assert.Equal(name, LoadSceneItem.SceneNameOf(path));
