@@ -12,6 +12,7 @@ public sealed class HandleTests : IDisposable
         .Bundle(Shelf.Path("Pic"), new Texture(1, 1, [255, 0, 0, 255]) { Name = "Pic" })
         .Bundle(Shelf.Path("Texts"), Shelf.Text("one"), Shelf.Text("One"))
         .Bundle(Shelf.Path("Listed"), Shelf.Holder("Listed", Shelf.Text("x"), Shelf.Text("y")))
+        .Bundle(Shelf.Path("Relisted"), Shelf.Holder("Relisted", Shelf.Text("z")))
         .Bundle(Shelf.Path("Level"), Scene("Level", Node("Root"), Hidden(helper)))
         .Bundle("themepark/tw/" + Shelf.Path("Pic"), new Texture(2, 1, new byte[8]) { Name = "Pic" }));
 
@@ -152,6 +153,24 @@ public sealed class HandleTests : IDisposable
         Assert.Equal(("x", null), (x.Text, table.GetAsset<Texture>("y")));
         table.Destroy();
         Assert.Equal((0, false), (table.Count, x.IsAlive()));
+    }
+
+    [Fact]
+    public void A_second_load_of_an_asset_table_overtakes_the_first_and_a_destroy_drops_one_on_its_way()
+    {
+        var table = new AssetLoadDict();
+        var heard = new List<(bool, object?)>();
+
+        var first = table.Load(Shelf.Path("Listed"), (ok, param) => heard.Add((ok, param)), true, "first");
+        var second = table.Load(Shelf.Path("Relisted"), (ok, param) => heard.Add((ok, param)), true, "second");
+        shelf.World.RunUntil(() => first.IsDone && second.IsDone);
+
+        Assert.Equal([(true, "second")], heard);
+        Assert.Equal((1, null), (table.Count, table.GetAsset("x")));
+        table.Load(Shelf.Path("Listed"), (ok, param) => heard.Add((ok, param)), false, "third");
+        table.Destroy();
+        shelf.World.Run(1);
+        Assert.Equal((0, 1), (table.Count, heard.Count));
     }
 
     [Fact]
