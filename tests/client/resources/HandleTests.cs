@@ -174,14 +174,20 @@ public sealed class HandleTests : IDisposable
     }
 
     [Fact]
-    public void Multiple_loads_answer_each_path_and_once_for_all_with_none_where_one_failed()
+    public void Multiple_loads_run_once_and_answer_each_path_and_once_for_all_with_none_where_one_failed()
     {
         var (each, all) = (new List<object?>(), new List<EngineObject?[]>());
         string[] paths = [Shelf.Path("Tpl"), "Res/Missing.assetbundle", Shelf.Path("Pic")];
+        var side = new ResMultiLoadCon(paths, all.Add, (_, path) => each.Add(path));
+        var row = new ResMultiLoadSeq(paths, all.Add, (_, path) => each.Add(path));
 
-        new ResMultiLoadCon(paths, all.Add, (_, path) => each.Add(path)).BeginLoad();
-        new ResMultiLoadSeq(paths, all.Add, (_, path) => each.Add(path)).BeginLoad();
+        side.BeginLoad();
+        row.BeginLoad();
+        shelf.World.Step();
+        side.BeginLoad();
+        row.BeginLoad();
         shelf.World.RunUntil(() => all.Count == 2, withinSeconds: 5);
+        shelf.World.Run(1);
 
         Assert.All(all, assets => Assert.Equal([true, false, true], assets.Select(asset => asset is Bundle)));
         Assert.Equal(paths.SelectMany(path => new[] { path, path }).Order(), each.Order());
