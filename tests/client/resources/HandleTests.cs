@@ -289,6 +289,23 @@ public sealed class HandleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LoadWWWDataItem.LWD_TEXT)]
+    [InlineData(LoadWWWDataItem.LWD_ONLINE_TEXT)]
+    public void A_data_load_disposed_on_its_way_keeps_nothing_and_calls_nobody(int kind)
+    {
+        shelf.World.Files.Write("app/a.txt", "packaged");
+        var path = kind == LoadWWWDataItem.LWD_TEXT ? "a.txt" : shelf.World.Cdn.Publish("a.txt", "online");
+        var done = false;
+        var load = new LoadWWWDataItem(path, kind, () => done = true);
+
+        load.StartLoad();
+        load.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal((false, null), (done, load.GetText()));
+    }
+
+    [Theory]
     [InlineData("cn", 1)]
     [InlineData("tw", 2)]
     public void A_content_variant_is_loaded_from_its_own_folder_once_and_held_until_disposed(string variant, int width)
