@@ -78,14 +78,21 @@ public sealed class HandleTests : IDisposable
         Assert.Null(Shelf.Cached("Texts"));
     }
 
-    [Fact]
-    public void An_answer_that_reaches_a_disposed_handle_is_given_back_and_heard_by_nobody()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_that_reaches_a_cancelled_or_disposed_handle_is_given_back_and_heard_by_nobody(bool dispose)
     {
         var got = new List<object?>();
         var handle = new LoadGoItem(Shelf.Path("Tpl"), got.Add, () => got.Add("fail"), null);
-        var item = shelf.LoadNow("Tpl").item!;
+        handle.StartLoad();
+        if (dispose)
+            handle.Dispose();
+        else
+            handle.Cancel();
 
-        handle.Dispose();
+        // As a cancel that came too late would let it: the load's own answer, with the reference that it lends.
+        var item = shelf.LoadNow("Tpl").item!;
         handle.OK(new(item, null));
 
         Assert.Equal((0, false), (item.refCount, handle.IsLoaded));

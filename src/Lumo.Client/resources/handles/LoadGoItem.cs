@@ -75,10 +75,13 @@ public class LoadGoItem
         (_success, _fail, _cancel) = (null, null, null);
     }
 
-    /// <summary>The callback of the load. An answer that a cancel could not stop finds a disposed handle: it goes back.</summary>
+    /// <summary>
+    /// The callback of the load. An answer that a cancel could not stop finds the handle no longer loading, or disposed: what
+    /// it brought goes back, and nobody hears of it.
+    /// </summary>
     public void OK(LoadResult result)
     {
-        if (_isDispose)
+        if (_isDispose || !_loading)
         {
             result.item?.ReleaseRef();
             return;
