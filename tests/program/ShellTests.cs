@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumo.Desktop;
 using Lumo.Scripting;
 
@@ -87,6 +88,22 @@ public sealed class ShellTests
         Array.ForEach(answers.Split('|'), bridge.OnConfirmCallback);
 
         Assert.Equal((expected, errors), (string.Concat(heard), world.TakeErrors().Count));
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("18446744073709551616")]
+    public void An_answer_whose_id_is_no_number_is_refused_with_the_parsers_own_reason(string id)
+    {
+        using var world = new World();
+        var bridge = NativeProxy.Init<IOSNativeProxy>(new("Driver"));
+        Ask(bridge, "a");
+        var reason = Assert.ThrowsAny<Exception>(() => ulong.Parse(id, CultureInfo.InvariantCulture)).Message;
+
+        bridge.OnConfirmCallback(id + "\n1");
+
+        world.ExpectError($"callback_showConfirm {id}\n1 format is error ({reason})");
+        Assert.Empty(heard);
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("Driver/INContent.assetbundle", "0123456789abcdef", "Driver/INContent_01234567.assetbundle", "INContent")]
     [InlineData("a/b.assetbundle.manifest", "0123456789", "a/b_01234567.assetbundle.manifest", "b")]
     [InlineData("GameVersion.txt", "0123456789", "GameVersion_01234567.txt", "GameVersion.txt")]
+    [InlineData("dependencies.assetbundle", "0123456789", "dependencies_01234567.assetbundle", "dependencies.assetbundle")]
     [InlineData("Locale/en/LoadingView/LoadingView.assetbundle", "", "Locale/en/LoadingView/LoadingView.assetbundle",
         "LoadingView")]
     public void A_bundle_is_named_on_the_CDN_by_its_version_and_its_main_asset_by_its_file(

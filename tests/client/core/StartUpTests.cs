@@ -172,6 +172,23 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Theory]
+    [InlineData("3", "3")]
+    [InlineData("\"3\"", "3")]
+    [InlineData("\"three\"", "1")]
+    [InlineData("3.5", "1")]
+    public void The_games_files_are_updated_in_batches_of_the_configured_size_given_as_a_number_or_a_text(
+        string configured, string batchSize)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", $$"""{ "updateBatchSize": {{configured}} }""");
+
+        world.Boot();
+        world.RunUntil(() => Said("GameUpdateHandle, totalFiles").Any());
+
+        Assert.Equal([batchSize], Said(@"GameUpdateHandle, totalFiles: \d+ totalSize: \d+, batchSize: (-?\d+)$"));
+    }
+
+    [Theory]
     [InlineData("Art/night.assetbundle", 2)]
     [InlineData("../app/Art/night.assetbundle", 1)]
     public void The_remote_configuration_may_name_another_background_among_the_games_files(string path, int width)

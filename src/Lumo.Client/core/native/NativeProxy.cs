@@ -68,9 +68,14 @@ public class NativeProxy : SceneComponent
         }
 
         GameLogger.Warning("***** ary[0]:{0}, ary[1]:{1}", [idText, flag]);
-        if (!ulong.TryParse(idText, CultureInfo.InvariantCulture, out var id))
+        ulong id;
+        try
         {
-            GameLogger.Error("callback_showConfirm {0} format is error ({1})", [data, "the id is not a number"]);
+            id = ulong.Parse(idText, CultureInfo.InvariantCulture);
+        }
+        catch (Exception failure) when (failure is FormatException or OverflowException)
+        {
+            GameLogger.Error("callback_showConfirm {0} format is error ({1})", [data, failure.Message]);
             return;
         }
 
