@@ -188,11 +188,20 @@ public sealed class StartUpTests : IDisposable
     {
         world.Install();
         var leftover = world.Files.Write("data/res/" + ScriptPack, "rot");
+        var loose = world.Files.Write("data/Devpulse.log", "old");
+        var lockPath = world.Files.PathOf("data/" + FileUtils.DataFolderLockName);
+        using var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        GameLogger.Info("before the wipe");
+        var log = Assert.Single(BaseLogger.GetLogFiles());
 
         world.Boot(driver => (driver.isLoadConfig, driver.isCheckUpdate, driver.isClearPersistentData) = (false, false, true));
         world.ReachLobby();
+        GameLogger.Info("after the wipe");
 
-        Assert.Equal((0, "", false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover)));
+        Assert.Equal((0, "", false, false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover), File.Exists(loose)));
+        Assert.True(File.Exists(lockPath));
+        var lines = File.ReadAllText(log);
+        Assert.True(lines.IndexOf("before the wipe", StringComparison.Ordinal) < lines.IndexOf("after the wipe", StringComparison.Ordinal));
     }
 
     [Theory]
