@@ -198,10 +198,12 @@ public sealed class StartUpTests : IDisposable
         world.ReachLobby();
         GameLogger.Info("after the wipe");
 
-        Assert.Equal((0, "", false, false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover), File.Exists(loose)));
+        Assert.Equal((0, "", false, false),
+            (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover), File.Exists(loose)));
         Assert.True(File.Exists(lockPath));
         var lines = File.ReadAllText(log);
-        Assert.True(lines.IndexOf("before the wipe", StringComparison.Ordinal) < lines.IndexOf("after the wipe", StringComparison.Ordinal));
+        Assert.InRange(lines.IndexOf("before the wipe", StringComparison.Ordinal), 0,
+            lines.IndexOf("after the wipe", StringComparison.Ordinal) - 1);
     }
 
     [Theory]
