@@ -22,7 +22,7 @@ public sealed partial class Driver : SceneComponent
 
     public bool isCheckUpdate = true, isLoadConfig = true;
 
-    /// <summary>Deletes the whole data folder at each start.</summary>
+    /// <summary>Deletes the whole data folder at each start, but for the logs and the folder's lock.</summary>
     public bool isClearPersistentData;
 
     /// <summary>The canvas that holds the loading view until the game has one.</summary>
@@ -59,7 +59,7 @@ public sealed partial class Driver : SceneComponent
         (DriverTPHelper.themeParkName, DriverTPHelper.themeParkMapContent) = (themeParkName, themeParkMapContent);
         if (isClearPersistentData)
         {
-            FileUtils.DeleteDir(FileUtils.root, isSync: true);
+            FileUtils.ClearRoot();
             DownloadCache.Clear();
         }
 
