@@ -14,11 +14,16 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     public IEnumerator UpdateNecessaryFiles(Action<int, int> onProgressUpdated)
     {
         var outstanding = 0;
-        Routine? listed = null;
-        foreach (var batch in resEntries.Index().Chunk(Math.Max(maxDownload, 1)))
+        var versions = GameVersionMgr.Instance;
+        var batches = resEntries.Index().Chunk(Math.Max(maxDownload, 1)).ToArray();
+
+        // A file goes into place only once no list on disk names it (the updater waits for that). So each rewrite of the local
+        // list takes the next batch out, as it names the last one's new files: once per batch, and once more at the start.
+        var listed = batches.Length > 0 && versions.Unlist(PathsOf(batches[0])) ? Rewrite() : null;
+        for (var next = 1; next <= batches.Length; next++)
         {
-            outstanding = batch.Length;
-            foreach (var (index, entry) in batch)
+            outstanding = batches[next - 1].Length;
+            foreach (var (index, entry) in batches[next - 1])
                 UpdateSingleFile(index, entry, OnComplete, OnProgress);
             while (outstanding > 0)
                 yield return null;
@@ -27,7 +32,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             // frame before the next replaces it.
             while (listed is { IsDone: false })
                 yield return null;
-            listed = CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
+            if (next < batches.Length)
+                versions.Unlist(PathsOf(batches[next]));
+            listed = Rewrite();
         }
 
         while (listed is { IsDone: false })
@@ -43,6 +50,11 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
 
         void OnProgress() => onProgressUpdated(totalUpdateSize, completedSize);
     }
+
+    static IEnumerable<string> PathsOf((int, GameResVerEntry Entry)[] batch) => batch.Select(file => file.Entry.filePath);
+
+    static Routine Rewrite() =>
+        CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
 
     public void GetProgress(out int totalSize, out int completed, out int fileCount) =>
         (totalSize, completed, fileCount) = (totalUpdateSize, completedSize, resEntries.Count);

@@ -80,8 +80,12 @@ public static class GameUpdater
         SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion)
     {
         var listed = Versions.GetLoadVersionEntry(filePath);
-        var (outcome, error, finished) = (InstallOutcome.DownloadFailed, "", default(WebRequest));
+        var (outcome, error, finished, stored) = (InstallOutcome.DownloadFailed, "", default(WebRequest), "");
         yield return Download(url, listed?.version, Take, onDownloadProgress);
+        var clearance = Clearance.Clear;
+        if (finished is { Succeeded: true })
+            yield return Clear(filePath, cleared => clearance = cleared);
+
         if (finished != null)
         {
             // The check and the write are no work for the frame, and the files of a batch need not queue for them. The write
@@ -91,8 +95,9 @@ public static class GameUpdater
             var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)))
             {
                 WithoutFlush = true,
+                MayReplace = () => clearance == Clearance.Clear,
             };
-            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(digest) == true;
+            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(stored = digest) == true;
             Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
                 (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
             yield return Wait.Until(() => installed);
@@ -100,20 +105,34 @@ public static class GameUpdater
                 simLogRespond?.Invoke(code, message);
         }
 
+        // Either the new file is in place and the view names it, or the old one stayed, as the view still has it.
         if (outcome == InstallOutcome.Installed)
         {
             Versions.MarkUnflushed(PathUtils.GetPathInResRoot(downPath));
-            Versions.MarkUpdated(filePath, writeLocalGameVersion);
+            Versions.MarkReplaced(filePath, stored, writeLocalGameVersion);
             onDownloaded?.Invoke(finished!.Bytes);
         }
         else
         {
+            Versions.Relist(filePath);
             onDownloadFailed?.Invoke(1 << (int)outcome, error);
         }
 
         yield return true;
 
         void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
+    }
+
+    /// <summary>
+    /// Waits until the local list on disk no longer names the file, so that a kill while it is replaced leaves no list that
+    /// names the old one. A file that the caller has not taken out of the list already is taken out on its own.
+    /// </summary>
+    static IEnumerator Clear(string filePath, Action<Clearance> onCleared)
+    {
+        if (!Versions.IsUnlisted(filePath) && Versions.Unlist([filePath]))
+            CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
+        yield return Wait.Until(() => Versions.ClearanceOf(filePath) is not Clearance.Pending);
+        onCleared(Versions.ClearanceOf(filePath));
     }
 
     static Routine Download(
