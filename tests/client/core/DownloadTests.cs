@@ -224,6 +224,23 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(fault == Fault.None ? 2 : 1, world.TakeErrors().Count);
     }
 
+    [Fact]
+    public void A_listed_start_up_file_stays_as_it_is_while_its_list_cannot_be_rewritten_without_it()
+    {
+        // The list is taken out of the way: were the new file put in place first, the list would still name the old one.
+        var installed = world.Files.Write("data/res/" + File1, "old");
+        Directory.CreateDirectory(world.Files.PathOf("data/res/DriverVersion_local.txt"));
+        DriverVersionMgr.Instance.Init($"{File1},{MD5Hash.Get("old")},3,1", $"{File1},{MD5Hash.Get("new")},3,2,1");
+        world.Cdn.Publish(File1, "new");
+        var failed = false;
+
+        world.Finish(DriverUpdater.UpdateFile(File1, null, () => failed = true));
+
+        Assert.Equal((true, "old"), (failed, File.ReadAllText(installed)));
+        Assert.Equal(2, world.ExpectError("CreateBinFile Failed"));
+        Assert.True(DriverVersionMgr.Instance.IsNeedToUpdate(File1));
+    }
+
     List<(bool Ok, string Text)> Download(string url, bool fresh = false)
     {
         var results = new List<(bool, string)>();
