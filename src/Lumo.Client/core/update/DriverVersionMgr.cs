@@ -126,11 +126,22 @@ public sealed class DriverVersionMgr
     /// names the old one beside the new; <see cref="MarkUpdated"/> or <see cref="Relist"/> puts it back. The file is not
     /// to be replaced when this answers false.
     /// </summary>
-    public bool Unlist(string filePath) =>
-        !_localDriverVerDict.ContainsKey(filePath) || !_unlisted.Add(filePath) || UpdateLocalVersionFile();
+    public bool Unlist(string filePath)
+    {
+        if (!_localDriverVerDict.ContainsKey(filePath) || !_unlisted.Add(filePath) || UpdateLocalVersionFile())
+            return true;
 
-    /// <summary>The file stayed as it was, and so did its entry.</summary>
-    public void Relist(string filePath) => _unlisted.Remove(filePath);
+        // The list on disk is as it was.
+        _unlisted.Remove(filePath);
+        return false;
+    }
+
+    /// <summary>The file stayed as it was: its entry goes back into the list on disk.</summary>
+    public void Relist(string filePath)
+    {
+        if (_unlisted.Remove(filePath))
+            UpdateLocalVersionFile();
+    }
 
     /// <summary>Whether the list reached the disk.</summary>
     public bool UpdateLocalVersionFile()

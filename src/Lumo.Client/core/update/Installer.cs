@@ -21,9 +21,8 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
     public bool WithoutFlush { get; init; }
 
     /// <summary>
-    /// Asked once the download has passed its check, before the file is replaced: false keeps the old file, as a failed write
-    /// would. The updaters first take the file out of their local list here, so that no list on disk names the old one
-    /// beside the new.
+    /// Asked once the download has passed its check, before the file is replaced: whether the local list on disk has let go of
+    /// the file, so that no list names the old one beside the new. False keeps the old file, as a failed write would.
     /// </summary>
     public Func<bool>? MayReplace { get; init; }
 

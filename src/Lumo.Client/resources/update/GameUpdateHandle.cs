@@ -18,8 +18,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
         var batches = resEntries.Index().Chunk(Math.Max(maxDownload, 1)).ToArray();
 
         // A file goes into place only once no list on disk names it (the updater waits for that). So each rewrite of the local
-        // list takes the next batch out, as it names the last one's new files: once per batch, and once more at the start.
-        var listed = batches.Length > 0 && versions.Unlist(PathsOf(batches[0])) ? Rewrite() : null;
+        // list, as it names the new files of a batch, takes out those of the batch after next: once per batch, and once more
+        // at the start, for the first two. The next batch's files then never wait for the rewrite that is on its way.
+        var listed = versions.Unlist(batches.Take(2).SelectMany(PathsOf)) ? Rewrite() : null;
         for (var next = 1; next <= batches.Length; next++)
         {
             outstanding = batches[next - 1].Length;
@@ -32,8 +33,8 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             // frame before the next replaces it.
             while (listed is { IsDone: false })
                 yield return null;
-            if (next < batches.Length)
-                versions.Unlist(PathsOf(batches[next]));
+            if (next + 1 < batches.Length)
+                versions.Unlist(PathsOf(batches[next + 1]));
             listed = Rewrite();
         }
 
