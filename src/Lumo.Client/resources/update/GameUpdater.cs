@@ -84,7 +84,13 @@ public static class GameUpdater
         yield return Download(url, listed?.version, Take, onDownloadProgress);
         var clearance = Clearance.Clear;
         if (finished is { Succeeded: true })
-            yield return Clear(filePath, cleared => clearance = cleared);
+        {
+            // A wait costs a frame, even one that is over: a batch's files are most often clear already.
+            TakeOut(filePath);
+            if (Versions.ClearanceOf(filePath) is Clearance.Pending)
+                yield return Wait.Until(() => Versions.ClearanceOf(filePath) is not Clearance.Pending);
+            clearance = Versions.ClearanceOf(filePath);
+        }
 
         if (finished != null)
         {
@@ -124,15 +130,13 @@ public static class GameUpdater
     }
 
     /// <summary>
-    /// Waits until the local list on disk no longer names the file, so that a kill while it is replaced leaves no list that
-    /// names the old one. A file that the caller has not taken out of the list already is taken out on its own.
+    /// Starts taking the file out of the local list on disk, so that a kill while it is replaced leaves no list that names the
+    /// old one; the file waits for that. Nothing to do for a file that its caller has taken out already.
     /// </summary>
-    static IEnumerator Clear(string filePath, Action<Clearance> onCleared)
+    static void TakeOut(string filePath)
     {
         if (!Versions.IsUnlisted(filePath) && Versions.Unlist([filePath]))
             CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
-        yield return Wait.Until(() => Versions.ClearanceOf(filePath) is not Clearance.Pending);
-        onCleared(Versions.ClearanceOf(filePath));
     }
 
     static Routine Download(
