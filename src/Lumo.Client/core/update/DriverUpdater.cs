@@ -39,10 +39,15 @@ public static class DriverUpdater
         void OnFinished(bool ok, WebRequest request)
         {
             error = request.Error ?? "";
-            installed = InstallOutcome.Installed == new Installer(nameof(DriverUpdater), simLogRespond)
-                .Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
+            var installer = new Installer(nameof(DriverUpdater), simLogRespond) { MayReplace = () => versions.Unlist(filePath) };
+            installed = InstallOutcome.Installed
+                == installer.Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
             if (!installed)
+            {
+                versions.Relist(filePath);
                 return;
+            }
+
             versions.MarkUpdated(filePath);
             if (onDownloaded != null)
                 Receiver.Call(() => onDownloaded(request.Bytes), "DriverUpdater onDownloaded call error ({0})({1})", filePath);

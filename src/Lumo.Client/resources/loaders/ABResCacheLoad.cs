@@ -91,7 +91,7 @@ public sealed class ABResCacheLoad : BasicResLoad
         else if (ResVersion.IsListedVersion(realPath, version, request.Bytes))
         {
             // A download that is not what the list says is handed out to nobody.
-            ResVersion.SaveChecked(realPath, request.Bytes);
+            ResVersion.SaveChecked(realPath, version, request.Bytes);
             var opening = Bundle.OpenAsync(request.Bytes);
             yield return opening;
             result[0] = opening.Result;

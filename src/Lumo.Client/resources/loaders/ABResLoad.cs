@@ -38,7 +38,7 @@ public sealed class ABResLoad : BasicResLoad
         if (!isSound)
             yield break;
         if (isKept)
-            ResVersion.SaveChecked(resPath, bytes);
+            ResVersion.SaveChecked(resPath, version, bytes);
         var opening = Bundle.OpenAsync(bytes);
         yield return opening;
         result[0] = opening.Result;
