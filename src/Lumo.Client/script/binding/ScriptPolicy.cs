@@ -1,10 +1,13 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Lumo.Scripting;
 
 /// <summary>
-/// What scripts may never reach, whatever a class offers: members that find other code by name, which would let a script call
-/// what is not bound. Types that lead to reflection are refused where values cross (<see cref="Conversions"/>).
+/// What scripts may never reach, whatever a class offers, and what they reach only in a confined form. Members that find
+/// other code by name are left out, since they would let a script call what is not bound; types that lead to reflection are
+/// refused where values cross (<see cref="Conversions"/>). Files are written only inside the data folder, and read only
+/// there and in the packaged data.
 /// </summary>
 static class ScriptPolicy
 {
@@ -18,8 +21,67 @@ static class ScriptPolicy
         (typeof(SignalBase), nameof(SignalBase.Bind)),
     ];
 
+    /// <summary>The parameters that take an address to be read: each is checked before native code sees it.</summary>
+    static readonly (Type Home, string Member, string Parameter)[] addresses =
+    [
+        (typeof(WebRequest), "", "url"),
+        (typeof(HttpRequest), "", "url"),
+        (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value"),
+        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path"),
+    ];
+
+    /// <summary>Members that scripts call in a confined form: a method here of the same name and parameters.</summary>
+    static readonly Dictionary<MethodInfo, MethodInfo> standIns = new()
+    {
+        [Method(FileUtils.CreateTxtFile)] = Method(CreateTxtFile),
+    };
+
+    static readonly MethodInfo readable = typeof(ScriptPolicy).GetMethod(nameof(Readable), BindingFlags.NonPublic
+        | BindingFlags.Static)!;
+
     public static bool Refuses(MemberInfo member) =>
         member.DeclaringType == typeof(object) || member is FieldInfo { IsSpecialName: true }
         || member.IsDefined(typeof(ObsoleteAttribute))
         || Array.Exists(refused, entry => entry.Home == member.DeclaringType && entry.Name == member.Name);
+
+    /// <summary>What a script calls when it calls the method.</summary>
+    public static MethodInfo StandInFor(MethodInfo method) => standIns.GetValueOrDefault(method, method);
+
+    /// <summary>The argument as native code gets it: checked first when the parameter takes an address.</summary>
+    public static Expression Checked(ParameterInfo parameter, Expression value) =>
+        parameter.ParameterType == typeof(string) && Array.Exists(addresses, entry =>
+            entry.Home == parameter.Member.DeclaringType && entry.Parameter == parameter.Name
+            && (entry.Member == "" || entry.Member == parameter.Member.Name))
+            ? Expression.Call(readable, value)
+            : value;
+
+    /// <summary>
+    /// Writes the text to a file of the data folder, named by its path inside it. Anything else is refused with an error line,
+    /// and false: an absolute path, one that climbs out with "..", or one that a link leads out of.
+    /// </summary>
+    static bool CreateTxtFile(string filePath, string? content)
+    {
+        if (FileUtils.StaysInside(filePath) && Path.Join(App.DataFolder, filePath) is var inside
+            && Address.IsWithin(inside, App.DataFolder))
+            return FileUtils.CreateTxtFile(inside, content);
+        GameLogger.Error("CreateTxtFile Failed, file: {0}({1})",
+            [filePath, "a script writes only inside the data folder, by a path from there"]);
+        return false;
+    }
+
+    /// <summary>
+    /// The address itself when a script may read it: the network, the packaged data (app://) and the data folder (file://).
+    /// Anything else is refused with an error line, and fails the call.
+    /// </summary>
+    /// <exception cref="UnauthorizedAccessException">The address leads elsewhere.</exception>
+    static string? Readable(string? url)
+    {
+        if (url == null || Address.IsNetwork(url) || Address.StaysWithin(url, App.PackagedFolder, App.DataFolder))
+            return url;
+        var refusal = $"A script may read only the network, the packaged data and the data folder; \"{url}\" is refused.";
+        GameLogger.Error(refusal);
+        throw new UnauthorizedAccessException(refusal);
+    }
+
+    static MethodInfo Method(Func<string, string?, bool> method) => method.Method;
 }
