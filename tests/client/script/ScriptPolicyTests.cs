@@ -1,4 +1,5 @@
 using Jint;
+using Lumo.Scripting;
 using System.Text.Json;
 using static Lumo.Tests.Scripts;
 
@@ -93,12 +94,16 @@ public sealed class ScriptPolicyTests : IDisposable
             attempt(() => Tavi.Core.Utilities.HttpRequest.Get("file://{{world.Files.Root}}/secret.txt"));
             attempt(() => Tavi.Engine.WebRequest.GetTexture("file:///etc/passwd"));
             attempt(() => new Tavi.Engine.SceneObject("v").AddComponent(Tavi.Engine.VideoPlayer).Url = "file:///etc/passwd");
+            attempt(() => Tavi.Engine.Bundle.Open("{{world.Files.Root}}/data/../secret.txt"));
+            attempt(() => Tavi.Engine.Bundle.OpenAsync("/etc/passwd"));
+            globalThis.kept = Tavi.Engine.Bundle.Open("{{world.Files.Root}}/app/{{TypescriptMgr.SCRIPTS_BUNDLE}}");
+            kept.Unload(true);
             globalThis.served = Tavi.Engine.WebRequest.Get("{{url}}").Send();
             """);
         world.RunUntil(() => Run("served.IsDone").AsBoolean());
 
-        Assert.Equal(3, Run("refused.length").AsNumber());
+        Assert.Equal(5, Run("refused.length").AsNumber());
         Assert.Equal("served", Run("served.Text").AsString());
-        Assert.Equal(3, world.ExpectError("A script may read only the network"));
+        Assert.Equal(5, world.ExpectError("A script may read only the network"));
     }
 }

@@ -21,13 +21,17 @@ static class ScriptPolicy
         (typeof(SignalBase), nameof(SignalBase.Bind)),
     ];
 
-    /// <summary>The parameters that take an address to be read: each is checked before native code sees it.</summary>
-    static readonly (Type Home, string Member, string Parameter)[] addresses =
+    /// <summary>
+    /// The parameters that take an address, or the path of a file, to be read: each is checked before native code sees it. An
+    /// empty member name stands for every member of the class.
+    /// </summary>
+    static readonly (Type Home, string Member, string Parameter, string Check)[] reads =
     [
-        (typeof(WebRequest), "", "url"),
-        (typeof(HttpRequest), "", "url"),
-        (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value"),
-        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path"),
+        (typeof(WebRequest), "", "url", nameof(Readable)),
+        (typeof(HttpRequest), "", "url", nameof(Readable)),
+        (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value", nameof(Readable)),
+        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path", nameof(Readable)),
+        (typeof(Bundle), "", "path", nameof(ReadableFile)),
     ];
 
     /// <summary>Members that scripts call in a confined form: a method here of the same name and parameters.</summary>
@@ -35,9 +39,6 @@ static class ScriptPolicy
     {
         [Method(FileUtils.CreateTxtFile)] = Method(CreateTxtFile),
     };
-
-    static readonly MethodInfo readable = typeof(ScriptPolicy).GetMethod(nameof(Readable), BindingFlags.NonPublic
-        | BindingFlags.Static)!;
 
     public static bool Refuses(MemberInfo member) =>
         member.DeclaringType == typeof(object) || member is FieldInfo { IsSpecialName: true }
@@ -48,12 +49,15 @@ static class ScriptPolicy
     public static MethodInfo StandInFor(MethodInfo method) => standIns.GetValueOrDefault(method, method);
 
     /// <summary>The argument as native code gets it: checked first when the parameter takes an address.</summary>
-    public static Expression Checked(ParameterInfo parameter, Expression value) =>
-        parameter.ParameterType == typeof(string) && Array.Exists(addresses, entry =>
-            entry.Home == parameter.Member.DeclaringType && entry.Parameter == parameter.Name
-            && (entry.Member == "" || entry.Member == parameter.Member.Name))
-            ? Expression.Call(readable, value)
+    public static Expression Checked(ParameterInfo parameter, Expression value)
+    {
+        var entry = Array.FindIndex(reads, read => read.Home == parameter.Member.DeclaringType
+            && read.Parameter == parameter.Name && (read.Member == "" || read.Member == parameter.Member.Name));
+        return parameter.ParameterType == typeof(string) && entry >= 0
+            ? Expression.Call(typeof(ScriptPolicy).GetMethod(reads[entry].Check, BindingFlags.NonPublic | BindingFlags.Static)!,
+                value)
             : value;
+    }
 
     /// <summary>
     /// Writes the text to a file of the data folder, named by its path inside it. Anything else is refused with an error line,
@@ -74,11 +78,20 @@ static class ScriptPolicy
     /// Anything else is refused with an error line, and fails the call.
     /// </summary>
     /// <exception cref="UnauthorizedAccessException">The address leads elsewhere.</exception>
-    static string? Readable(string? url)
+    static string? Readable(string? url) =>
+        url == null || Address.IsNetwork(url) || Address.StaysWithin(url, App.PackagedFolder, App.DataFolder)
+            ? url
+            : Refuse(url);
+
+    /// <summary>The path itself when it names a file of the packaged data or the data folder; see <see cref="Readable"/>.</summary>
+    /// <exception cref="UnauthorizedAccessException">The path leads elsewhere.</exception>
+    static string? ReadableFile(string? path) => path == null || Address.IsWithin(path, App.PackagedFolder, App.DataFolder)
+        ? path
+        : Refuse(path);
+
+    static string Refuse(string place)
     {
-        if (url == null || Address.IsNetwork(url) || Address.StaysWithin(url, App.PackagedFolder, App.DataFolder))
-            return url;
-        var refusal = $"A script may read only the network, the packaged data and the data folder; \"{url}\" is refused.";
+        var refusal = $"A script may read only the network, the packaged data and the data folder; \"{place}\" is refused.";
         GameLogger.Error(refusal);
         throw new UnauthorizedAccessException(refusal);
     }
