@@ -86,7 +86,7 @@ public sealed class ConfigTests : IDisposable
         var left = ClientSettings.Parse("{}");
 
         Assert.Equal((0.5, 64), (given.ScriptTimeLimit, given.ScriptMemoryLimit));
-        Assert.Equal((5.0, 512), (left.ScriptTimeLimit, left.ScriptMemoryLimit));
+        Assert.Equal((5.0, 64), (left.ScriptTimeLimit, left.ScriptMemoryLimit));
     }
 
     [Theory]

@@ -30,7 +30,6 @@ static class ScriptPolicy
         (typeof(WebRequest), "", "url", nameof(Readable)),
         (typeof(HttpRequest), "", "url", nameof(Readable)),
         (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value", nameof(Readable)),
-        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path", nameof(Readable)),
         (typeof(Bundle), "", "path", nameof(ReadableFile)),
     ];
 
