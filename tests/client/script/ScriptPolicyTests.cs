@@ -1,6 +1,6 @@
+using System.Text.Json;
 using Jint;
 using Lumo.Scripting;
-using System.Text.Json;
 using static Lumo.Tests.Scripts;
 
 namespace Lumo.Tests;
@@ -82,6 +82,30 @@ public sealed class ScriptPolicyTests : IDisposable
 
         world.RunUntil(() => Run("request.IsDone").AsBoolean());
         Assert.Equal(text, Run("request.Text").AsString());
+    }
+
+    [Fact]
+    public void A_resource_path_that_climbs_out_of_the_downloads_reads_nothing_there()
+    {
+        world.Files.Write("secret.assetbundle", BundleBytes(TextAsset.FromText("secret", "outside")));
+        world.Files.Write("data/res/kept.assetbundle", BundleBytes(TextAsset.FromText("kept", "inside")));
+
+        Run("""
+            globalThis.loaded = {};
+            const load = path => Tavi.AssetManagement.ResManager.Instance.SimLoadAB(path, bundle => {
+                loaded[path] = bundle ? bundle.AssetNames.join() : "nothing";
+                if (bundle) bundle.Unload(true);
+            });
+            load("../../secret.assetbundle");
+            load("kept.assetbundle");
+            globalThis.address = Tavi.AssetManagement.ResManagerConfig.GetRealPath("../../secret.assetbundle");
+            """);
+        world.RunUntil(() => Run("Object.keys(loaded).length").AsNumber() == 2);
+
+        Assert.Equal(("nothing", "kept"), (Run("loaded['../../secret.assetbundle']").AsString(),
+            Run("loaded['kept.assetbundle']").AsString()));
+        Assert.DoesNotContain("/data/", Run("address").AsString(), StringComparison.Ordinal);
+        Assert.NotEmpty(world.TakeErrors());
     }
 
     [Fact]
