@@ -1,5 +1,5 @@
-using Lumo.Desktop;
 using Jint;
+using Lumo.Desktop;
 using Lumo.Scripting;
 using static Lumo.Tests.Scripts;
 

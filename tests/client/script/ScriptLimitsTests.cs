@@ -1,5 +1,5 @@
-using Jint;
 using Devpulse;
+using Jint;
 using Lumo.Utilities;
 using static Lumo.Tests.Scripts;
 
