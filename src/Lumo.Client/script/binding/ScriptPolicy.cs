@@ -34,6 +34,7 @@ static class ScriptPolicy
     ];
 
     /// <summary>Members that scripts call in a confined form: a method here of the same name and parameters.</summary>
+    [ProcessWide]
     static readonly Dictionary<MethodInfo, MethodInfo> standIns = new()
     {
         [Method(FileUtils.CreateTxtFile)] = Method(CreateTxtFile),
