@@ -36,6 +36,11 @@ public sealed class ScriptLimitsTests : IDisposable
     [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "memory limit of 16 MB",
         "scriptMemoryLimit")]
     [InlineData("let text = 'x'; while (true) text += text;", "memory limit", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new ArrayBuffer(2e9)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new Float64Array(3e8)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new Uint8Array({ length: 2e9 })];", "memory limit of 16 MB", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = ['x'.repeat(5e8)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0);", "scripts may not wait", "")]
     [InlineData("const again = () => again(); again();", "", "")]
     public void A_frame_callback_that_crosses_a_limit_is_stopped_with_a_line_that_names_it_and_the_next_frame_ticks(
         string hostile, string says, string setting)

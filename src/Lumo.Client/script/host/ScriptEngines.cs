@@ -29,6 +29,7 @@ public static class ScriptEngines
         var bridge = new ScriptBridge(engine, modules);
         ScriptClasses.Register(bridge);
         ScriptConsole.Install(engine);
+        ScriptLimits.Install(engine);
         return bridge;
     }
 

@@ -13,7 +13,7 @@ namespace Lumo.Scripting;
 /// makes, and not for the calls back into the scripts that such a call makes on the way, so a script cannot win itself time
 /// by calling native code that calls it back. Code pushed by the monitor enters the same way, and obeys the same limits.
 /// </remarks>
-public static class ScriptLimits
+public static partial class ScriptLimits
 {
     /// <summary>The engine's options with both limits of the current settings.</summary>
     public static Options Apply(Options options)
