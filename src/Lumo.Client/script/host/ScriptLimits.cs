@@ -24,12 +24,16 @@ public static partial class ScriptLimits
     }
 
     /// <summary>Whether the failure is a call that crossed a limit; nothing may catch it on the way back to native code.</summary>
-    public static bool IsCrossed(Exception failure) => failure is TimeoutException or MemoryLimitExceededException;
+    public static bool IsCrossed(Exception failure) => failure is MemoryLimitExceededException || IsTimeLimit(failure);
+
+    // The engine's own, and not one that native code met on a call of a script, such as a request's.
+    static bool IsTimeLimit(Exception failure) =>
+        failure is TimeoutException && failure.TargetSite?.DeclaringType?.Assembly == typeof(Engine).Assembly;
 
     /// <summary>What crossing the limit means, with the name of its setting; null for any other failure.</summary>
     public static string? Describe(Exception failure) => failure switch
     {
-        TimeoutException => string.Format(CultureInfo.InvariantCulture,
+        TimeoutException when IsTimeLimit(failure) => string.Format(CultureInfo.InvariantCulture,
             "The script ran for longer than its time limit of {0} s for one call, and was stopped (the setting scriptTimeLimit).",
             ClientSettings.Current.ScriptTimeLimit),
         MemoryLimitExceededException => string.Format(CultureInfo.InvariantCulture,
