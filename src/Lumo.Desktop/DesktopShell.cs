@@ -60,7 +60,8 @@ public sealed class DesktopShell : SceneComponent, INativeHost
                 callbacks.Enqueue((callback, ""));
                 break;
             case ("checkAppReady", [_, var callback]):
-                Log.Error($"The shell calls back only {string.Join(", ", NativeProxy.CallbackMethods)}; \"{callback}\" is refused.");
+                Log.Error($"The shell calls back only {string.Join(", ", NativeProxy.CallbackMethods)}; \"{callback}\" is "
+                    + "refused.");
                 break;
             case ("showConfirm", [var title, var message, _, _, _]) when unattended != null:
                 GiveUp($"{title}: {message}");

@@ -42,12 +42,12 @@ public class NativeProxy : SceneComponent
         return _instance;
     }
 
-    /// <summary>Whether the shell may register the object of that name for its callbacks: only the one that has the bridge.</summary>
+    /// <summary>Whether the shell may send its callbacks to the object of that name: only the one with the bridge.</summary>
     public static bool IsReceiver(string name) => _instance.IsAlive() && _instance.SceneObject.Name == name;
 
     /// <summary>
-    /// Delivers a callback of the shell, by the shell's thread of control, to the object that the bridge registered, and only
-    /// to one of its <see cref="CallbackMethods"/>. Anything else is refused with an error line. Answers whether it was taken.
+    /// Delivers a callback of the shell to the object that the bridge registered, and only to one of its
+    /// <see cref="CallbackMethods"/>. Anything else is refused with an error line. Answers whether it was taken.
     /// </summary>
     public static bool Answer(string method, string argument)
     {

@@ -83,7 +83,7 @@ static class ScriptPolicy
             ? url
             : Refuse(url);
 
-    /// <summary>The path itself when it names a file of the packaged data or the data folder; see <see cref="Readable"/>.</summary>
+    /// <summary>The path itself when it is a file of the packaged data or the data folder, as <see cref="Readable"/>.</summary>
     /// <exception cref="UnauthorizedAccessException">The path leads elsewhere.</exception>
     static string? ReadableFile(string? path) => path == null || Address.IsWithin(path, App.PackagedFolder, App.DataFolder)
         ? path

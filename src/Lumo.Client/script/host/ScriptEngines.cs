@@ -2,7 +2,9 @@ using Jint;
 
 namespace Lumo.Scripting;
 
-/// <summary>Makes the script engines, with the bound classes, the console, a limit on recursion and <see cref="ScriptLimits"/>.</summary>
+/// <summary>
+/// Makes the script engines, with the bound classes, the console, a limit on recursion and <see cref="ScriptLimits"/>.
+/// </summary>
 public static class ScriptEngines
 {
     /// <summary>

@@ -23,7 +23,7 @@ public static partial class ScriptLimits
             .LimitMemory((long)settings.ScriptMemoryLimit << 20);
     }
 
-    /// <summary>Whether the failure is a call that crossed a limit; nothing may catch it on the way back to native code.</summary>
+    /// <summary>Whether the failure is a call that crossed a limit: nothing may catch it on the way to native code.</summary>
     public static bool IsCrossed(Exception failure) => failure is MemoryLimitExceededException || IsTimeLimit(failure);
 
     // The engine's own, and not one that native code met on a call of a script, such as a request's.
