@@ -32,6 +32,7 @@ public sealed class ScriptLimitsTests : IDisposable
 
     [Theory]
     [InlineData("while (true) {}", "time limit of 0.2 s", "scriptTimeLimit")]
+    [InlineData("/(a+)+$/.test('a'.repeat(40) + 'b');", "time limit of 0.2 s", "scriptTimeLimit")]
     [InlineData("for (;;) { try { while (true) {} } catch (e) {} finally { continue; } }", "time limit", "scriptTimeLimit")]
     [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "memory limit of 16 MB",
         "scriptMemoryLimit")]

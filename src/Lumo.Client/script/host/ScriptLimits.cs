@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Jint;
 using Jint.Runtime;
 
@@ -19,16 +20,19 @@ public static partial class ScriptLimits
     public static Options Apply(Options options)
     {
         var settings = ClientSettings.Current;
-        return options.TimeoutInterval(TimeSpan.FromSeconds(settings.ScriptTimeLimit))
-            .LimitMemory((long)settings.ScriptMemoryLimit << 20);
+        var most = TimeSpan.FromSeconds(settings.ScriptTimeLimit);
+
+        // A regular expression runs as one step, which the engine's clock does not look into.
+        options.Constraints.RegexTimeout = most;
+        return options.TimeoutInterval(most).LimitMemory((long)settings.ScriptMemoryLimit << 20);
     }
 
     /// <summary>Whether the failure is a call that crossed a limit: nothing may catch it on the way to native code.</summary>
     public static bool IsCrossed(Exception failure) => failure is MemoryLimitExceededException || IsTimeLimit(failure);
 
     // The engine's own, and not one that native code met on a call of a script, such as a request's.
-    static bool IsTimeLimit(Exception failure) =>
-        failure is TimeoutException && failure.TargetSite?.DeclaringType?.Assembly == typeof(Engine).Assembly;
+    static bool IsTimeLimit(Exception failure) => failure is RegexMatchTimeoutException
+        || (failure is TimeoutException && failure.TargetSite?.DeclaringType?.Assembly == typeof(Engine).Assembly);
 
     /// <summary>What crossing the limit means, with the name of its setting; null for any other failure.</summary>
     public static string? Describe(Exception failure) => failure switch
