@@ -13,6 +13,7 @@ namespace Lumo.Scripting;
 /// Both are the script engine's own, checked as it runs statements; it arms them afresh for each call that native code
 /// makes, and not for the calls back into the scripts that such a call makes on the way, so a script cannot win itself time
 /// by calling native code that calls it back. Code pushed by the monitor enters the same way, and obeys the same limits.
+/// The memory limit counts what one call allocates, garbage included; what calls keep is not added up from call to call.
 /// </remarks>
 public static partial class ScriptLimits
 {
