@@ -86,6 +86,17 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("12345678", line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_script_limit_out_of_its_range_gets_one_line_that_names_it_and_exit_code_2()
+    {
+        var settings = world.Files.Write("settings.json", """{ "scriptMemoryLimit": 0 }""");
+
+        using var game = new RunningGame(null, "--settings", settings);
+
+        Assert.Equal(2, game.AwaitEnd());
+        Assert.Contains("scriptMemoryLimit must be", Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("dependencies.assetbundle", "dependencies.assetbundle")]
     [InlineData("UrlList_Android.txt", "DownloadFailedInfo(0)")]

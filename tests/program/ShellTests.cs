@@ -1,6 +1,8 @@
 using System.Globalization;
+using Jint;
 using Lumo.Desktop;
 using Lumo.Scripting;
+using static Lumo.Tests.Scripts;
 
 namespace Lumo.Tests;
 
@@ -141,6 +143,30 @@ public sealed class ShellTests
         world.ExpectError("CallTypeScript error (hi)(no hi)");
     }
 
+    [Fact]
+    public void A_script_can_point_the_shells_callbacks_neither_at_another_object_nor_at_a_method_that_is_no_callback()
+    {
+        using var world = new World();
+        var driver = Connect().SceneObject;
+        driver.AddComponent<Secrets>();
+        Node("Victim").With<Secrets>().Spawn();
+        world.StartScripts("""
+            globalThis.heard = [];
+            Lumo.Scripting.TypescriptMgr.Instance.tsCallback = message => heard.push("native:" + message);
+            const shell = Tavi.Core.Utilities.NativeProxy.Instance;
+            shell.CommonCallNative("setDefaultCallbackGameObj", "Victim");
+            shell.CsCallNative("checkAppReady", "", "Reveal");
+            shell.CsCallNative("checkAppReady", "", "HandleNativeCall");
+            """);
+
+        world.Step(2);
+
+        Assert.Empty(Secrets.Revealed);
+        Assert.Equal(["native:"], Run("heard").AsArray().Select(value => value.AsString()));
+        Assert.Equal(1, world.ExpectError("\"Victim\" is refused"));
+        Assert.Equal(1, world.ExpectError("\"Reveal\" is refused"));
+    }
+
     static NativeProxy Connect(TextWriter? unattended = null)
     {
         DesktopShell.Open(unattended);
@@ -150,6 +176,18 @@ public sealed class ShellTests
     void Ask(NativeProxy bridge, string name) => bridge.showConfirm(
         "Notice", "The download failed. Check your connection, and try again. 下载失败。(528)", "Retry", "Exit",
         () => heard.Add("yes " + name), () => heard.Add("no " + name));
+
+    /// <summary>A component that no script may call: its method is private.</summary>
+    sealed class Secrets : SceneComponent
+    {
+        [ProcessWide] public static readonly List<string> Revealed = [];
+
+        static Secrets() => StaticState.StartsAs(Revealed.Clear);
+
+#pragma warning disable IDE0051 // What a script would reach by name, through the shell.
+        void Reveal(string text) => Revealed.Add(SceneObject.Name + text);
+#pragma warning restore IDE0051
+    }
 
     sealed class Callbacks : SceneComponent
     {

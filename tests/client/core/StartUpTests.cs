@@ -23,6 +23,7 @@ public sealed class StartUpTests : IDisposable
             host.tsCallback = text => console.log("> " + text);
             host.tsEventDispatcher = (name, text) => console.log(`> ${name} ${text}`);
             Tavi.Core.AppEvent.APPLICATION_PAUSE = "NAP";
+            Tavi.Core.Utilities.NativeProxy.Instance.CsCallNative("checkAppReady", "", "callback_checkAppReady");
             """));
         world.Boot();
         world.RunUntil(() => Scenes.Find("TopView/LoadingView") != null);
@@ -37,6 +38,7 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"],
             Said(@"universalInterface.*?(start_\w+)"));
+        Assert.Equal(1, world.ExpectError("callback_checkAppReady again"));
         Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
     }
 

@@ -30,6 +30,7 @@ public sealed partial class Driver : SceneComponent
 
     UIRect? _uDriverRootTrans;
     CanvasScaler? _uDriverRootCanvasScaler;
+    bool handingOver;
 
     /// <summary>Made ready, and not started.</summary>
     public SplashScreenManager? splashScreen { get; private set; }
@@ -40,7 +41,18 @@ public sealed partial class Driver : SceneComponent
 
     public static string GetPlat() => DriverConfig.urlList?.versionCustomData.Member("zone").AsText() ?? "";
 
-    public void callback_checkAppReady(string text) => StartRoutine(HandleDrive_Step2());
+    /// <summary>The hand-over, once: a second answer, which a script can bring about too, would start a second game.</summary>
+    public void callback_checkAppReady(string text)
+    {
+        if (handingOver)
+        {
+            GameLogger.Error("callback_checkAppReady again: the game is already under way, and it stays as it is");
+            return;
+        }
+
+        handingOver = true;
+        StartRoutine(HandleDrive_Step2());
+    }
 
     public void callback_showConfirm(string text) => Shell.OnConfirmCallback(text);
 
