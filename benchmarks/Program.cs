@@ -20,6 +20,7 @@ static class Program
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),
         ("game4", PlayBenchmark.Run),
+        ("balance", BalanceBenchmark.Run),
         ("memory", SoakBenchmark.Tour),
         ("soak", SoakBenchmark.Run),
     ];
