@@ -24,6 +24,15 @@ public enum Fault
 
     /// <summary>Sends half, and then nothing until the client gives up.</summary>
     StallHalfway,
+
+    /// <summary>Announces the whole and sends one byte a second of the engine's real time, which never looks stalled.</summary>
+    Trickle,
+
+    /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>
+    Endless,
+
+    /// <summary>Announces and sends the file followed by 16 MB of zeros.</summary>
+    Oversized,
 }
 
 public sealed record ReceivedRequest(
@@ -107,6 +116,12 @@ public sealed class FakeCdn : IDisposable
         byte[] bytes = [.. file.Bytes];
         if (fault == Fault.WrongBytes)
             bytes[bytes.Length / 2] ^= 0x55;
+        if (fault is Fault.Trickle or Fault.Endless or Fault.Oversized)
+        {
+            await Misbehave(fault, bytes, response, context.RequestAborted);
+            return;
+        }
+
         response.ContentLength = bytes.Length;
 
         // The server itself drops the connection when an answer ends before its announced length.
@@ -114,6 +129,39 @@ public sealed class FakeCdn : IDisposable
             await response.Body.WriteAsync(fault is Fault.CutShort or Fault.StallHalfway ? bytes[..(bytes.Length / 2)] : bytes);
         if (fault is Fault.Stall or Fault.StallHalfway)
             await HoldUp(context.RequestAborted);
+    }
+
+    async Task Misbehave(Fault fault, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
+    {
+        var zeros = new byte[64 << 10];
+        try
+        {
+            if (fault == Fault.Trickle)
+            {
+                Interlocked.Increment(ref stalls);
+                response.ContentLength = bytes.Length;
+                var next = Clock.RealTime;
+                foreach (var value in bytes)
+                {
+                    while (Clock.RealTime < next)
+                        await Task.Delay(1, clientGaveUp);
+                    await response.Body.WriteAsync(new[] { value }, clientGaveUp);
+                    await response.Body.FlushAsync(clientGaveUp);
+                    next += 1;
+                }
+
+                return;
+            }
+
+            response.ContentLength = fault == Fault.Oversized ? bytes.Length + (16 << 20) : null;
+            await response.Body.WriteAsync(bytes, clientGaveUp);
+            for (var sent = 0; fault == Fault.Endless || sent < 16 << 20; sent += zeros.Length)
+                await response.Body.WriteAsync(zeros, clientGaveUp);
+        }
+        catch (Exception failure) when (failure is OperationCanceledException or IOException)
+        {
+            // The client hung up, as it should.
+        }
     }
 
     async Task HoldUp(CancellationToken clientGaveUp)

@@ -118,9 +118,9 @@ public sealed class DownloadTests : IDisposable
         string expected)
     {
         world.Files.Write("app/" + File1, BundleBytes(TextAsset.FromText("a", "packaged"), TextAsset.FromText("z", "last")));
-        world.Cdn.Publish("Driver/a_01234567.assetbundle", BundleBytes(TextAsset.FromText("z", "online")), Fault.CutShort,
-            times: 2);
-        DriverVersionMgr.Instance.Init($"{File1},same,1,1", $"{File1},{version},1,1,{type}");
+        var online = BundleBytes(TextAsset.FromText("z", "online"));
+        world.Cdn.Publish("Driver/a_01234567.assetbundle", online, Fault.CutShort, times: 2);
+        DriverVersionMgr.Instance.Init($"{File1},same,1,1", $"{File1},{version},{online.Length},1,{type}");
         object? loaded = null;
 
         world.Finish(SimpleLoader.LoadDriverRes(File1, asset => loaded = asset, isFindInPersistentDataPath: true));
@@ -130,7 +130,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_load_from_a_silent_server_is_given_up_after_two_minutes_a_try()
+    public void A_load_from_a_silent_server_is_given_up_after_thirty_seconds_a_try()
     {
         world.Cdn.Publish("Driver/a.assetbundle", "late", Fault.Stall);
         var loads = new List<object?>();
@@ -139,7 +139,7 @@ public sealed class DownloadTests : IDisposable
         world.RunUntil(() => run.IsDone, withinSeconds: 400);
 
         Assert.Equal([null], loads);
-        Assert.InRange(Clock.RealTime, 360, 362);
+        Assert.InRange(Clock.RealTime, 90, 91);
         Assert.Equal(3, world.Cdn.Stalls);
         world.ExpectError("load failed");
     }

@@ -63,7 +63,7 @@ public sealed class LoaderTests : IDisposable
     {
         var version = Hash(online);
         shelf.World.Files.Write("data/res/" + X, online);
-        Lists($"{X},{version},1,7,2", $"{X},{version},1,7,2");
+        Lists($"{X},{version},{online.Length},7,2", $"{X},{version},{online.Length},7,2");
         Online(online, version);
 
         Assert.Equal("online", Text());
@@ -81,7 +81,7 @@ public sealed class LoaderTests : IDisposable
     {
         var version = Hash(online);
         shelf.World.Files.Write("data/res/" + X, kept);
-        Lists($"{X},{(local == "same" ? version : local)},1,7,12", $"{X},{version},1,7,12");
+        Lists($"{X},{(local == "same" ? version : local)},{online.Length},7,12", $"{X},{version},{online.Length},7,12");
         Online(online, version);
 
         Assert.Equal(text, Text());
@@ -93,7 +93,7 @@ public sealed class LoaderTests : IDisposable
     public void A_preloaded_download_is_kept_and_recorded_only_when_its_bytes_are_the_listed_version(Fault fault,
         string? text)
     {
-        Lists("", $"{X},{Hash(online)},1,0,3");
+        Lists("", $"{X},{Hash(online)},{online.Length},0,3");
         shelf.World.Cdn.Publish(X, online, fault);
 
         Assert.Equal(text, Text());
@@ -113,7 +113,7 @@ public sealed class LoaderTests : IDisposable
     {
         const string pack = "Data/typescript/scripts.assetbundle";
         var version = Hash(online);
-        Lists("", $"{pack},{version},1,3,{kind}");
+        Lists("", $"{pack},{version},{online.Length},3,{kind}");
         shelf.World.Cdn.Publish(kind == 2 ? AssetBundleExtend.AppendHashToAssetBundleName(pack, version) : pack, online, fault);
 
         Assert.Equal(handed ? "online" : null, Text(pack));
@@ -138,7 +138,7 @@ public sealed class LoaderTests : IDisposable
     public void A_failed_try_is_counted_and_repeated_and_a_silent_one_times_out_after_three_seconds()
     {
         var version = Hash(online);
-        Lists("", $"{X},{version},1,7,2");
+        Lists("", $"{X},{version},{online.Length},7,2");
         var url = Online(online, version, Fault.Stall, times: 1);
 
         Assert.Equal("online", Text());
@@ -153,7 +153,7 @@ public sealed class LoaderTests : IDisposable
     public void Three_failed_tries_give_nothing()
     {
         var version = Hash(online);
-        Lists("", $"{X},{version},1,7,2");
+        Lists("", $"{X},{version},{online.Length},7,2");
         var url = Online(online, version, Fault.ServerError);
 
         Assert.Null(Text());

@@ -42,6 +42,13 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         }
 
         var target = PathUtils.GetPathInResRoot(storedPath);
+        if (FileUtils.IsTestersUrlList(storedPath))
+        {
+            GameLogger.Error("{0} refuses to install {1}: the internal-test URL list is never downloaded, only placed by hand",
+                [Updater, storedPath]);
+            return InstallOutcome.WriteFailed;
+        }
+
         var stored = WithoutFlush ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
         if (FileUtils.StaysInside(storedPath) && stored(target, download.Bytes))
             return InstallOutcome.Installed;

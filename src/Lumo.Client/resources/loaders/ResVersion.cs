@@ -76,7 +76,8 @@ public sealed class ResVersion
     internal static bool SaveChecked(string filePath, byte[] bytes)
     {
         // The path comes from a downloaded list: it must not lead out of the resource root.
-        if (!FileUtils.StaysInside(filePath) || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
+        if (!FileUtils.StaysInside(filePath) || FileUtils.IsTestersUrlList(filePath)
+            || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
         {
             GameLogger.Error("SavePDRes Failed {0}", [filePath]);
             return false;

@@ -47,7 +47,9 @@ public static class GameUpdater
     {
         var version = Versions.GetLoadVersion(pkgFilePath);
         Stream? package = null;
-        yield return Download($"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, OnDownloaded, Report);
+        var listedBytes = (Versions.GetLoadVersionEntry(pkgFilePath) as GameUpdatePkgVerEntry)?.byteSize ?? -1;
+        yield return Download(
+            $"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, listedBytes, OnDownloaded, Report);
         if (package != null)
             onFinished?.Invoke(pkgFilePath, package);
         else
@@ -81,7 +83,7 @@ public static class GameUpdater
     {
         var listed = Versions.GetLoadVersionEntry(filePath);
         var (outcome, error, finished) = (InstallOutcome.DownloadFailed, "", default(WebRequest));
-        yield return Download(url, listed?.version, Take, onDownloadProgress);
+        yield return Download(url, listed?.version, ListedBytes(listed), Take, onDownloadProgress);
         if (finished != null)
         {
             // The check and the write are no work for the frame, and the files of a batch need not queue for them. The write
@@ -116,7 +118,11 @@ public static class GameUpdater
         void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
     }
 
+    // A modified file is downloaded in its stored form, whose size the list does not give.
+    static long ListedBytes(GameVersionEntry? listed) => listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
+
     static Routine Download(
-        string url, string? version, SimpleDownloader.OnDownloadFinished onFinished, SimpleLoader.OnProgress? onProgress) =>
-        CoroutineHelper.Instance.StartCoroutine(SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress));
+        string url, string? version, long listedBytes, SimpleDownloader.OnDownloadFinished onFinished,
+        SimpleLoader.OnProgress? onProgress) => CoroutineHelper.Instance.StartCoroutine(
+        SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress, listedBytes));
 }
