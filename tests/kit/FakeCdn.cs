@@ -28,6 +28,9 @@ public enum Fault
     /// <summary>Announces the whole and sends one byte a second of the engine's real time, which never looks stalled.</summary>
     Trickle,
 
+    /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a large file.</summary>
+    Slow,
+
     /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>
     Endless,
 
@@ -48,6 +51,7 @@ public sealed class FakeCdn : IDisposable
 {
     readonly ConcurrentDictionary<string, Published> files = [];
     readonly ConcurrentQueue<ReceivedRequest> requests = [];
+    readonly ConcurrentDictionary<Pacer, byte> pacers = [];
     readonly WebApplication server;
     int stalls;
 
@@ -70,6 +74,9 @@ public sealed class FakeCdn : IDisposable
 
     /// <summary>How many requests it has held up so far.</summary>
     public int Stalls => Volatile.Read(ref stalls);
+
+    /// <summary>Whether every answer that it sends at a pace has sent what is due by now.</summary>
+    public bool IsCaughtUp => pacers.Keys.All(pacer => pacer.Next > Clock.RealTime);
 
     /// <param name="times">How many requests meet the fault before the file is served properly.</param>
     /// <returns>The file's address.</returns>
@@ -113,14 +120,15 @@ public sealed class FakeCdn : IDisposable
             return;
         }
 
+        if (fault is Fault.Trickle or Fault.Slow or Fault.Endless or Fault.Oversized)
+        {
+            await Misbehave(fault, file.Bytes, response, context.RequestAborted);
+            return;
+        }
+
         byte[] bytes = [.. file.Bytes];
         if (fault == Fault.WrongBytes)
             bytes[bytes.Length / 2] ^= 0x55;
-        if (fault is Fault.Trickle or Fault.Endless or Fault.Oversized)
-        {
-            await Misbehave(fault, bytes, response, context.RequestAborted);
-            return;
-        }
 
         response.ContentLength = bytes.Length;
 
@@ -136,20 +144,9 @@ public sealed class FakeCdn : IDisposable
         var zeros = new byte[64 << 10];
         try
         {
-            if (fault == Fault.Trickle)
+            if (fault is Fault.Trickle or Fault.Slow)
             {
-                Interlocked.Increment(ref stalls);
-                response.ContentLength = bytes.Length;
-                var next = Clock.RealTime;
-                foreach (var value in bytes)
-                {
-                    while (Clock.RealTime < next)
-                        await Task.Delay(1, clientGaveUp);
-                    await response.Body.WriteAsync(new[] { value }, clientGaveUp);
-                    await response.Body.FlushAsync(clientGaveUp);
-                    next += 1;
-                }
-
+                await Pace(fault == Fault.Trickle ? 1 : 4 << 10, bytes, response, clientGaveUp);
                 return;
             }
 
@@ -164,10 +161,40 @@ public sealed class FakeCdn : IDisposable
         }
     }
 
+    // One piece a second of the engine's real time. It counts as held up, so the world does not wait for its end, but the
+    // world waits for each piece that is due before it steps on.
+    async Task Pace(int piece, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
+    {
+        var pacer = new Pacer { Next = Clock.RealTime };
+        pacers[pacer] = 0;
+        Interlocked.Increment(ref stalls);
+        try
+        {
+            response.ContentLength = bytes.Length;
+            for (var sent = 0; sent < bytes.Length; sent += piece)
+            {
+                while (Clock.RealTime < pacer.Next)
+                    await Task.Delay(1, clientGaveUp);
+                await response.Body.WriteAsync(bytes.AsMemory(sent, Math.Min(piece, bytes.Length - sent)), clientGaveUp);
+                await response.Body.FlushAsync(clientGaveUp);
+                pacer.Next += 1;
+            }
+        }
+        finally
+        {
+            pacers.TryRemove(pacer, out _);
+        }
+    }
+
     async Task HoldUp(CancellationToken clientGaveUp)
     {
         Interlocked.Increment(ref stalls);
         await Task.Delay(Timeout.Infinite, clientGaveUp).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+    }
+
+    sealed class Pacer
+    {
+        public volatile float Next;
     }
 
     sealed record Published(byte[] Bytes, Fault Fault)
