@@ -50,6 +50,9 @@ public sealed record ReceivedRequest(
 public sealed class FakeCdn : IDisposable
 {
     readonly ConcurrentDictionary<string, Published> files = [];
+    // Of the wall clock: the time that bytes which were sent take to reach the client's reader, before the world steps on.
+    static readonly TimeSpan Delivery = TimeSpan.FromMilliseconds(5);
+
     readonly ConcurrentQueue<ReceivedRequest> requests = [];
     readonly ConcurrentDictionary<Pacer, byte> pacers = [];
     readonly WebApplication server;
@@ -136,7 +139,11 @@ public sealed class FakeCdn : IDisposable
         if (fault != Fault.Stall)
             await response.Body.WriteAsync(fault is Fault.CutShort or Fault.StallHalfway ? bytes[..(bytes.Length / 2)] : bytes);
         if (fault is Fault.Stall or Fault.StallHalfway)
+        {
+            if (fault == Fault.StallHalfway)
+                await Task.Delay(Delivery, context.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             await HoldUp(context.RequestAborted);
+        }
     }
 
     async Task Misbehave(Fault fault, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
@@ -177,6 +184,7 @@ public sealed class FakeCdn : IDisposable
                     await Task.Delay(1, clientGaveUp);
                 await response.Body.WriteAsync(bytes.AsMemory(sent, Math.Min(piece, bytes.Length - sent)), clientGaveUp);
                 await response.Body.FlushAsync(clientGaveUp);
+                await Task.Delay(Delivery, clientGaveUp);
                 pacer.Next += 1;
             }
         }

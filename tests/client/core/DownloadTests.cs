@@ -206,6 +206,28 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Fault.Trickle, 91, "Too little arrived")]
+    [InlineData(Fault.StallHalfway, 10, "Download Failed")]
+    [InlineData(Fault.Endless, 1, "it is not the listed file")]
+    [InlineData(Fault.Oversized, 1, "it is not the listed file")]
+    public void A_file_that_trickles_or_runs_past_its_listed_size_fails_its_tries_and_takes_the_failed_road(
+        Fault fault, float seconds, string says)
+    {
+        var (installed, bytes) = (world.Files.Write("data/res/" + File1, "old"), new byte[10_000]);
+        DriverVersionMgr.Instance.Init("", $"{File1},{MD5Hash.Get(bytes)},{bytes.Length},2,1");
+        world.Cdn.Publish(File1, bytes, fault);
+        var failed = 0;
+
+        var run = CoroutineHelper.Instance.StartCoroutine(DriverUpdater.UpdateFile(File1, null, () => failed++));
+        world.RunUntil(() => run.IsDone, withinSeconds: 120);
+
+        Assert.Equal((1, "old"), (failed, File.ReadAllText(installed)));
+        Assert.InRange(Clock.RealTime, seconds, seconds + 1.5f);
+        Assert.Equal(3, world.Cdn.Requests.Count);
+        world.ExpectError(says);
+    }
+
+    [Theory]
     [InlineData(Fault.None, 1002, "")]
     [InlineData(Fault.WrongBytes, 1001, "")]
     [InlineData(Fault.NotFound, 1006, "404")]

@@ -30,12 +30,12 @@ public sealed class LoaderTests : IDisposable
         GameVersionMgr.Instance.MarkLoadDone();
     }
 
-    string? Text(string path = X)
+    string? Text(string path = X, float withinSeconds = 10)
     {
         Bundle? bundle = null;
         var done = false;
         Shelf.Res.SimLoadAB(path, (ResManager.SimLoadFinished)(loaded => (bundle, done) = (loaded as Bundle, true)));
-        shelf.World.RunUntil(() => done, withinSeconds: 10);
+        shelf.World.RunUntil(() => done, withinSeconds);
         var text = bundle?.Load<TextAsset>("X")?.Text;
         bundle?.Unload(withLoadedObjects: true);
         return text;
@@ -147,6 +147,28 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(2, BGPManager.Instance.GetFailCount(url));
         shelf.World.ExpectWarning("[1]: download timeout");
         shelf.World.ExpectWarning("[1]: download failed");
+    }
+
+    [Theory]
+    [InlineData(Fault.StallHalfway, "Too little arrived")]
+    [InlineData(Fault.Trickle, "Too little arrived")]
+    [InlineData(Fault.Endless, "it is not the listed file")]
+    [InlineData(Fault.Oversized, "it is not the listed file")]
+    [InlineData(Fault.None, "www is null: The answer is not a sound bundle")]
+    public void A_bundle_that_stalls_trickles_runs_on_or_is_no_bundle_gives_nothing_and_an_error_line_that_says_why(
+        Fault fault, string says)
+    {
+        // What a player's build logs: no warnings.
+        BaseLogger.currentLogLevels = BaseLogger.ReleaseLevels;
+        var served = fault == Fault.None ? "PK\u0003\u0004 and then no bundle at all"u8.ToArray() : online;
+        var version = Hash(served);
+        Lists("", $"{X},{version},{served.Length},7,2");
+        Online(served, version, fault);
+
+        Assert.Null(Text(withinSeconds: 120));
+
+        Assert.InRange(Clock.RealTime, 0, 92);
+        Assert.Equal(1, shelf.World.ExpectError(says));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         if (!download.Succeeded)
         {
             Report?.Invoke(LogRespondData.RES_DOWNLOAD_FAILED, $"url={url} error={download.Error}");
-            GameLogger.Error("{2} [{0}]: Download Failed ({1})", [Attempt, url, Updater]);
+            GameLogger.Error("{2} [{0}]: Download Failed ({1}): {3}", [Attempt, url, Updater, download.Error]);
             return InstallOutcome.DownloadFailed;
         }
 
