@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lumo.Localization;
 using static Lumo.Tests.Shipped;
 
 namespace Lumo.Tests;
@@ -70,6 +71,55 @@ public sealed class StartUpTests : IDisposable
         world.Click("confirmButton");
         world.Step();
         world.ReachLobby();
+    }
+
+    [Theory]
+    [InlineData("en", "Something went wrong", "The download failed. Check your connection and try again. (0)", "Retry")]
+    [InlineData("zh-CN", "出了点问题", "下载失败，请检查网络后重试。(0)", "重试")]
+    public void A_failure_before_anything_is_downloaded_reads_as_a_sentence_in_the_players_language(
+        string language, string title, string message, string retry)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", "", Fault.NotFound);
+        KeyValueStore.SetText(LocalizationManager.StorageLanguage, language);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("ConfirmDialog") != null);
+        world.Step();
+
+        Assert.Equal((title, message), (TextOf("ConfirmDialog/panel/title"), TextOf("ConfirmDialog/panel/message")));
+        Assert.Equal(retry, TextOf("ConfirmDialog/panel/buttons/confirmButton/label"));
+        world.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_list_from_the_network_that_names_the_internal_test_URL_list_installs_nothing_there(bool inGameList)
+    {
+        const string Testers = "in_UrlList_Android.txt";
+        var release = world.Install();
+        var elsewhere = world.StartServer();
+        var testers = System.Text.Encoding.UTF8.GetBytes(
+            $$$"""{"default":{"configFileUrl":"{{{elsewhere.Url}}}/config.json","updateUrl":"{{{elsewhere.Url}}}"}}""");
+        if (inGameList)
+        {
+            world.Cdn.Publish(Shipped.Release(world.Cdn.Url, 2, (Testers, testers)));
+        }
+        else
+        {
+            var listed = FormattableString.Invariant($"\n{Testers},{MD5Hash.Get(testers)},{testers.Length},1,1");
+            world.Cdn.Publish(DriverCommPaths.ServerDriverVerFilePath,
+                [.. release.Cdn[DriverCommPaths.ServerDriverVerFilePath], .. System.Text.Encoding.UTF8.GetBytes(listed)]);
+            world.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Testers, MD5Hash.Get(testers)), testers);
+        }
+
+        world.Boot();
+        world.ReachLobby();
+
+        Assert.False(File.Exists(world.Files.PathOf("data/res/" + Testers)));
+        Assert.Empty(elsewhere.Requests);
+        world.ExpectError("internal-test URL list");
     }
 
     [Fact]
