@@ -28,7 +28,7 @@ public enum Fault
     /// <summary>Announces the whole and sends one byte a second of the engine's real time, which never looks stalled.</summary>
     Trickle,
 
-    /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a large file.</summary>
+    /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a big file.</summary>
     Slow,
 
     /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>

@@ -179,6 +179,24 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData("x")]
+    [InlineData("a{0},v,1,1,1")]
+    [InlineData("in_UrlList_Android.txt,v,{0},1,1")]
+    public void A_list_of_a_million_lines_costs_a_few_lines_of_log(string line)
+    {
+        var list = string.Join('\n', Enumerable.Range(0, 1_000_000).Select(i => line.Replace("{0}", $"{i}")));
+        var told = new List<string>();
+        Log.Written += message => told.Add(message.Text);
+
+        DriverVersionMgr.Instance.Init("", list);
+        Tavi.Updator.GameVersionEntryUtils.LoadVersionsInfoFromStr(list, out _, out _, out _, out _);
+
+        Assert.InRange(told.Count, 2, 20);
+        Assert.Contains(told, text => text.Contains("999995 more lines like", StringComparison.Ordinal));
+        world.TakeErrors();
+    }
+
+    [Theory]
     [InlineData(Fault.None, null)]
     [InlineData(Fault.WrongBytes, 1001)]
     [InlineData(Fault.CutShort, 1006)]

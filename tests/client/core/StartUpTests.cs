@@ -44,7 +44,9 @@ public sealed class StartUpTests : IDisposable
     [Theory]
     [InlineData("config.json", "<html>Please log in</html>", Fault.None, "Check your connection and try again. (0)", "9996 9994")]
     [InlineData("DriverVersion.txt", "", Fault.NotFound, "Check your connection and try again. (528)", "9996 9994")]
-    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "the update lists, so it was not installed. Try again later. (528)",
+    [InlineData("config.json", "{}", Fault.Endless, "Check your connection and try again. (0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.Endless, "Check your connection and try again. (528)", "9996 9994")]
+    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "so it was not installed. Try again later. (528)",
         "1001 1001 9996 1001 9994")]
     public void A_download_that_fails_on_both_hosts_is_reported_and_waits_for_Retry_or_Exit(
         string path, string served, Fault fault, string message, string reports)

@@ -108,7 +108,8 @@ public sealed class WebRequestTests : IDisposable
 
         var refused = requests.FindAll(request => request.IsDone);
         Assert.Equal(6, refused.Count);
-        Assert.All(refused, request => Assert.StartsWith("Too much is arriving at once", request.Error, StringComparison.Ordinal));
+        Assert.All(refused, request =>
+            Assert.StartsWith("Too much is arriving at once", request.Error, StringComparison.Ordinal));
         requests.ForEach(request => request.Dispose());
     }
 

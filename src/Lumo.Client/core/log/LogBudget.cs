@@ -20,7 +20,9 @@ public sealed class LogBudget : IDisposable
     /// <param name="what">Names the list in the closing line.</param>
     public static LogBudget Open(string what) => current = new(what, current);
 
-    /// <summary>Counts a line of this kind, and answers whether it may still be logged. Outside a budget, every one may.</summary>
+    /// <summary>
+    /// Counts a line of this kind, and answers whether it may still be logged. Outside a budget, every one may.
+    /// </summary>
     /// <param name="kind">The line's format, which is the same for every line of a kind.</param>
     public static bool Allows(string kind, LogLevel level)
     {

@@ -119,7 +119,8 @@ public static class GameUpdater
     }
 
     // A modified file is downloaded in its stored form, whose size the list does not give.
-    static long ListedBytes(GameVersionEntry? listed) => listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
+    static long ListedBytes(GameVersionEntry? listed) =>
+        listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
 
     static Routine Download(
         string url, string? version, long listedBytes, SimpleDownloader.OnDownloadFinished onFinished,
