@@ -6,9 +6,9 @@ namespace Tavi.Engine;
 sealed class Transfer
 {
     /// <summary>Together, the answers that are arriving at one time may hold no more than this.</summary>
-    const long InFlightLimit = 96 << 20;
+    const long InFlightLimit = 32 << 20;
 
-    const int FirstPiece = 64 << 10, ErrorPageBytes = 64 << 10;
+    const int FirstPiece = 64 << 10, ErrorPageBytes = 64 << 10, LargeBuffer = 1 << 20;
 
     static readonly SocketsHttpHandler connections = new() { UseCookies = false, PooledConnectionLifetime = new(0, 5, 0) };
 
@@ -97,10 +97,11 @@ sealed class Transfer
             throw new IOException(TooLong(limit, listed, announced));
 
         (received, expected) = (0, (int)(announced > 0 ? announced : listed ? limit : 0));
-        var reserved = 0L;
+        var (reserved, whole) = (0L, false);
         try
         {
-            var buffer = Grow([], announced > 0 ? announced : Math.Min(limit, FirstPiece), ref reserved);
+            // A listed size is taken at its word, which spares the copies of a growing buffer; what it holds is bounded anyway.
+            var buffer = Grow([], announced > 0 ? announced : listed ? limit : Math.Min(limit, FirstPiece), ref reserved);
             var filled = 0;
             while (true)
             {
@@ -124,26 +125,33 @@ sealed class Transfer
             }
 
             Bytes = filled == buffer.Length ? buffer : buffer[..filled];
+            whole = true;
         }
         finally
         {
             Interlocked.Add(ref inFlight, -reserved);
+
+            // A large buffer that is given up would wait for a collection of its own; the next answers should not pile theirs
+            // on top meanwhile.
+            if (!whole && reserved >= LargeBuffer)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         }
     }
 
+    // While it copies, the old buffer and the new one are both held, and both count.
     static byte[] Grow(byte[] buffer, long size, ref long reserved)
     {
-        var more = size - buffer.Length;
-        if (Interlocked.Add(ref inFlight, more) > InFlightLimit)
+        if (Interlocked.Add(ref inFlight, size) > InFlightLimit)
         {
-            Interlocked.Add(ref inFlight, -more);
+            Interlocked.Add(ref inFlight, -size);
             throw new IOException(Say(
                 $"Too much is arriving at once: the answers under way would hold more than {InFlightLimit} bytes."));
         }
 
-        reserved += more;
         var grown = new byte[size];
         buffer.CopyTo(grown, 0);
+        Interlocked.Add(ref inFlight, -buffer.Length);
+        reserved += size - buffer.Length;
         return grown;
     }
 

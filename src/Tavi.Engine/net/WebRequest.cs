@@ -10,7 +10,7 @@ namespace Tavi.Engine;
 public sealed class WebRequest : Operation, IDisposable
 {
     /// <summary>The most that any answer may hold, listed or not.</summary>
-    public const long MaxBytes = 64 << 20;
+    public const long MaxBytes = 24 << 20;
 
     /// <summary>The most that an answer from the network may hold when no list gives its size.</summary>
     public const long UnlistedMaxBytes = 8 << 20;

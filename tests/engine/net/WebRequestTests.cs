@@ -83,7 +83,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(Fault.Endless, 1000, 1000, "longer than the 1000 bytes that are listed: it is not the listed file", 0)]
     [InlineData(Fault.Oversized, 1000, 1000, "announces 16778216 bytes, but 1000 are listed", 0)]
     [InlineData(Fault.Oversized, 1000, -1, "announces 16778216 bytes, more than the 8388608", 0)]
-    [InlineData(Fault.None, 1000, 1L << 40, "listed at 1099511627776 bytes, more than the 67108864", 0)]
+    [InlineData(Fault.None, 1000, 1L << 40, "listed at 1099511627776 bytes, more than the 33554432", 0)]
     public void Every_answer_from_the_network_ends_without_holding_more_than_it_may(
         Fault fault, int size, long listed, string says, float seconds)
     {
@@ -99,7 +99,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Answers_under_way_together_hold_no_more_than_their_budget()
     {
-        const int Size = 4 << 20;
+        const int Size = 2 << 20;
         var url = world.Cdn.Publish("large", new byte[Size], Fault.Trickle);
 
         var requests = Enumerable.Range(0, 30).Select(_ => WebRequest.Get(url).ExpectBytes(Size).Send()).ToList();
@@ -128,13 +128,13 @@ public sealed class WebRequestTests : IDisposable
 
             Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
             Add("objects.json", "{}"u8.ToArray());
-            Add("data/0", new byte[1 << 20], times: 65);
+            Add("data/0", new byte[1 << 20], times: 49);
         }
 
         var request = Fetch(WebRequest.GetBundle(world.Cdn.Publish("bomb", bomb.ToArray())));
 
         Assert.InRange(bomb.Length, 1, 1 << 20);
-        Assert.Contains("data/0 claims 68157440 bytes, which is too large", request.Error, StringComparison.Ordinal);
+        Assert.Contains("data/0 claims 51380224 bytes, which is too large", request.Error, StringComparison.Ordinal);
     }
 
     [Fact]
