@@ -124,6 +124,24 @@ public sealed class StartUpTests : IDisposable
         world.ExpectError("internal-test URL list");
     }
 
+    [Theory]
+    [InlineData(Fault.WrongBytes, "A file arrived that is not the one the update lists")]
+    [InlineData(Fault.NotFound, "The game could not be updated. Check your connection")]
+    public void A_necessary_file_that_fails_says_in_the_error_box_what_went_wrong(Fault fault, string says)
+    {
+        const string Extra = "Res/Extra.assetbundle";
+        world.Install();
+        var next = Shipped.Release(world.Cdn.Url, 2, (Extra, BundleBytes(Node("extra"))));
+        world.Cdn.Publish(next);
+        world.Cdn.Publish(next.CdnName(Extra), next.App[Extra], fault);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find(ErrorText) != null);
+
+        Assert.StartsWith(says, TextOf(ErrorText), StringComparison.Ordinal);
+        world.TakeErrors();
+    }
+
     [Fact]
     public void A_version_list_that_cannot_be_stored_is_a_dialog_whose_Exit_quits()
     {
