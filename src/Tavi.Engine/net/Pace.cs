@@ -30,7 +30,7 @@ sealed class Pace
     double windowStart, windowLength = FirstWindow;
     long windowBytes;
 
-    static Pace() => StaticState.StartsAs(watched.Clear);
+    static Pace() => StaticState.StartsAs(() => watched.Clear());
 
     Pace(WebRequest request, long size)
     {

@@ -15,7 +15,8 @@ sealed class Transfer
     // Time-outs are the request's pace watch; bodies arrive as they were sent, so nothing here ever unpacks a compressed one.
     static readonly HttpClient http = new(connections) { Timeout = Timeout.InfiniteTimeSpan };
 
-    static long inFlight;
+    // Of every world: a transfer of an earlier one may still be giving its bytes back.
+    [ProcessWide] static long inFlight;
 
     volatile int received, expected;
 

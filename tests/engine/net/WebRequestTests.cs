@@ -83,7 +83,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(Fault.Endless, 1000, 1000, "longer than the 1000 bytes that are listed: it is not the listed file", 0)]
     [InlineData(Fault.Oversized, 1000, 1000, "announces 16778216 bytes, but 1000 are listed", 0)]
     [InlineData(Fault.Oversized, 1000, -1, "announces 16778216 bytes, more than the 8388608", 0)]
-    [InlineData(Fault.None, 1000, 1L << 40, "listed at 1099511627776 bytes, more than the 33554432", 0)]
+    [InlineData(Fault.None, 1000, 1L << 40, "listed at 1099511627776 bytes, more than the 25165824", 0)]
     public void Every_answer_from_the_network_ends_without_holding_more_than_it_may(
         Fault fault, int size, long listed, string says, float seconds)
     {
@@ -103,11 +103,11 @@ public sealed class WebRequestTests : IDisposable
         var url = world.Cdn.Publish("large", new byte[Size], Fault.Trickle);
 
         var requests = Enumerable.Range(0, 30).Select(_ => WebRequest.Get(url).ExpectBytes(Size).Send()).ToList();
-        world.RunUntil(() => requests.Count(request => request.IsDone) >= 6, withinSeconds: 5);
+        world.RunUntil(() => requests.Count(request => request.IsDone) >= 14, withinSeconds: 5);
         world.Run(1);
 
         var refused = requests.FindAll(request => request.IsDone);
-        Assert.Equal(6, refused.Count);
+        Assert.Equal(14, refused.Count);
         Assert.All(refused, request =>
             Assert.StartsWith("Too much is arriving at once", request.Error, StringComparison.Ordinal));
         requests.ForEach(request => request.Dispose());
