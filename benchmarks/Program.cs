@@ -14,6 +14,7 @@ static class Program
         ("triggers", TriggerBenchmark.Run),
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
+        ("monitor", MonitorBenchmark.Run),
         ("startup", StartupBenchmark.Run),
         ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
@@ -28,6 +29,8 @@ static class Program
     {
         if (arguments is [SoakBenchmark.ChildMode, .. var rest])
             return SoakBenchmark.InChild(rest);
+        if (arguments is [MonitorBenchmark.ChildMode, .. var given])
+            return MonitorBenchmark.InChild(given);
 
         var chosen = Array.FindAll(benchmarks, benchmark => arguments.Length == 0 || arguments.Contains(benchmark.Name));
         if (chosen.Length < Math.Max(arguments.Length, 1))

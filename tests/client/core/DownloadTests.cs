@@ -84,6 +84,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("Driver/INContent.assetbundle", "0123456789abcdef", "Driver/INContent_01234567.assetbundle", "INContent")]
     [InlineData("a/b.assetbundle.manifest", "0123456789", "a/b_01234567.assetbundle.manifest", "b")]
     [InlineData("GameVersion.txt", "0123456789", "GameVersion_01234567.txt", "GameVersion.txt")]
+    [InlineData("dependencies.assetbundle", "0123456789", "dependencies_01234567.assetbundle", "dependencies.assetbundle")]
     [InlineData("Locale/en/LoadingView/LoadingView.assetbundle", "", "Locale/en/LoadingView/LoadingView.assetbundle",
         "LoadingView")]
     public void A_bundle_is_named_on_the_CDN_by_its_version_and_its_main_asset_by_its_file(
@@ -262,6 +263,29 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal((expected, true), (code, DriverVersionMgr.Instance.IsNeedToUpdate(File1)));
         Assert.True(says == "" ? error == "" : error!.Contains(says, StringComparison.Ordinal), error);
         Assert.Equal(fault == Fault.None ? 2 : 1, world.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData("DriverVersion_local.txt")]
+    [InlineData(File1)]
+    public void A_listed_start_up_file_and_its_line_stay_as_they_were_when_either_cannot_be_written(string blocked)
+    {
+        // The list is taken out of the file's way first: were the new file put in place before, the list would still name
+        // the old one. A folder stands where one of them should be written.
+        var (list, line) = (world.Files.PathOf("data/res/DriverVersion_local.txt"), $"{File1},{MD5Hash.Get("old")},3,1");
+        var installed = world.Files.Write("data/res/" + File1, "old");
+        File.WriteAllText(list, line);
+        File.Delete(world.Files.PathOf("data/res/" + blocked));
+        Directory.CreateDirectory(world.Files.PathOf("data/res/" + blocked));
+        DriverVersionMgr.Instance.Init(line, $"{File1},{MD5Hash.Get("new")},3,2,1");
+        world.Cdn.Publish(File1, "new");
+        var failed = false;
+
+        world.Finish(DriverUpdater.UpdateFile(File1, null, () => failed = true));
+
+        Assert.Equal((true, 2), (failed, world.ExpectError("CreateBinFile Failed")));
+        Assert.Equal(blocked == File1 ? line : "old", File.ReadAllText(blocked == File1 ? list : installed));
+        Assert.True(DriverVersionMgr.Instance.IsNeedToUpdate(File1));
     }
 
     List<(bool Ok, string Text)> Download(string url, bool fresh = false)

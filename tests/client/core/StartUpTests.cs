@@ -24,6 +24,7 @@ public sealed class StartUpTests : IDisposable
             host.tsCallback = text => console.log("> " + text);
             host.tsEventDispatcher = (name, text) => console.log(`> ${name} ${text}`);
             Tavi.Core.AppEvent.APPLICATION_PAUSE = "NAP";
+            Tavi.Core.Utilities.NativeProxy.Instance.CsCallNative("checkAppReady", "", "callback_checkAppReady");
             """));
         world.Boot();
         world.RunUntil(() => Scenes.Find("TopView/LoadingView") != null);
@@ -38,6 +39,7 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"],
             Said(@"universalInterface.*?(start_\w+)"));
+        Assert.Equal(1, world.ExpectError("callback_checkAppReady again"));
         Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
     }
 
@@ -143,6 +145,30 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void With_the_main_host_down_every_start_goes_round_by_the_backup_and_reports_it()
+    {
+        var (release, backup, collector) = (world.Install(), world.StartServer(), world.StartServer());
+        backup.Publish(release);
+        world.Cdn.Publish(release, Fault.ServerError);
+        ClientSettings.Current = new()
+        {
+            BackupHosts = { [world.Cdn.Url] = backup.Url },
+            EventCollector = collector.Publish("apm", ""),
+        };
+
+        world.Boot();
+        world.ReachLobby();
+        new SceneObject("Restart").AddComponent<Restart>();
+        world.Run(0.5f);
+        world.ReachLobby();
+
+        Assert.Null(Scenes.Find("ConfirmDialog"));
+        var reports = collector.Requests.Select(request => request.Form).Where(form => form["code"] == "9998").ToList();
+        Assert.Equal(2, reports.Count);
+        Assert.All(reports, form => Assert.StartsWith("[BGP] critical file succeeded: " + backup.Url + "/", form["code_msg"]));
+    }
+
+    [Fact]
     public void A_version_list_that_cannot_be_stored_is_a_dialog_whose_Exit_quits()
     {
         world.Install();
@@ -236,11 +262,39 @@ public sealed class StartUpTests : IDisposable
     {
         world.Install();
         var leftover = world.Files.Write("data/res/" + ScriptPack, "rot");
+        var loose = world.Files.Write("data/Devpulse.log", "old");
+        var lockPath = world.Files.PathOf("data/" + FileUtils.DataFolderLockName);
+        using var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        GameLogger.Info("before the wipe");
+        var log = Assert.Single(BaseLogger.GetLogFiles());
 
         world.Boot(driver => (driver.isLoadConfig, driver.isCheckUpdate, driver.isClearPersistentData) = (false, false, true));
         world.ReachLobby();
+        GameLogger.Info("after the wipe");
 
-        Assert.Equal((0, "", false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover)));
+        Assert.Equal((0, "", false, false),
+            (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover), File.Exists(loose)));
+        Assert.True(File.Exists(lockPath));
+        var lines = File.ReadAllText(log);
+        Assert.InRange(lines.IndexOf("before the wipe", StringComparison.Ordinal), 0,
+            lines.IndexOf("after the wipe", StringComparison.Ordinal) - 1);
+    }
+
+    [Theory]
+    [InlineData("3", "3")]
+    [InlineData("\"3\"", "3")]
+    [InlineData("\"three\"", "1")]
+    [InlineData("3.5", "1")]
+    public void The_games_files_are_updated_in_batches_of_the_configured_size_given_as_a_number_or_a_text(
+        string configured, string batchSize)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", $$"""{ "updateBatchSize": {{configured}} }""");
+
+        world.Boot();
+        world.RunUntil(() => Said("GameUpdateHandle, totalFiles").Any());
+
+        Assert.Equal([batchSize], Said(@"GameUpdateHandle, totalFiles: \d+ totalSize: \d+, batchSize: (-?\d+)$"));
     }
 
     [Theory]

@@ -62,6 +62,19 @@ public sealed class DependencyTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_that_is_asked_for_again_from_the_cache_keeps_its_time_stamp()
+    {
+        var a = shelf.LoadNow("A", RIContentType.RICT_AB).item!;
+        var loadedAt = a.requestTime;
+        shelf.World.Run(10);
+
+        shelf.LoadNow("A", RIContentType.RICT_AB);
+
+        Assert.Equal((2, loadedAt), (a.refCount, a.requestTime));
+        Assert.InRange(TimeHelper.curRealtime - loadedAt, 10, 11);
+    }
+
+    [Fact]
     public void When_a_dependency_fails_its_bundle_fails_and_gives_back_what_it_collected()
     {
         File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));

@@ -58,6 +58,20 @@ public sealed class LoaderTests : IDisposable
         Assert.False(Directory.Exists(shelf.World.Files.PathOf("data/cache")));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_direct_download_without_a_build_revision_says_so_and_bypasses_the_cache(int kind)
+    {
+        Lists("", $"{X},{Hash(online)},1,0,{kind}");
+        shelf.World.Cdn.Publish(X, online);
+
+        Assert.Equal("online", Text());
+
+        shelf.World.ExpectWarning(X + " not in ver info(GameVersion), use www direct load");
+        Assert.False(Directory.Exists(shelf.World.Files.PathOf("data/cache")));
+    }
+
     [Fact]
     public void A_download_kind_comes_from_the_CDN_under_its_versioned_name_once_and_then_from_the_engine_cache()
     {

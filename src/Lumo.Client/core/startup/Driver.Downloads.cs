@@ -1,4 +1,5 @@
 using System.Text;
+using Lumo.Core.Utilities;
 using Tavi.Core.Updator;
 
 namespace Tavi.Core.Entry;
@@ -89,10 +90,13 @@ public sealed partial class Driver
                 }
 
                 download.Succeed();
-                if (download.haveUseBackup)
+
+                // The downloader's own tries may have gone round to the backup before this download counted a failure.
+                var hosts = BGPManager.Instance;
+                if (download.haveUseBackup || hosts.GetHost(request.Url) != hosts.GetHost(Urls.configFileUrl))
                 {
                     ApmSystem.Send(LogRespondData.LOAD_BACK_CDN_CONFIG_FILE_SUCCEEDED,
-                        "[BGP] critical file succeeded: " + download.url);
+                        "[BGP] critical file succeeded: " + request.Url);
                 }
             }));
         Urls.LoadConfig(config);

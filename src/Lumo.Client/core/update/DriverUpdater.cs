@@ -48,8 +48,8 @@ public static class DriverUpdater
         void OnFinished(bool ok, WebRequest request)
         {
             error = request.Error ?? "";
-            var outcome = new Installer(nameof(DriverUpdater), simLogRespond)
-                .Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
+            var installer = new Installer(nameof(DriverUpdater), simLogRespond) { MayReplace = () => versions.Unlist(filePath) };
+            var outcome = installer.Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
             installed = outcome == InstallOutcome.Installed;
             FailureTextKey = outcome switch
             {
@@ -58,7 +58,11 @@ public static class DriverUpdater
                 _ => NetworkFailureKey,
             };
             if (!installed)
+            {
+                versions.Relist(filePath);
                 return;
+            }
+
             versions.MarkUpdated(filePath);
             if (onDownloaded != null)
                 Receiver.Call(() => onDownloaded(request.Bytes), "DriverUpdater onDownloaded call error ({0})({1})", filePath);

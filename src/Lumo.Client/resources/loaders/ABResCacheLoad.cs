@@ -78,6 +78,8 @@ public sealed class ABResCacheLoad : BasicResLoad
     /// <summary>Kinds 3 to 5, straight from the download address: kind 3 is checked and kept, 4 and 5 are not kept.</summary>
     static IEnumerator Download(string resPath, string realPath, string version, int svnVersion, int resType, Bundle?[] result)
     {
+        if (resType != GameResVerEntry.RT_DOWNLOAD_PRELOAD && svnVersion <= 0)
+            GameLogger.Warning("{0} not in ver info(GameVersion), use www direct load", [realPath]);
         var url = ResDownloadHelper.CreateURDownloadUrl(ResManagerConfig.GetRealUrlPath(realPath), version);
         var listedBytes = ResManager.Instance.resVersion.GetResByte(resPath);
         var helper = new ResDownloadHelper(() => (resType == GameResVerEntry.RT_DOWNLOAD_PRELOAD
@@ -98,7 +100,7 @@ public sealed class ABResCacheLoad : BasicResLoad
         else if (ResVersion.IsListedVersion(realPath, version, request.Bytes))
         {
             // A download that is not what the list says is handed out to nobody.
-            ResVersion.SaveChecked(realPath, request.Bytes);
+            ResVersion.SaveChecked(realPath, version, request.Bytes);
             var opening = Bundle.OpenAsync(request.Bytes);
             yield return opening;
             result[0] = opening.Result;

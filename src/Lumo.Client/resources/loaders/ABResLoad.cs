@@ -42,7 +42,7 @@ public sealed class ABResLoad : BasicResLoad
         if (!isSound)
             yield break;
         if (isKept)
-            ResVersion.SaveChecked(resPath, bytes);
+            ResVersion.SaveChecked(resPath, version, bytes);
         var opening = Bundle.OpenAsync(bytes);
         yield return opening;
         result[0] = opening.Result;
@@ -63,11 +63,12 @@ public sealed class ABResLoad : BasicResLoad
         }
         else if (CodeBundles.MayHandOut(resPath, resPath, version, request))
         {
+            // A body that cannot be read as a bundle fails the request itself, with the reader's reason as its error.
             result[0] = request.Bundle;
             if (result[0] == null)
             {
                 BGPManager.Instance.AddFailCount(url);
-                GameLogger.Error("解压AB失败：{0}, {1}", [nameof(InvalidDataException), url]);
+                GameLogger.Error("解压AB失败：{0}, {1}", [nameof(InvalidDataException), "the answer holds no bundle"]);
             }
         }
     }

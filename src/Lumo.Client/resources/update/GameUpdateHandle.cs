@@ -17,11 +17,17 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     public IEnumerator UpdateNecessaryFiles(Action<int, int> onProgressUpdated)
     {
         var outstanding = 0;
-        Routine? listed = null;
-        foreach (var batch in resEntries.Index().Chunk(Math.Max(maxDownload, 1)))
+        var versions = GameVersionMgr.Instance;
+        var batches = resEntries.Index().Chunk(Math.Max(maxDownload, 1)).ToArray();
+
+        // A file goes into place only once no list on disk names it (the updater waits for that). So each rewrite of the local
+        // list, as it names the new files of a batch, takes out those of the batch after next: once per batch, and once more
+        // at the start, for the first two. The next batch's files then never wait for the rewrite that is on its way.
+        var listed = versions.Unlist(batches.Take(2).SelectMany(PathsOf)) ? Rewrite() : null;
+        for (var next = 1; next <= batches.Length; next++)
         {
-            outstanding = batch.Length;
-            foreach (var (index, entry) in batch)
+            outstanding = batches[next - 1].Length;
+            foreach (var (index, entry) in batches[next - 1])
                 UpdateSingleFile(index, entry, OnComplete, OnProgress);
             while (outstanding > 0)
                 yield return null;
@@ -30,7 +36,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             // frame before the next replaces it.
             while (listed is { IsDone: false })
                 yield return null;
-            listed = CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
+            if (next + 1 < batches.Length)
+                versions.Unlist(PathsOf(batches[next + 1]));
+            listed = Rewrite();
         }
 
         while (listed is { IsDone: false })
@@ -46,6 +54,11 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
 
         void OnProgress() => onProgressUpdated(totalUpdateSize, completedSize);
     }
+
+    static IEnumerable<string> PathsOf((int, GameResVerEntry Entry)[] batch) => batch.Select(file => file.Entry.filePath);
+
+    static Routine Rewrite() =>
+        CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
 
     public void GetProgress(out int totalSize, out int completed, out int fileCount) =>
         (totalSize, completed, fileCount) = (totalUpdateSize, completedSize, resEntries.Count);
