@@ -63,7 +63,7 @@ public sealed class LoaderTests : IDisposable
     [InlineData(5)]
     public void A_direct_download_without_a_build_revision_says_so_and_bypasses_the_cache(int kind)
     {
-        Lists("", $"{X},{Hash(online)},1,0,{kind}");
+        Lists("", $"{X},{Hash(online)},{online.Length},0,{kind}");
         shelf.World.Cdn.Publish(X, online);
 
         Assert.Equal("online", Text());
