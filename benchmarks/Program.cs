@@ -16,6 +16,7 @@ static class Program
         ("bindings", BindingBenchmark.Run),
         ("monitor", MonitorBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),

@@ -99,7 +99,7 @@ public sealed class ProgramTests : IDisposable
 
     [Theory]
     [InlineData("dependencies.assetbundle", "dependencies.assetbundle")]
-    [InlineData("UrlList_Android.txt", "DownloadFailedInfo(0)")]
+    [InlineData("UrlList_Android.txt", "The download failed. Check your connection and try again. (0)")]
     public void Damaged_packaged_data_ends_a_headless_start_with_one_line_and_exit_code_1(string damaged, string says)
     {
         world.Files.Write("app/" + damaged, "rot");

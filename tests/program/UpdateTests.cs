@@ -60,7 +60,7 @@ public sealed class UpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Shipped.ScriptPack, "could not be updated")]
+    [InlineData(Shipped.ScriptPack, "is not the one the update lists")]
     [InlineData("GameVersion.assetbundle", "(528)")]
     public void A_corrupt_file_is_refused_and_the_old_one_stays(string path, string says)
     {

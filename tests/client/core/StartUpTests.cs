@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lumo.Localization;
 using static Lumo.Tests.Shipped;
 
 namespace Lumo.Tests;
@@ -43,9 +44,12 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("config.json", "<html>Please log in</html>", Fault.None, "DownloadFailedInfo(0)", "9996 9994")]
-    [InlineData("DriverVersion.txt", "", Fault.NotFound, "DownloadFailedInfo(528)", "9996 9994")]
-    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "try again. (528)", "1001 1001 9996 1001 9994")]
+    [InlineData("config.json", "<html>Please log in</html>", Fault.None, "Check your connection and try again. (0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.NotFound, "Check your connection and try again. (528)", "9996 9994")]
+    [InlineData("config.json", "{}", Fault.Endless, "Check your connection and try again. (0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.Endless, "Check your connection and try again. (528)", "9996 9994")]
+    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "so it was not installed. Try again later. (528)",
+        "1001 1001 9996 1001 9994")]
     public void A_download_that_fails_on_both_hosts_is_reported_and_waits_for_Retry_or_Exit(
         string path, string served, Fault fault, string message, string reports)
     {
@@ -71,6 +75,73 @@ public sealed class StartUpTests : IDisposable
         world.Click("confirmButton");
         world.Step();
         world.ReachLobby();
+    }
+
+    [Theory]
+    [InlineData("en", "Something went wrong", "The download failed. Check your connection and try again. (0)", "Retry")]
+    [InlineData("zh-CN", "出了点问题", "下载失败，请检查网络后重试。(0)", "重试")]
+    public void A_failure_before_anything_is_downloaded_reads_as_a_sentence_in_the_players_language(
+        string language, string title, string message, string retry)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", "", Fault.NotFound);
+        KeyValueStore.SetText(LocalizationManager.StorageLanguage, language);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("ConfirmDialog") != null);
+        world.Step();
+
+        Assert.Equal((title, message), (TextOf("ConfirmDialog/panel/title"), TextOf("ConfirmDialog/panel/message")));
+        Assert.Equal(retry, TextOf("ConfirmDialog/panel/buttons/confirmButton/label"));
+        world.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_list_from_the_network_that_names_the_internal_test_URL_list_installs_nothing_there(bool inGameList)
+    {
+        const string Testers = "in_UrlList_Android.txt";
+        var release = world.Install();
+        var elsewhere = world.StartServer();
+        var testers = System.Text.Encoding.UTF8.GetBytes(
+            $$$"""{"default":{"configFileUrl":"{{{elsewhere.Url}}}/config.json","updateUrl":"{{{elsewhere.Url}}}"}}""");
+        if (inGameList)
+        {
+            world.Cdn.Publish(Shipped.Release(world.Cdn.Url, 2, (Testers, testers)));
+        }
+        else
+        {
+            var listed = FormattableString.Invariant($"\n{Testers},{MD5Hash.Get(testers)},{testers.Length},1,1");
+            world.Cdn.Publish(DriverCommPaths.ServerDriverVerFilePath,
+                [.. release.Cdn[DriverCommPaths.ServerDriverVerFilePath], .. System.Text.Encoding.UTF8.GetBytes(listed)]);
+            world.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Testers, MD5Hash.Get(testers)), testers);
+        }
+
+        world.Boot();
+        world.ReachLobby();
+
+        Assert.False(File.Exists(world.Files.PathOf("data/res/" + Testers)));
+        Assert.Empty(elsewhere.Requests);
+        world.ExpectError("internal-test URL list");
+    }
+
+    [Theory]
+    [InlineData(Fault.WrongBytes, "A file arrived that is not the one the update lists")]
+    [InlineData(Fault.NotFound, "The game could not be updated. Check your connection")]
+    public void A_necessary_file_that_fails_says_in_the_error_box_what_went_wrong(Fault fault, string says)
+    {
+        const string Extra = "Res/Extra.assetbundle";
+        world.Install();
+        var next = Shipped.Release(world.Cdn.Url, 2, (Extra, BundleBytes(Node("extra"))));
+        world.Cdn.Publish(next);
+        world.Cdn.Publish(next.CdnName(Extra), next.App[Extra], fault);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find(ErrorText) != null);
+
+        Assert.StartsWith(says, TextOf(ErrorText), StringComparison.Ordinal);
+        world.TakeErrors();
     }
 
     [Fact]
@@ -104,7 +175,8 @@ public sealed class StartUpTests : IDisposable
         Directory.CreateDirectory(world.Files.PathOf("data/res/DriverVersion.txt"));
 
         world.Boot();
-        world.RunUntil(() => TextOf("ConfirmDialog/panel/message") == "WriteFileFailedInfo(526)");
+        world.RunUntil(() => TextOf("ConfirmDialog/panel/message") ==
+            "A file could not be saved on this device, so the game cannot go on. (526)");
         world.Click("cancelButton");
         world.Step();
 

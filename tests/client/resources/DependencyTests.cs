@@ -145,7 +145,7 @@ public sealed class DependencyTests : IDisposable
         var a = File.ReadAllBytes(shelf.World.Files.PathOf("app/" + Shelf.Path("A")));
         var version = MD5Hash.Get(a);
         PathUtils.cdnPath = shelf.World.Cdn.Url;
-        GameVersionMgr.Instance.InitLoadVersion($"{Shelf.Path("A")},{version},1,1,2");
+        GameVersionMgr.Instance.InitLoadVersion($"{Shelf.Path("A")},{version},{a.Length},1,2");
         GameVersionMgr.Instance.MarkLoadDone();
         shelf.World.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Shelf.Path("A"), version), a, Fault.Stall, 1);
         File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));

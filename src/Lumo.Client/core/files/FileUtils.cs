@@ -43,6 +43,26 @@ public static class FileUtils
         }
     }
 
+    /// <summary>
+    /// Whether a path under the resource root is where a tester's own URL list lies. That file points every later start at
+    /// other servers, so only a copy placed by hand may be there: nothing that arrives is stored at that path.
+    /// </summary>
+    public static bool IsTestersUrlList(string? relativePath)
+    {
+        if (string.IsNullOrEmpty(relativePath))
+            return false;
+        try
+        {
+            var full = Path.GetFullPath(Path.Join(resRoot, relativePath));
+            var testers = Path.GetFullPath(Path.Join(resRoot, "in_" + DriverCommPaths.UrlListFilePath));
+            return string.Equals(full, testers, StringComparison.OrdinalIgnoreCase);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static string? GetFileDir(string? filePath) => Try("GetFileDir failed, file: {0}({1})", filePath, () =>
         string.IsNullOrWhiteSpace(filePath) || filePath.Contains('\0', StringComparison.Ordinal)
             ? throw new ArgumentException("The path is not valid.")

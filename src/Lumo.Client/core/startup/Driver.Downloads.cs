@@ -162,7 +162,8 @@ public sealed partial class Driver
     {
         var hashedName = SimpleLoader.AppendHash(entry.filePath);
         var download = new StartUpDownload(DownloadStep.StartUpFile, $"{Urls.updateUrl}/{hashedName}");
-        return download.Run(this, _ => DriverUpdater.UpdateFileByUrl(download.url, entry.filePath, OnStored, download.Fail));
+        return download.Run(this, _ => DriverUpdater.UpdateFileByUrl(download.url, entry.filePath, OnStored,
+            error => download.FailWith(error, DriverUpdater.FailureTextKey)));
 
         void OnStored(byte[] bytes)
         {
@@ -215,7 +216,7 @@ public sealed partial class Driver
         {
             ApmSystem.Send(LogRespondData.RES_VERSION_ERROR, "filePath=" + filePath);
             StartUpDownload.Forgive(Urls.updateUrl);
-            ShowConfirm(529, "UpdateFailedInfo1", Download);
+            ShowConfirm(529, DriverUpdater.FailureTextKey, Download);
         }));
     }
 }

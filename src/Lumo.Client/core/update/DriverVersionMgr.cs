@@ -68,10 +68,18 @@ public sealed class DriverVersionMgr
     {
         (_localDriverVerDict, _serverDriverVerDict, initialized) = (local, server, true);
         GameLogger.Info("DriverVersionMgr Init() --- >");
-        foreach (var (path, entry) in local)
-            GameLogger.Info("_localDriverVerDict key：{0} value：{1}", [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
-        foreach (var (path, entry) in server)
-            GameLogger.Info("_serverDriverVerDict key：{0} value：{1}", [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
+        using var budget = LogBudget.Open("DriverVersionMgr Init");
+        Tell("_localDriverVerDict key：{0} value：{1}", local);
+        Tell("_serverDriverVerDict key：{0} value：{1}", server);
+
+        static void Tell(string format, VersionList list)
+        {
+            foreach (var (path, entry) in list)
+            {
+                if (LogBudget.Allows(format, LogLevel.INFO))
+                    GameLogger.Info(format, [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
+            }
+        }
     }
 
     public void Destroy() => (_localDriverVerDict, _serverDriverVerDict) = ([], []);

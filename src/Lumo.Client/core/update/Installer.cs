@@ -34,7 +34,7 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         if (!download.Succeeded)
         {
             Report?.Invoke(LogRespondData.RES_DOWNLOAD_FAILED, $"url={url} error={download.Error}");
-            GameLogger.Error("{2} [{0}]: Download Failed ({1})", [Attempt, url, Updater]);
+            GameLogger.Error("{2} [{0}]: Download Failed ({1}): {3}", [Attempt, url, Updater, download.Error]);
             return InstallOutcome.DownloadFailed;
         }
 
@@ -48,6 +48,13 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         }
 
         var target = PathUtils.GetPathInResRoot(storedPath);
+        if (FileUtils.IsTestersUrlList(storedPath))
+        {
+            GameLogger.Error("{0} refuses to install {1}: the internal-test URL list is never downloaded, only placed by hand",
+                [Updater, storedPath]);
+            return InstallOutcome.WriteFailed;
+        }
+
         var stored = WithoutFlush ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
         if (FileUtils.StaysInside(storedPath) && MayReplace?.Invoke() != false && stored(target, download.Bytes))
             return InstallOutcome.Installed;

@@ -24,10 +24,14 @@ public sealed class ABResLoad : BasicResLoad
     static IEnumerator Download(string resPath, string version, int resType, Bundle?[] result)
     {
         var url = ResDownloadHelper.CreateURDownloadUrl(ResManagerConfig.GetRealUrlPath(resPath), version);
-        var helper = new ResDownloadHelper(() => WebRequest.Get(url));
+        var listedBytes = ResManager.Instance.resVersion.GetResByte(resPath);
+        var helper = new ResDownloadHelper(() => WebRequest.Get(url).ExpectBytes(listedBytes));
         yield return CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, helper.StartDownload());
         if (helper.www is not { } request)
+        {
+            GameLogger.Error(ABResCacheLoad.NoBundle, [url, helper.lastError]);
             yield break;
+        }
 
         var bytes = request.Bytes;
         helper.DisposeWWW();
@@ -49,7 +53,8 @@ public sealed class ABResLoad : BasicResLoad
         var url = fromCdn
             ? BGPManager.Instance.GetUrl(BGPManager.Instance.GetUrl(ResManagerConfig.GetRealPath(resPath, true)))
             : ResManagerConfig.GetRealPath(resPath, false);
-        using var request = WebRequest.GetBundle(url).Send();
+        using var request = WebRequest.GetBundle(url)
+            .ExpectBytes(fromCdn ? ResManager.Instance.resVersion.GetResByte(resPath) : -1).Send();
         yield return request;
         if (request.Error != null)
         {

@@ -78,7 +78,7 @@ public sealed class ResVersion
         // The path comes from a downloaded list: it must not lead out of the resource root. While the file is replaced, the
         // local list on disk names neither the old one nor the new.
         var versions = GameVersionMgr.Instance;
-        if (!FileUtils.StaysInside(filePath) || !versions.UnlistNow(filePath)
+        if (!FileUtils.StaysInside(filePath) || FileUtils.IsTestersUrlList(filePath) || !versions.UnlistNow(filePath)
             || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
         {
             versions.Relist(filePath);

@@ -10,6 +10,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     readonly int[] completedSizes = new int[resEntries.Count];
     int completedSize;
 
+    // What the error box says: the cause of the last failure, not always the connection.
+    string failureTextKey = "UpdateFailedInfo1";
+
     /// <param name="onProgressUpdated">Gets the total bytes, and the bytes done.</param>
     public IEnumerator UpdateNecessaryFiles(Action<int, int> onProgressUpdated)
     {
@@ -46,7 +49,7 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             if (success)
                 outstanding--;
             else
-                StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent("UpdateFailedInfo1"), onClose: () => { });
+                StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent(failureTextKey), onClose: () => { });
         }
 
         void OnProgress() => onProgressUpdated(totalUpdateSize, completedSize);
@@ -66,7 +69,7 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     public void UpdateSingleFile(int index, GameResVerEntry entry, Action<bool> onComplete, Action onProgress)
     {
         CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFileByUrl(
-            PathUtils.cdnPath, entry.realPath, entry.filePath, OnDownloaded, (_, _) => onComplete(false),
+            PathUtils.cdnPath, entry.realPath, entry.filePath, OnDownloaded, OnFailed,
             fraction => Count((int)(entry.byteSize * (double)fraction)), writeLocalGameVersion: false));
 
         void OnDownloaded(byte[] bytes)
@@ -75,6 +78,14 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
                 GameLogger.Error("[GameUpdateHandle] downloaded file size does not match: {0}", [entry.realPath]);
             onComplete(true);
             Count(entry.byteSize);
+        }
+
+        void OnFailed(int reasons, string error)
+        {
+            failureTextKey = (reasons & (1 << GameUpdater.MD5CheckFailed)) != 0 ? "UpdateWrongFileInfo"
+                : (reasons & (1 << GameUpdater.CreateFileFailed)) != 0 ? "WriteFileFailedInfo"
+                : "UpdateFailedInfo1";
+            onComplete(false);
         }
 
         void Count(int bytes)

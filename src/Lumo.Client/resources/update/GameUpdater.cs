@@ -47,7 +47,9 @@ public static class GameUpdater
     {
         var version = Versions.GetLoadVersion(pkgFilePath);
         Stream? package = null;
-        yield return Download($"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, OnDownloaded, Report);
+        var listedBytes = (Versions.GetLoadVersionEntry(pkgFilePath) as GameUpdatePkgVerEntry)?.byteSize ?? -1;
+        yield return Download(
+            $"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, listedBytes, OnDownloaded, Report);
         if (package != null)
             onFinished?.Invoke(pkgFilePath, package);
         else
@@ -81,7 +83,7 @@ public static class GameUpdater
     {
         var listed = Versions.GetLoadVersionEntry(filePath);
         var (outcome, error, finished, stored) = (InstallOutcome.DownloadFailed, "", default(WebRequest), "");
-        yield return Download(url, listed?.version, Take, onDownloadProgress);
+        yield return Download(url, listed?.version, ListedBytes(listed), Take, onDownloadProgress);
         var clearance = Clearance.Clear;
         if (finished is { Succeeded: true })
         {
@@ -129,6 +131,10 @@ public static class GameUpdater
         void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
     }
 
+    // A modified file is downloaded in its stored form, whose size the list does not give.
+    static long ListedBytes(GameVersionEntry? listed) =>
+        listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
+
     /// <summary>
     /// Starts taking the file out of the local list on disk, so that a kill while it is replaced leaves no list that names the
     /// old one; the file waits for that. Nothing to do for a file that its caller has taken out already.
@@ -140,6 +146,7 @@ public static class GameUpdater
     }
 
     static Routine Download(
-        string url, string? version, SimpleDownloader.OnDownloadFinished onFinished, SimpleLoader.OnProgress? onProgress) =>
-        CoroutineHelper.Instance.StartCoroutine(SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress));
+        string url, string? version, long listedBytes, SimpleDownloader.OnDownloadFinished onFinished,
+        SimpleLoader.OnProgress? onProgress) => CoroutineHelper.Instance.StartCoroutine(
+        SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress, listedBytes));
 }
