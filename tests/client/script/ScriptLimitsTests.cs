@@ -21,10 +21,13 @@ public sealed class ScriptLimitsTests : IDisposable
         """;
 
     readonly World world = new();
+    readonly int heapLimit;
 
     public ScriptLimitsTests()
     {
-        ClientSettings.Current = new() { ScriptTimeLimit = 0.2, ScriptMemoryLimit = 16 };
+        // What the program holds now, and room for what a few frames keep.
+        heapLimit = (int)(GC.GetTotalMemory(forceFullCollection: true) >> 20) + 96;
+        ClientSettings.Current = new() { ScriptTimeLimit = 0.2, ScriptMemoryLimit = 16, ScriptHeapLimit = heapLimit };
         world.StartScripts(Ticks);
     }
 
@@ -92,5 +95,29 @@ public sealed class ScriptLimitsTests : IDisposable
         var line = Assert.Single(world.TakeErrors());
         Assert.Contains("Devpulse pushed code hostile.js: The script", line, StringComparison.Ordinal);
         Assert.Equal(before + 1, Run("frames").AsNumber());
+    }
+
+    [Fact]
+    public void A_frame_callback_that_keeps_a_little_more_each_frame_is_stopped_at_the_heap_limit_and_the_game_goes_on()
+    {
+        // Each frame's 4 MB is well within one call's memory limit; what they add up to is not.
+        Run("""
+            globalThis.kept = [];
+            Lumo.Scripting.TypescriptTick.AddUpdate(() => kept.push("x".repeat(2e6) + frames));
+            """);
+
+        var errors = new List<string>();
+        for (var frame = 0; frame < 120 && errors.Count == 0; frame++)
+        {
+            world.Step();
+            errors.AddRange(world.TakeErrors());
+        }
+
+        Assert.NotEmpty(errors);
+        Assert.All(errors, line => Assert.Contains($"heap limit of {heapLimit} MB", line, StringComparison.Ordinal));
+        Assert.Contains("scriptHeapLimit", errors[0], StringComparison.Ordinal);
+        world.Step(30);
+        world.TakeErrors();
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) >> 20, 0, heapLimit + (heapLimit / 8) + 16);
     }
 }

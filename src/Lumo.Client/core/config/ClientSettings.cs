@@ -48,11 +48,20 @@ public sealed record ClientSettings
     /// </summary>
     public int ScriptMemoryLimit { get; init; } = DefaultScriptMemoryLimit;
 
+    /// <summary>
+    /// How many megabytes the program's memory may hold, after a collection, for a call into the scripts to go on: what the
+    /// scripts keep from call to call counts here, as the memory limit counts what one call allocates.
+    /// </summary>
+    public int ScriptHeapLimit { get; init; } = DefaultScriptHeapLimit;
+
     // Far above what the game's own scripts need: over a tour of the four games their longest call, the entry module, took
     // 0.4 s, and no call allocated 1 MB.
     public const double DefaultScriptTimeLimit = 5, MostScriptTimeLimit = 3600;
 
     public const int DefaultScriptMemoryLimit = 64, LeastScriptMemoryLimit = 16, MostScriptMemoryLimit = 65536;
+
+    // Room for the game and all that it loads; what lies beyond it is what scripts keep.
+    public const int DefaultScriptHeapLimit = 1024, LeastScriptHeapLimit = 64, MostScriptHeapLimit = 1 << 20;
 
     /// <exception cref="InvalidDataException">Says what is wrong, without quoting the key.</exception>
     public static ClientSettings Parse(string json)
@@ -86,6 +95,13 @@ public sealed record ClientSettings
             throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
                 "scriptMemoryLimit must be a whole number of megabytes from {0} to {1} (left out, it is {2})",
                 LeastScriptMemoryLimit, MostScriptMemoryLimit, DefaultScriptMemoryLimit));
+        }
+
+        if (settings.ScriptHeapLimit is < LeastScriptHeapLimit or > MostScriptHeapLimit)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "scriptHeapLimit must be a whole number of megabytes from {0} to {1} (left out, it is {2})",
+                LeastScriptHeapLimit, MostScriptHeapLimit, DefaultScriptHeapLimit));
         }
 
         if (!string.IsNullOrEmpty(settings.CodeKey) && settings.CodeKeyBytes() == null)

@@ -6,14 +6,16 @@ using Jint.Runtime;
 namespace Lumo.Scripting;
 
 /// <summary>
-/// The two limits that every call from native code into the scripts runs under, from the settings: how long it may run and
-/// how much it may allocate. A call that crosses one fails as a script error that names it, and the game goes on.
+/// The limits that every call from native code into the scripts runs under, from the settings: how long it may run, how much
+/// it may allocate, and how much the program may hold meanwhile. A call that crosses one fails as a script error that names
+/// it, and the game goes on.
 /// </summary>
 /// <remarks>
-/// Both are the script engine's own, checked as it runs statements; it arms them afresh for each call that native code
+/// All three are checked by the script engine as it runs statements; it arms them afresh for each call that native code
 /// makes, and not for the calls back into the scripts that such a call makes on the way, so a script cannot win itself time
 /// by calling native code that calls it back. Code pushed by the monitor enters the same way, and obeys the same limits.
-/// The memory limit counts what one call allocates, garbage included; what calls keep is not added up from call to call.
+/// The memory limit counts what one call allocates, garbage included; what calls keep from one to the next is held to the
+/// heap limit, the most that the whole program may hold.
 /// </remarks>
 public static partial class ScriptLimits
 {
@@ -25,11 +27,13 @@ public static partial class ScriptLimits
 
         // A regular expression runs as one step, which the engine's clock does not look into.
         options.Constraints.RegexTimeout = most;
-        return options.TimeoutInterval(most).LimitMemory((long)settings.ScriptMemoryLimit << 20);
+        return options.TimeoutInterval(most).LimitMemory((long)settings.ScriptMemoryLimit << 20)
+            .Constraint(new HeapCeiling((long)settings.ScriptHeapLimit << 20));
     }
 
     /// <summary>Whether the failure is a call that crossed a limit: nothing may catch it on the way to native code.</summary>
-    public static bool IsCrossed(Exception failure) => failure is MemoryLimitExceededException || IsTimeLimit(failure);
+    public static bool IsCrossed(Exception failure) =>
+        failure is MemoryLimitExceededException or HeapLimitExceededException || IsTimeLimit(failure);
 
     // The engine's own, and not one that native code met on a call of a script, such as a request's.
     static bool IsTimeLimit(Exception failure) => failure is RegexMatchTimeoutException
@@ -44,6 +48,7 @@ public static partial class ScriptLimits
         MemoryLimitExceededException => string.Format(CultureInfo.InvariantCulture,
             "The script allocated more than its memory limit of {0} MB for one call, and was stopped (the setting "
             + "scriptMemoryLimit).", ClientSettings.Current.ScriptMemoryLimit),
+        HeapLimitExceededException => failure.Message,
         _ => null,
     };
 }
