@@ -51,8 +51,17 @@ sealed class ClassShape
                 $"{binding.ScriptName} lists {missing}, which it has not, or which cannot cross.");
         }
 
-        Members = [.. found.Select(entry => new BoundMember(entry.Key.Item1, entry.Key.Item2, [.. entry.Value.Methods],
-            entry.Value.Getter, entry.Value.Setter))];
+        var members = found.Select(entry => new BoundMember(entry.Key.Item1, entry.Key.Item2, [.. entry.Value.Methods],
+            entry.Value.Getter, entry.Value.Setter)).ToList();
+        foreach (var (alias, native) in binding.Aliases)
+        {
+            var named = members.FindAll(member => member.Name == native);
+            if (members.Exists(member => member.Name == alias))
+                throw new InvalidOperationException($"{binding.ScriptName} gives {native} the name {alias}, which it has already.");
+            members.AddRange(named.Select(member => member.Named(alias)));
+        }
+
+        Members = [.. members];
         Constructor = Constructors(type);
         if (type.IsValueType)
             Box = Boxer(type);
