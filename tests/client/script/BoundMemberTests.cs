@@ -220,6 +220,23 @@ public sealed class BoundMemberTests : IDisposable
             Assert.True(localized.isChanged);
     }
 
+    [Theory]
+    [InlineData("Lumo.Localization.LocalizedImage", "sprite")]
+    [InlineData("Lumo.Localization.LocalizedImage", "Sprite")]
+    [InlineData("Lumo.Localization.LocalizedRawImage", "texture")]
+    [InlineData("Lumo.Localization.LocalizedRawImage", "Texture")]
+    public void A_picture_that_a_script_sets_by_either_name_wins_over_the_localized_one(string kind, string member)
+    {
+        Run($$"""
+            const holder = new Tavi.Engine.SceneObject("Picture");
+            holder.AddComponent(Tavi.Engine.UIRect);
+            holder.AddComponent({{kind}}).{{member}} = null;
+            """);
+
+        var picture = Scenes.Find("Picture")!;
+        Assert.True(picture.GetComponent<LocalizedImage>()?.isChanged ?? picture.GetComponent<LocalizedRawImage>()!.isChanged);
+    }
+
     [Fact]
     public void While_a_text_has_a_locale_key_what_a_script_writes_to_it_is_ignored()
     {

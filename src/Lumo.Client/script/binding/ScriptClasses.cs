@@ -98,8 +98,8 @@ public static class ScriptClasses
         Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
             + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
         Bind<LocalizedText>("key fontKey autoFit VisibleLines text=Text SetText DoLocalize"),
-        Bind<LocalizedImage>("key sprite SetSprite DoLocalize ReleaseAsset"),
-        Bind<LocalizedRawImage>("key texture SetTexture DoLocalize ReleaseTexture"),
+        Bind<LocalizedImage>("key sprite Sprite=sprite SetSprite DoLocalize ReleaseAsset"),
+        Bind<LocalizedRawImage>("key texture Texture=texture SetTexture DoLocalize ReleaseTexture"),
         Bind<LocalizedParticleTexture>("DoLocalize ReleaseTexture"),
         Bind<I18NText>("Translate GetTranslations"),
         Bind<ClipAudioPlayer>("Play SetPause Stop SetVolume Dispose Reset audioSource onEnded"),
