@@ -90,12 +90,6 @@ sealed class Overload
             values[offset + i] = value;
         }
 
-        for (var i = 0; i < taken.Length; i++)
-        {
-            if (ScriptPolicy.CheckOf(member, taken[i]) is { } check)
-                values[offset + i] = Expression.Call(check, values[offset + i]);
-        }
-
         var call = Call(member, receiver, values);
         if (call == null)
             return null;
