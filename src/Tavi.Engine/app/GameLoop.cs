@@ -43,6 +43,7 @@ public static class GameLoop
         Clock.Advance(seconds);
         Guard.Run(Sounds.Advance);
         Guard.Run(Background.Deliver);
+        Guard.Run(Pace.CheckAll);
         Guard.Run(InputFeed.Deliver);
         Guard.Run(Canvas.FitAll);
         Guard.Run(PointerEvents.Dispatch);
