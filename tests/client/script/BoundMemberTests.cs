@@ -292,6 +292,12 @@ public sealed class BoundMemberTests : IDisposable
     [InlineData("Lumo.Scripting.TypescriptMgr.Instance.Env = null", "Lumo.Scripting.TypescriptMgr.Env is read-only")]
     [InlineData("Tavi.Core.Utilities.FileUtils.dataPath = '/'", "Tavi.Core.Utilities.FileUtils.dataPath is read-only")]
     [InlineData("(function () { 'use strict'; Tavi.Engine.Clock.TimeScal = 2; })()", "TimeScal")]
+    [InlineData("new Tavi.Engine.Shader().FragmentSource = 'void main() { for (;;) {} }'",
+        "Tavi.Engine.Shader.FragmentSource is read-only")]
+    [InlineData("Tavi.Engine.Texture.White.Filter = 0", "Tavi.Engine.Texture.Filter is read-only")]
+    [InlineData("Tavi.Engine.TextAsset.FromText('a', 'b').Bytes = new ArrayBuffer(1)",
+        "Tavi.Engine.TextAsset.Bytes is read-only")]
+    [InlineData("new Lumo.Network.ProtocolLog().protoName = 'x'", "Lumo.Network.ProtocolLog.protoName is read-only")]
     public void Writing_what_a_native_object_has_not_or_only_reads_is_an_error_in_the_script(string write, string message)
     {
         var caught = Run($$"""

@@ -102,7 +102,9 @@ sealed class ClassShape
                 break;
             case PropertyInfo property when property.GetIndexParameters().Length == 0:
                 AddProperty(property.Name, property.GetGetMethod() is { } get ? Overload.Of(get, Receive(get)) : null,
-                    property.GetSetMethod() is { } set ? Overload.Of(set, Receive(set)) : null,
+                    property.GetSetMethod() is { } set && !ScriptPolicy.SetsOnlyAtCreation(set)
+                        ? Overload.Of(set, Receive(set))
+                        : null,
                     (property.GetGetMethod() ?? property.GetSetMethod())!.IsStatic);
                 break;
             case FieldInfo field:
@@ -143,8 +145,8 @@ sealed class ClassShape
     {
         if (type.IsAbstract || type.IsInterface)
             return null;
-        var overloads = type.GetConstructors().Select(constructor => Overload.Of(constructor, CallTarget.None)).OfType<Overload>()
-            .ToList();
+        var overloads = type.GetConstructors().Where(constructor => !ScriptPolicy.Refuses(constructor))
+            .Select(constructor => Overload.Of(constructor, CallTarget.None)).OfType<Overload>().ToList();
         if (type.IsValueType)
             overloads.Insert(0, Overload.Empty(type));
         return overloads.Count == 0 ? null : new(ScriptName(type), isStatic: true, [.. overloads]);
