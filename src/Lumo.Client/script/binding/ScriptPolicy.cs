@@ -35,6 +35,9 @@ static class ScriptPolicy
         (typeof(HttpRequest), "", "url", nameof(Readable)),
         (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value", nameof(Readable)),
         (typeof(Bundle), "", "path", nameof(ReadableFile)),
+
+        // A resource path, which the player joins to the CDN's address: where that is a folder, ".." would climb out of it.
+        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path", nameof(ResourcePath)),
     ];
 
     /// <summary>Members that scripts call in a confined form: a method here of the same name and parameters.</summary>
@@ -99,6 +102,11 @@ static class ScriptPolicy
     static string? ReadableFile(string? path) => path == null || Address.IsWithin(path, App.PackagedFolder, App.DataFolder)
         ? path
         : Refuse(path);
+
+    /// <summary>The path itself when it names a resource from within the resources, as <see cref="Readable"/>.</summary>
+    /// <exception cref="UnauthorizedAccessException">The path is absolute, or climbs out.</exception>
+    static string? ResourcePath(string? path) =>
+        string.IsNullOrEmpty(path) || FileUtils.StaysInside(path) ? path : Refuse(path);
 
     static string Refuse(string place)
     {
