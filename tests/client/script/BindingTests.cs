@@ -102,6 +102,9 @@ public sealed class BoundCallTests : IDisposable
     [InlineData("typeof System")]
     [InlineData("typeof importNamespace")]
     [InlineData("typeof Tavi.Engine.GameLoop")]
+    [InlineData("typeof Tavi.UI.DragAndShoot.prototype.getIsStart")]
+    [InlineData("typeof Tavi.UI.DragAndShoot.prototype.getIsDrag")]
+    [InlineData("typeof Tavi.UI.DragAndShoot.prototype.getInTimer")]
     public void Scripts_reach_only_what_is_bound(string probe) => Assert.Equal("undefined", Run(probe).AsString());
 
     [Fact]

@@ -46,6 +46,10 @@ public sealed class ScriptLimitsTests : IDisposable
     [InlineData("globalThis.kept = ['x'.repeat(5e8)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
     [InlineData("Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0);", "scripts may not wait", "")]
     [InlineData("const again = () => again(); again();", "", "")]
+    [InlineData("Lumo.Scripting.TypescriptMgr.Instance.Env.Evaluate('while (true) {}');", "time limit of 0.2 s",
+        "scriptTimeLimit")]
+    [InlineData("new Lumo.Scripting.JsEnv().Evaluate('const end = Date.now() + 2000; while (Date.now() < end) {}');",
+        "cannot be created", "")]
     public void A_frame_callback_that_crosses_a_limit_is_stopped_with_a_line_that_names_it_and_the_next_frame_ticks(
         string hostile, string says, string setting)
     {
@@ -60,6 +64,24 @@ public sealed class ScriptLimitsTests : IDisposable
         Assert.Contains(says, line, StringComparison.Ordinal);
         Assert.Contains(setting, line, StringComparison.Ordinal);
         Assert.Equal(before + 2, Run("frames").AsNumber());
+    }
+
+    [Fact]
+    public void A_pattern_that_a_script_gives_native_code_is_held_to_the_time_limit_and_then_switched_off()
+    {
+        var hostile = "a".PadRight(24, 'a') + "b";
+        Run("""
+            globalThis.chat = new Tavi.Engine.SceneObject("Chat").AddComponent(UIExtra.UIHyperlinkText);
+            chat.SetFaceImgRegex("(a+)+$");
+            """);
+
+        var first = Run($"chat.PreprocessEmojiText('{hostile}')").AsString();
+        var line = Assert.Single(world.TakeErrors());
+        var again = Run($"chat.PreprocessEmojiText('{hostile}')").AsString();
+
+        Assert.Equal((hostile, hostile), (first, again));
+        Assert.Contains("(a+)+$ ran past 0.2 s", line, StringComparison.Ordinal);
+        Assert.Empty(world.TakeErrors());
     }
 
     [Fact]

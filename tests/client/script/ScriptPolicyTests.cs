@@ -120,14 +120,19 @@ public sealed class ScriptPolicyTests : IDisposable
             attempt(() => new Tavi.Engine.SceneObject("v").AddComponent(Tavi.Engine.VideoPlayer).Url = "file:///etc/passwd");
             attempt(() => Tavi.Engine.Bundle.Open("{{world.Files.Root}}/data/../secret.txt"));
             attempt(() => Tavi.Engine.Bundle.OpenAsync("/etc/passwd"));
+            const screen = new Tavi.Engine.SceneObject("Screen");
+            screen.AddComponent(Tavi.Engine.UIRawImage);
+            const video = screen.AddComponent(Tavi.Utilities.VideoToRawImage);
+            attempt(() => video.Play("../../../../secret.txt", null, null, false, 10, 10));
+            attempt(() => video.Play("/etc/passwd", null, null, false, 10, 10));
             globalThis.kept = Tavi.Engine.Bundle.Open("{{world.Files.Root}}/app/{{TypescriptMgr.SCRIPTS_BUNDLE}}");
             kept.Unload(true);
             globalThis.served = Tavi.Engine.WebRequest.Get("{{url}}").Send();
             """);
         world.RunUntil(() => Run("served.IsDone").AsBoolean());
 
-        Assert.Equal(5, Run("refused.length").AsNumber());
+        Assert.Equal(7, Run("refused.length").AsNumber());
         Assert.Equal("served", Run("served.Text").AsString());
-        Assert.Equal(5, world.ExpectError("A script may read only the network"));
+        Assert.Equal(7, world.ExpectError("A script may read only the network"));
     }
 }

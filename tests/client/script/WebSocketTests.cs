@@ -40,6 +40,17 @@ public sealed class WebSocketTests : IDisposable
     }
 
     [Fact]
+    public void A_message_longer_than_the_bound_closes_the_connection_before_it_is_held()
+    {
+        Run($"globalThis.socket = connect('{echo.Url}')");
+        Hear("open");
+
+        Run($"socket.SendAsync(new ArrayBuffer({Lumo.Network.WebSocketClient.MOST_MESSAGE_BYTES + 1}))");
+
+        Hear("open|error|close 1009 message too big");
+    }
+
+    [Fact]
     public void A_refused_connection_is_an_error_and_a_close()
     {
         var url = echo.Url;

@@ -23,6 +23,9 @@ sealed class BoundMember(string name, bool isStatic, Overload[] methods, Overloa
 
     public Overload? Setter { get; } = setter;
 
+    /// <summary>The same member under a second name, which its errors then give.</summary>
+    public BoundMember Named(string alias) => new(alias, IsStatic, Methods, Getter, Setter);
+
     public JsValue Call(ScriptBridge bridge, JsValue self, JsValue[] arguments) =>
         Run(bridge, Choose(bridge, arguments), self, arguments);
 

@@ -51,8 +51,17 @@ sealed class ClassShape
                 $"{binding.ScriptName} lists {missing}, which it has not, or which cannot cross.");
         }
 
-        Members = [.. found.Select(entry => new BoundMember(entry.Key.Item1, entry.Key.Item2, [.. entry.Value.Methods],
-            entry.Value.Getter, entry.Value.Setter))];
+        var members = found.Select(entry => new BoundMember(entry.Key.Item1, entry.Key.Item2, [.. entry.Value.Methods],
+            entry.Value.Getter, entry.Value.Setter)).ToList();
+        foreach (var (alias, native) in binding.Aliases)
+        {
+            var named = members.FindAll(member => member.Name == native);
+            if (members.Exists(member => member.Name == alias))
+                throw new InvalidOperationException($"{binding.ScriptName} gives {native} the name {alias}, which it has already.");
+            members.AddRange(named.Select(member => member.Named(alias)));
+        }
+
+        Members = [.. members];
         Constructor = Constructors(type);
         if (type.IsValueType)
             Box = Boxer(type);
@@ -93,7 +102,9 @@ sealed class ClassShape
                 break;
             case PropertyInfo property when property.GetIndexParameters().Length == 0:
                 AddProperty(property.Name, property.GetGetMethod() is { } get ? Overload.Of(get, Receive(get)) : null,
-                    property.GetSetMethod() is { } set ? Overload.Of(set, Receive(set)) : null,
+                    property.GetSetMethod() is { } set && !ScriptPolicy.SetsOnlyAtCreation(set)
+                        ? Overload.Of(set, Receive(set))
+                        : null,
                     (property.GetGetMethod() ?? property.GetSetMethod())!.IsStatic);
                 break;
             case FieldInfo field:
@@ -134,8 +145,8 @@ sealed class ClassShape
     {
         if (type.IsAbstract || type.IsInterface)
             return null;
-        var overloads = type.GetConstructors().Select(constructor => Overload.Of(constructor, CallTarget.None)).OfType<Overload>()
-            .ToList();
+        var overloads = type.GetConstructors().Where(constructor => !ScriptPolicy.Refuses(constructor))
+            .Select(constructor => Overload.Of(constructor, CallTarget.None)).OfType<Overload>().ToList();
         if (type.IsValueType)
             overloads.Insert(0, Overload.Empty(type));
         return overloads.Count == 0 ? null : new(ScriptName(type), isStatic: true, [.. overloads]);

@@ -2,6 +2,7 @@ using Jint;
 using Jint.Native;
 using Jint.Native.Function;
 using Jint.Native.Object;
+using Jint.Runtime;
 using Jint.Runtime.Descriptors;
 using Jint.Runtime.Interop;
 
@@ -20,11 +21,14 @@ sealed class ClassTable
         var name = shape.Binding.ScriptName[(shape.Binding.ScriptName.LastIndexOf('.') + 1)..];
         var make = new ClrFunction(bridge.Engine, name, shape.Constructor is { } constructor
             ? (_, arguments) => constructor.Call(bridge, JsValue.Undefined, arguments)
-            : (_, _) => throw new Jint.Runtime.JavaScriptException(bridge.Engine.Intrinsics.TypeError,
+            : (_, _) => throw new JavaScriptException(bridge.Engine.Intrinsics.TypeError,
                 shape.Binding.ScriptName + " cannot be created"));
         Constructor = bridge.MakeClass(make, Prototype, name, shape.Binding.ScriptName);
         foreach (var member in shape.Members)
             Define(bridge, member.IsStatic ? Constructor : Prototype, member);
+
+        // A static that the class has not, written from a script, is an error there rather than a value that nothing reads.
+        Constructor.PreventExtensions();
     }
 
     public ClassShape Shape { get; }
@@ -33,7 +37,7 @@ sealed class ClassTable
 
     public Function Constructor { get; }
 
-    static void Define(ScriptBridge bridge, ObjectInstance home, BoundMember member)
+    void Define(ScriptBridge bridge, ObjectInstance home, BoundMember member)
     {
         var engine = bridge.Engine;
         if (!member.IsProperty)
@@ -46,8 +50,9 @@ sealed class ClassTable
         }
 
         var get = new ClrFunction(engine, "get " + member.Name, (self, _) => member.Get(bridge, self));
-        JsValue set = member.Setter == null
-            ? JsValue.Undefined
+        var set = member.Setter == null
+            ? new ClrFunction(engine, "set " + member.Name, (_, _) => throw new JavaScriptException(engine.Intrinsics.TypeError,
+                $"{Shape.Binding.ScriptName}.{member.Name} is read-only"), 1)
             : new ClrFunction(engine, "set " + member.Name, (self, arguments) => member.Set(bridge, self, arguments), 1);
         home.FastSetProperty(member.Name, new GetSetPropertyDescriptor(get, set, enumerable: true, configurable: true));
     }

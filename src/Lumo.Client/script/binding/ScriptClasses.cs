@@ -97,9 +97,9 @@ public static class ScriptClasses
             + "languageChangeEvent"),
         Bind<TouchImageHelper>("EnableTouch DisableTouch SetReadyData SetTouchLock SetViewPos SetTouchState ResetTouch "
             + "SetTouchStart Update AddMoveFunc OnDrag maxScale minScale scale_speed touchClickFunc now_scale"),
-        Bind<LocalizedText>("key fontKey autoFit VisibleLines Text SetText DoLocalize"),
-        Bind<LocalizedImage>("key sprite SetSprite DoLocalize ReleaseAsset"),
-        Bind<LocalizedRawImage>("key texture SetTexture DoLocalize ReleaseTexture"),
+        Bind<LocalizedText>("key fontKey autoFit VisibleLines text=Text SetText DoLocalize"),
+        Bind<LocalizedImage>("key sprite Sprite=sprite SetSprite DoLocalize ReleaseAsset"),
+        Bind<LocalizedRawImage>("key texture Texture=texture SetTexture DoLocalize ReleaseTexture"),
         Bind<LocalizedParticleTexture>("DoLocalize ReleaseTexture"),
         Bind<I18NText>("Translate GetTranslations"),
         Bind<ClipAudioPlayer>("Play SetPause Stop SetVolume Dispose Reset audioSource onEnded"),
@@ -111,7 +111,7 @@ public static class ScriptClasses
             + "OnPointerClick onUp onExit onEnter onPress onLongPress rectTransform audioClip detectLongPress m_RaycastThrough "
             + "m_IsScaleAnimation m_ShrinkScale"),
         Bind<UText>("ModifyMesh SetDataStr AddStr Clear GetPosition color inputField"),
-        Bind<XText>("GetPreferredWidth i18nText Text"),
+        Bind<XText>("GetPreferredWidth i18nText text=Text"),
         Bind<OutlineEx>("OutlineColor OutlineWidth SetExWidth SetExColor SetUIStrokeTextClipSoft SetUIStrokeTextClipSoft1 "
             + "TextRecovery"),
         Bind<UIHyperlinkText>("RegisterClickCallback SetInnerTextColor SetWxImageLoadFunc SetFaceImgRegex PreprocessEmojiText "
@@ -262,6 +262,18 @@ public static class ScriptClasses
     public static bool IsBound(Type type) => byType.ContainsKey(type);
 
     public static ClassBinding? Find(Type type) => byType.GetValueOrDefault(type);
+
+    /// <summary>The name by which scripts know the class or its nearest bound base; its own name when neither is bound.</summary>
+    public static string ScriptNameOf(Type? type)
+    {
+        for (var home = type; home != null; home = home.BaseType)
+        {
+            if (Find(home) is { } binding)
+                return binding.ScriptName;
+        }
+
+        return type?.Name ?? "null";
+    }
 
     /// <summary>The registration: gives a new engine every class, whose table is made when a script first uses it.</summary>
     public static void Register(ScriptBridge bridge)

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Lumo.Scripting;
 
@@ -19,6 +20,9 @@ static class ScriptPolicy
 
         // A signal's binding of a component's method by name is for templates; scripts add listeners.
         (typeof(SignalBase), nameof(SignalBase.Bind)),
+
+        // An engine made by a script would run its code without the limits of time and memory, and hold up the game.
+        (typeof(Jint.Engine), ConstructorInfo.ConstructorName),
     ];
 
     /// <summary>
@@ -31,6 +35,9 @@ static class ScriptPolicy
         (typeof(HttpRequest), "", "url", nameof(Readable)),
         (typeof(VideoPlayer), "set_" + nameof(VideoPlayer.Url), "value", nameof(Readable)),
         (typeof(Bundle), "", "path", nameof(ReadableFile)),
+
+        // A resource path, which the player joins to the CDN's address: where that is a folder, ".." would climb out of it.
+        (typeof(VideoToRawImage), nameof(VideoToRawImage.Play), "path", nameof(ResourcePath)),
     ];
 
     /// <summary>Members that scripts call in a confined form: a method here of the same name and parameters.</summary>
@@ -44,6 +51,13 @@ static class ScriptPolicy
         member.DeclaringType == typeof(object) || member is FieldInfo { IsSpecialName: true }
         || member.IsDefined(typeof(ObsoleteAttribute))
         || Array.Exists(refused, entry => entry.Home == member.DeclaringType && entry.Name == member.Name);
+
+    /// <summary>
+    /// Whether the setter may be called only while the object is made (<c>init</c>). Scripts cannot make objects that way, and
+    /// after it the value is fixed: a shader's code, a sprite's frame, a record's fields.
+    /// </summary>
+    public static bool SetsOnlyAtCreation(MethodInfo setter) =>
+        Array.Exists(setter.ReturnParameter.GetRequiredCustomModifiers(), modifier => modifier == typeof(IsExternalInit));
 
     /// <summary>What a script calls when it calls the method.</summary>
     public static MethodInfo StandInFor(MethodInfo method) => standIns.GetValueOrDefault(method, method);
@@ -88,6 +102,11 @@ static class ScriptPolicy
     static string? ReadableFile(string? path) => path == null || Address.IsWithin(path, App.PackagedFolder, App.DataFolder)
         ? path
         : Refuse(path);
+
+    /// <summary>The path itself when it names a resource from within the resources, as <see cref="Readable"/>.</summary>
+    /// <exception cref="UnauthorizedAccessException">The path is absolute, or climbs out.</exception>
+    static string? ResourcePath(string? path) =>
+        string.IsNullOrEmpty(path) || FileUtils.StaysInside(path) ? path : Refuse(path);
 
     static string Refuse(string place)
     {

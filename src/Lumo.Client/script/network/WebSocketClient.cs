@@ -12,6 +12,11 @@ public class WebSocketClient
 {
     const int CLOSED_ABNORMALLY = 1006;
 
+    /// <summary>
+    /// The longest message that the client takes: a peer that sends a longer one, or one that never ends, is cut off.
+    /// </summary>
+    public const int MOST_MESSAGE_BYTES = 8 << 20;
+
     readonly ClientWebSocket socket = new();
     readonly CancellationTokenSource ending = new();
     Task sending = Task.CompletedTask;
@@ -149,6 +154,8 @@ public class WebSocketClient
                 return ((int?)socket.CloseStatus ?? CLOSED_ABNORMALLY, socket.CloseStatusDescription ?? "", true);
             }
 
+            if (message.Length + part.Count > MOST_MESSAGE_BYTES)
+                return await Refuse();
             message.Write(buffer, 0, part.Count);
             if (!part.EndOfMessage)
                 continue;
@@ -159,6 +166,14 @@ public class WebSocketClient
                 : new MessageEventArgs(null, bytes);
             Post(() => Raise(OnMessage, args));
         }
+    }
+
+    async Task<(int Code, string Reason, bool Clean)> Refuse()
+    {
+        var reason = $"A message longer than {MOST_MESSAGE_BYTES} bytes arrived from {Url}; the connection is closed.";
+        Post(() => Raise(OnError, new ErrorEventArgs(reason)));
+        await socket.CloseOutputAsync(WebSocketCloseStatus.MessageTooBig, "message too big", ending.Token);
+        return ((int)WebSocketCloseStatus.MessageTooBig, "message too big", false);
     }
 
     /// <summary>Ends the connection at once, without a word to the peer or a close event.</summary>

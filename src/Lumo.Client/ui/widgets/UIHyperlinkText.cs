@@ -22,6 +22,8 @@ public class UIHyperlinkText : LocalizedText, IPointerClickListener
     public static readonly Regex colorPreRegex = new(@"<color=([^>\n\s]+)>", Options);
     public static readonly Regex colorEndRegex = new("</color>", Options);
 
+    static readonly MatchCollection NoTokens = new Regex("(?!)").Matches("");
+
     static readonly Color defaultInnerTextColor = new(0.298f, 0.494f, 1.0f, 1.0f);
 
     /// <summary>Hears the link clicks of every hyperlink text: the target, the link's text and the line's rectangle.</summary>
@@ -54,9 +56,13 @@ public class UIHyperlinkText : LocalizedText, IPointerClickListener
 
     public void SetWxImageLoadFunc(Action<string, Vector2>? load) => LoadWxImg = load;
 
-    /// <summary>"" switches token reports and <see cref="PreprocessEmojiText"/> off.</summary>
-    public void SetFaceImgRegex(string pattern) =>
-        faceImgRegex = string.IsNullOrEmpty(pattern) ? null : new Regex(pattern, Options);
+    /// <summary>
+    /// "" switches token reports and <see cref="PreprocessEmojiText"/> off. The pattern comes from a script, and runs in the
+    /// frame: it gets the scripts' time limit for one text.
+    /// </summary>
+    public void SetFaceImgRegex(string pattern) => faceImgRegex = string.IsNullOrEmpty(pattern)
+        ? null
+        : new Regex(pattern, Options, TimeSpan.FromSeconds(ClientSettings.Current.ScriptTimeLimit));
 
     /// <summary>Breaks the line before each token that the layout would split over two lines.</summary>
     public string PreprocessEmojiText(string text)
@@ -70,7 +76,7 @@ public class UIHyperlinkText : LocalizedText, IPointerClickListener
 
         var output = new StringBuilder();
         var handledUpTo = 0;
-        foreach (Match token in faceImgRegex.Matches(text))
+        foreach (Match token in TokensOf(text))
         {
             var row = characters[token.Index].Y;
             for (var i = token.Index + 1; i < token.Index + token.Length; i++)
@@ -140,6 +146,24 @@ public class UIHyperlinkText : LocalizedText, IPointerClickListener
         return visible.ToString();
     }
 
+    /// <summary>The face-image tokens of the text; none, and the pattern switched off, when it runs past its time.</summary>
+    MatchCollection TokensOf(string text)
+    {
+        var tokens = faceImgRegex!.Matches(text);
+        try
+        {
+            _ = tokens.Count;
+            return tokens;
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            GameLogger.Error("UIHyperlinkText face image pattern {0} ran past {1} s on one text, and is switched off",
+                [faceImgRegex, faceImgRegex.MatchTimeout.TotalSeconds]);
+            faceImgRegex = null;
+            return NoTokens;
+        }
+    }
+
     internal void GetWxOutPutText(string text, MeshBuilder mesh)
     {
         if (LoadWxImg == null || !SceneObject.IsActive || faceImgRegex == null)
@@ -154,7 +178,7 @@ public class UIHyperlinkText : LocalizedText, IPointerClickListener
 
         _emojiCache.Clear();
         _lastProcessedText = key;
-        foreach (Match token in faceImgRegex.Matches(key))
+        foreach (Match token in TokensOf(key))
         {
             if (token.Length == 0)
                 continue;

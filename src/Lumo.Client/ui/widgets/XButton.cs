@@ -33,24 +33,29 @@ public class XButton : UIButton
     public bool isPressed, isLongPress;
     public Vector2 pressPos;
 
-    [Saved] readonly Signal<Vector2> m_OnExit = new(), m_OnEnter = new(), m_OnUp = new(), m_OnLongPress = new();
-    [Saved] readonly Signal m_OnPress = new();
+    [Saved] Signal<Vector2> m_OnExit = new(), m_OnEnter = new(), m_OnUp = new(), m_OnLongPress = new();
+    [Saved] Signal m_OnPress = new();
 
-    public Signal<Vector2> onExit => m_OnExit;
+    // A script may give a button events of its own; none at all would only fail later, at a press.
+    public Signal<Vector2> onExit { get => m_OnExit; set => m_OnExit = value ?? throw new ArgumentNullException(nameof(value)); }
 
-    public Signal<Vector2> onEnter => m_OnEnter;
+    public Signal<Vector2> onEnter { get => m_OnEnter; set => m_OnEnter = value ?? throw new ArgumentNullException(nameof(value)); }
 
-    public Signal<Vector2> onUp => m_OnUp;
+    public Signal<Vector2> onUp { get => m_OnUp; set => m_OnUp = value ?? throw new ArgumentNullException(nameof(value)); }
 
     /// <summary>Raised in every frame of a press.</summary>
-    public Signal onPress => m_OnPress;
+    public Signal onPress { get => m_OnPress; set => m_OnPress = value ?? throw new ArgumentNullException(nameof(value)); }
 
     /// <summary>Raised once a press, when it has lasted <see cref="longPressDuration"/>.</summary>
-    public Signal<Vector2> onLongPress => m_OnLongPress;
+    public Signal<Vector2> onLongPress
+    {
+        get => m_OnLongPress;
+        set => m_OnLongPress = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public void SetRaycastThrough(bool through) => m_RaycastThrough = through;
 
-    public bool IsRaycastThroughDone() => m_RaycastThroughDone;
+    public bool IsRaycastThroughDone => m_RaycastThroughDone;
 
     public override void OnPointerDown(PointerEvent pointer)
     {

@@ -53,8 +53,8 @@ public sealed class ButtonTests : IDisposable
         world.Click("label");
 
         Assert.Equal(["top", "middle", "bottom", "top", "middle", "bottom"], clicks);
-        Assert.True(Find<XButton>("middle").IsRaycastThroughDone());
-        Assert.False(Find<XButton>("bottom").IsRaycastThroughDone());
+        Assert.True(Find<XButton>("middle").IsRaycastThroughDone);
+        Assert.False(Find<XButton>("bottom").IsRaycastThroughDone);
 
         static SceneObject Through(string name) => Block(name).With<XButton>(button => button.SetRaycastThrough(true));
     }

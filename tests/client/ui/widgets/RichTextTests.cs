@@ -154,6 +154,26 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_an_inline_picture_reaches_the_button_that_holds_the_text()
+    {
+        UMultiImageText.AddSpriteInfo("12", Swatch(Red, 64, 32));
+        var clicks = 0;
+        var button = Show(Box("button", Box("chat").Sized(400, 50).With<UIText>(label => label.FontSize = 24)
+                .With<UMultiImageBehavior>())
+            .Sized(400, 50).With<UIImage>().With<UIButton>()).Part<UIButton>("button");
+        button.Clicked.AddListener(() => clicks++);
+        var behaviour = Find<UMultiImageBehavior>("screen/button/chat");
+        behaviour.Init();
+
+        behaviour.setMsg("Hi #12#n!");
+        world.Step();
+        var picture = Assert.Single(behaviour.imageText!.normalImageList).image;
+        world.Click(Pointing.PointOf(picture));
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Measuring_counts_images_as_their_bars_and_links_as_their_text_with_a_blank_on_each_side()
     {
         UMultiImageText.AddSpriteInfo("12", Swatch(Red, 64, 32));

@@ -13,11 +13,8 @@ public class UMultiImageBehavior : SceneComponent
     /// <summary>The line spacing of <see cref="setMsg"/>.</summary>
     public float n_lineSpeace = 1.8f;
 
-    public Color Color
-    {
-        get => imageText?.Color ?? Color.White;
-        set => imageText?.Color = value;
-    }
+    /// <summary>Gives the text of its object the colour.</summary>
+    public void Color(Color colour) => GetComponent<UIText>()?.Color = colour;
 
     public int fontSize
     {

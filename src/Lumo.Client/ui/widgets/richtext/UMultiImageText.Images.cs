@@ -38,7 +38,7 @@ public sealed partial class UMultiImageText
 
     void MakeImage(string key, string placeholder, int start)
     {
-        var image = Take(normalImageList);
+        var image = Take(normalImageList, hearsClicks: false);
         image.Name = "img_" + key + "_" + start.ToString(CultureInfo.InvariantCulture);
         var sprite = imageDic[key];
         image.GetComponent<UIImage>()!.Sprite = sprite;
@@ -119,7 +119,7 @@ public sealed partial class UMultiImageText
 
         var (left, top) = (v[4 * first].Position.X / ppu, v[4 * first].Position.Y / ppu);
         var right = v[(4 * last) + 1].Position.X / ppu;
-        var underline = Take(linkEventImageList);
+        var underline = Take(linkEventImageList, hearsClicks: true);
         var image = underline.GetComponent<UIImage>()!;
         xSpriteAtlasCacheLoader = UIResLoad.Instance.GetAtlas(LinkAtlas);
         (image.Sprite, image.Mode) = (xSpriteAtlasCacheLoader.GetSprite(LinkSprite), ImageMode.Sliced);
@@ -147,8 +147,11 @@ public sealed partial class UMultiImageText
         return color;
     }
 
-    /// <summary>The first hidden picture of the pool, shown again; else a new one under the text.</summary>
-    SceneObject Take(List<ImageItem> pool)
+    /// <summary>
+    /// The first hidden picture of the pool, shown again; else a new one under the text. Only underlines hear clicks: a click
+    /// on an inline picture goes on to whatever holds the text, as a click on its letters does.
+    /// </summary>
+    SceneObject Take(List<ImageItem> pool, bool hearsClicks)
     {
         var free = pool.FindIndex(entry => !entry.active && entry.image.IsAlive());
         if (free >= 0)
@@ -162,11 +165,12 @@ public sealed partial class UMultiImageText
         var made = owner.CreateChild("image");
         made.AddComponent<UIRect>().Pivot = new(0.5f);
         made.AddComponent<UIImage>();
-        made.AddComponent<LinkLineClick>().text = this;
+        if (hearsClicks)
+            made.AddComponent<LinkLineClick>().text = this;
         return made;
     }
 
-    /// <summary>Hands a click on a picture of the text to <see cref="OnClickLinkImg"/>.</summary>
+    /// <summary>Hands a click on an underline to <see cref="OnClickLinkImg"/>.</summary>
     sealed class LinkLineClick : SceneComponent, IPointerClickListener
     {
         public UMultiImageText? text;
