@@ -6,7 +6,11 @@ using Microsoft.AspNetCore.Http;
 
 namespace Lumo.Tests;
 
-/// <summary>A WebSocket server on the loopback interface that sends every message back, and says goodbye after "bye".</summary>
+/// <summary>
+/// A WebSocket server on the loopback interface that sends every message back, says goodbye after "bye", and after "flood"
+/// sends <see cref="FloodMessages"/> binary messages of 1 MB as fast as the peer takes them, each filled with its number.
+/// A flood that the peer has stopped taking for a second is said to have stalled; it goes on when the peer reads again.
+/// </summary>
 sealed class EchoServer : IDisposable
 {
     readonly WebApplication server;
@@ -22,6 +26,12 @@ sealed class EchoServer : IDisposable
         Url = server.Urls.Single().Replace("http://", "ws://", StringComparison.Ordinal);
     }
 
+    public const int FloodMessages = 64;
+
+    public enum Flood { None, Sending, Stalled, Sent }
+
+    public Flood Flooding { get; private set; }
+
     public string Url { get; }
 
     public void Dispose() => Task.Run(async () =>
@@ -30,7 +40,7 @@ sealed class EchoServer : IDisposable
         await server.DisposeAsync();
     }).Wait();
 
-    static async Task Echo(HttpContext context)
+    async Task Echo(HttpContext context)
     {
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         var buffer = new byte[1024];
@@ -47,6 +57,23 @@ sealed class EchoServer : IDisposable
             {
                 await socket.CloseAsync((WebSocketCloseStatus)4000, "asked to", CancellationToken.None);
                 return;
+            }
+
+            if (part.MessageType == WebSocketMessageType.Text && buffer.AsSpan(0, part.Count).SequenceEqual("flood"u8))
+            {
+                Flooding = Flood.Sending;
+                for (var message = 0; message < FloodMessages; message++)
+                {
+                    var bytes = new byte[1 << 20];
+                    Array.Fill(bytes, (byte)message);
+                    var sending = socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, context.RequestAborted);
+                    if (await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(1))) != sending)
+                        Flooding = Flood.Stalled;
+                    await sending;
+                }
+
+                Flooding = Flood.Sent;
+                continue;
             }
 
             await socket.SendAsync(buffer.AsMemory(0, part.Count), part.MessageType, part.EndOfMessage, context.RequestAborted);

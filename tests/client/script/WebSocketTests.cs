@@ -73,6 +73,50 @@ public sealed class WebSocketTests : IDisposable
         Assert.Equal("open|error", Run("heard.join('|')").AsString());
     }
 
+    [Fact]
+    public void No_more_connections_than_the_bound_are_open_at_once_and_a_closed_one_makes_room()
+    {
+        const int Most = Lumo.Network.WebSocketClient.MOST_CONNECTIONS;
+        Run($"globalThis.sockets = Array.from({{ length: {Most} }}, () => connect('{echo.Url}'))");
+        Hear(string.Join('|', Enumerable.Repeat("open", Most)));
+
+        Run($"connect('{echo.Url}')");
+        world.Step();
+        Assert.EndsWith("open|error", Run("heard.join('|')").AsString(), StringComparison.Ordinal);
+        Assert.Contains($"{Most} WebSocket connections are open already", world.TakeErrors().Single(), StringComparison.Ordinal);
+
+        Run("heard.length = 0; sockets[0].Send('bye')");
+        Hear("close 4000 asked to");
+        Run($"connect('{echo.Url}')");
+        Hear("close 4000 asked to|open");
+    }
+
+    [Fact]
+    public void A_peer_that_sends_faster_than_frames_take_waits_and_every_message_arrives_in_order()
+    {
+        Run($$"""
+            globalThis.socket = connect('{{echo.Url}}');
+            globalThis.numbers = [];
+            socket.add_OnMessage(e => { if (e.IsBinary) numbers.push(new Uint8Array(e.RawData)[0]); });
+            """);
+        Hear("open");
+        var socket = (Lumo.Network.WebSocketClient)Run("socket").ToObject()!;
+
+        Run("socket.Send('flood')");
+
+        // No frame runs meanwhile, so nothing is handed over: the client reads up to its bound and the flood waits.
+        Patience.Await(() => echo.Flooding is EchoServer.Flood.Stalled or EchoServer.Flood.Sent, "the flood to stall or end");
+        Assert.Equal(EchoServer.Flood.Stalled, echo.Flooding);
+        Assert.InRange(socket.WaitingBytes, 1, (4 + 1) * Lumo.Network.WebSocketClient.MOST_MESSAGE_BYTES);
+
+        Patience.Await(() =>
+        {
+            world.Step();
+            return Run("numbers.length").AsNumber() == EchoServer.FloodMessages;
+        }, "all the messages");
+        Assert.Equal(Enumerable.Range(0, EchoServer.FloodMessages), Run("numbers.join()").AsString().Split(',').Select(int.Parse));
+    }
+
     void Hear(string expected) => Patience.Await(() =>
     {
         world.Step();

@@ -20,8 +20,10 @@ public static partial class ScriptLimits
     {
         const long CollectionSpacing = 250;
 
-        // What the last collection left, and when it ran. Until the next one, the heap's growth since is taken for garbage.
-        static long heldAfterCollection, collectedAt = Environment.TickCount64 - CollectionSpacing;
+        // What the last collection left, and when it ran: facts about the process's heap, which a restart does not change.
+        // Until the next collection, the heap's growth since is taken for garbage.
+        [ProcessWide] static long heldAfterCollection;
+        [ProcessWide] static long collectedAt = Environment.TickCount64 - CollectionSpacing;
 
         readonly long slack = Math.Max(most / 8, 16 << 20);
 

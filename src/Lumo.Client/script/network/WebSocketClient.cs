@@ -17,6 +17,17 @@ public class WebSocketClient
     /// </summary>
     public const int MOST_MESSAGE_BYTES = 8 << 20;
 
+    /// <summary>How many connections may be open, or opening, at once; one more is refused with an error event.</summary>
+    public const int MOST_CONNECTIONS = 16;
+
+    // What has arrived and waits for a frame to hand it over. Past this, the client reads no more until the frame has: a
+    // peer that sends faster than the game takes in waits, as TCP makes it.
+    const int MOST_WAITING_BYTES = 4 * MOST_MESSAGE_BYTES;
+
+    // Sockets live on their own threads until they close, across restarts of the game.
+    [ProcessWide] static int connections;
+    long waitingBytes;
+
     readonly ClientWebSocket socket = new();
     readonly CancellationTokenSource ending = new();
     Task sending = Task.CompletedTask;
@@ -50,6 +61,15 @@ public class WebSocketClient
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || address.Scheme is not ("ws" or "wss"))
         {
             Raise(OnError, new ErrorEventArgs($"Not a WebSocket address: {Url}"));
+            return;
+        }
+
+        if (Interlocked.Increment(ref connections) > MOST_CONNECTIONS)
+        {
+            Interlocked.Decrement(ref connections);
+            var refusal = $"Not connecting to {Url}: {MOST_CONNECTIONS} WebSocket connections are open already.";
+            GameLogger.Error("{0}", [refusal]);
+            Raise(OnError, new ErrorEventArgs(refusal));
             return;
         }
 
@@ -90,6 +110,9 @@ public class WebSocketClient
         while (arrived.TryDequeue(out var happening))
             happening();
     }
+
+    /// <summary>What has arrived and waits for the next frame.</summary>
+    internal long WaitingBytes => Interlocked.Read(ref waitingBytes);
 
     void Send(byte[] bytes, WebSocketMessageType type)
     {
@@ -133,6 +156,7 @@ public class WebSocketClient
 
         state = WebSocketState.Closed;
         socket.Dispose();
+        Interlocked.Decrement(ref connections);
         Post(() =>
         {
             Raise(OnClose, new CloseEventArgs(code, reason, clean));
@@ -146,6 +170,8 @@ public class WebSocketClient
         using var message = new MemoryStream();
         while (true)
         {
+            while (WaitingBytes > MOST_WAITING_BYTES)
+                await Task.Delay(TimeSpan.FromMilliseconds(10), ending.Token);
             var part = await socket.ReceiveAsync(buffer, ending.Token);
             if (part.MessageType == WebSocketMessageType.Close)
             {
@@ -164,7 +190,12 @@ public class WebSocketClient
             var args = part.MessageType == WebSocketMessageType.Text
                 ? new MessageEventArgs(Encoding.UTF8.GetString(bytes), null)
                 : new MessageEventArgs(null, bytes);
-            Post(() => Raise(OnMessage, args));
+            Interlocked.Add(ref waitingBytes, bytes.Length);
+            Post(() =>
+            {
+                Interlocked.Add(ref waitingBytes, -bytes.Length);
+                Raise(OnMessage, args);
+            });
         }
     }
 
@@ -182,6 +213,7 @@ public class WebSocketClient
         state = WebSocketState.Closed;
         ending.Cancel();
         arrived.Clear();
+        Interlocked.Exchange(ref waitingBytes, 0);
         pump.DestroyNow();
         pump = null;
     }
