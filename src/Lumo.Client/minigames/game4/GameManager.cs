@@ -16,6 +16,9 @@ public sealed class GameManager : SceneComponent
     static GameManager? instance;
 
     public UIText? totalMoneyLabel, currentWaveLabel, totalEscapedLabel, playButtonLabel;
+
+    /// <summary>The stage's name on the screen, and the menu's heading and line, which say what the menu is for.</summary>
+    public UIText? stageLabel, menuTitleLabel, menuAboutLabel;
     public SceneObject? spawnPoint;
     public Enemy[] enemies = [];
     public Transform? enemyRoot, wayRoot, exit;
@@ -92,6 +95,7 @@ public sealed class GameManager : SceneComponent
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, "SetStage:{0}  {1}", stage, found));
+        ShowStageName();
     }
 
     public void setCurrentGameState()
@@ -119,6 +123,7 @@ public sealed class GameManager : SceneComponent
             gameStatus.gameover => GameWords.Of("game4.again", "重新开始"),
             _ => GameWords.Of("game4.won", "胜利"),
         };
+        ShowMenuWords();
         Show(block, true);
     }
 
@@ -182,6 +187,7 @@ public sealed class GameManager : SceneComponent
     {
         Show(block, false);
         ShowStage();
+        ShowStageName();
         setCurrentGameState();
     }
 
@@ -192,6 +198,29 @@ public sealed class GameManager : SceneComponent
         limitEscaped = curData.escaped;
         WaveNum = 0;
         totalEscapedLabel?.Text = getEscapedStr();
+    }
+
+    void ShowStageName()
+    {
+        stageLabel?.Text = GameWords.Format("game4.stage", "第{0}关", stage);
+        if (currentState == gameStatus.play)
+            menuTitleLabel?.Text = stageLabel?.Text ?? "";
+    }
+
+    // Before a run the menu names the stage and tells how to play; after one it says how the run went.
+    void ShowMenuWords()
+    {
+        var (title, about) = currentState switch
+        {
+            gameStatus.gameover => (GameWords.Of("game4.lost.title", "失守了"),
+                GameWords.Format("game4.lost.about", "{0}个哥布林冲了过去。在路边多建几座塔，再试一次。", totalEscaped)),
+            gameStatus.win => (GameWords.Of("game4.won.title", "守住了！"),
+                GameWords.Format("game4.won.about", "城堡守住了！入侵: {0}/{1}", totalEscaped, limitEscaped)),
+            _ => (GameWords.Format("game4.stage", "第{0}关", stage),
+                GameWords.Of("game4.start.about", "点选下方的塔，再点地图上的空地建造；拖动地图看全路。")),
+        };
+        menuTitleLabel?.Text = title;
+        menuAboutLabel?.Text = about;
     }
 
     protected override void OnDestroyed()
