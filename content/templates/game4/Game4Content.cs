@@ -64,6 +64,9 @@ public sealed class Game4Content
     public const int GoblinHealth = 16, GoblinReward = 10, HealthPerStage = 6, RewardPerStage = 2;
     public const float GoblinSpeed = 1.5f, HalfMapWidth = 9.75f, ViewHalfHeight = 6.67f;
 
+    // The menu's dialog: its title and line, the castle and a goblin, and the play button.
+    const float MenuHeight = 520;
+
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     readonly SpriteAtlas atlas;
@@ -171,7 +174,7 @@ public sealed class Game4Content
         manager.playButtonLabel = hud.Part<UIText>("block/panel/playButton/label");
         manager.stageLabel = hud.Part<UIText>("stage/label");
         manager.menuTitleLabel = hud.Part<UIText>("block/panel/title");
-        manager.menuAboutLabel = hud.Part<UIText>("block/panel/about");
+        manager.menuLineLabel = hud.Part<UIText>("block/panel/line");
         manager.spawnPoint = mapNode.Transform.Find("SpawnPoint")!.SceneObject;
         manager.enemies = [goblins[stage - 1]];
         manager.enemyRoot = mapNode.Transform.Find("Enemies");
@@ -194,27 +197,18 @@ public sealed class Game4Content
             Image("stage", atlas.Get("bar"),
                     Theme.Heading("label", 28, "第1关").Sized(180, 44))
                 .Sized(200, 60).Pinned(Alignment.TopLeft, 24, -112),
-            Theme.Shade("block", theme.Panel("panel",
-                    Theme.Title("title", 44, "第1关").Sized(480, 64).Pinned(Alignment.Top, 0, -34),
-                    Image("castle", atlas.Get("tower_fireball")).Scaled(0.8f).Pinned(Alignment.Top, -90, -104),
-                    Image("goblin", atlas.Get("goblin_head")).Scaled(1.5f).Pinned(Alignment.Top, 90, -150),
-                    Theme.Text("about", 28, "点选下方的塔，再点地图上的空地建造；拖动地图看全路。", "game4.start.about")
-                        .Sized(480, 120).Pinned(Alignment.Top, 0, -262),
-                    theme.Button("playButton", "yellow", "开始").Sized(300, 104).Pinned(Alignment.Bottom, 0, 40))
-                .Sized(560, 560)),
+            theme.Dialog("block", ("第1关", ""), ("点选下方的塔，再点地图上的空地建造；拖动地图看全路。", ""),
+                [("playButton", "yellow", "开始", "")], MenuHeight,
+                Image("castle", atlas.Get("tower_fireball")).Scaled(0.7f).Pinned(Alignment.Bottom, -80, 150),
+                Image("goblin", atlas.Get("goblin_head")).Scaled(1.3f).Pinned(Alignment.Bottom, 80, 170)),
             Image("top", atlas.Get("bar"),
                     Counter("money", "coin", "0", 140).Pinned(Alignment.Left, 24, 0),
                     Counter("wave", "flag", "波数: 0", 180).Pinned(Alignment.Left, 170, 0),
                     Counter("escaped", "heart", "入侵: 0/0", 240).Pinned(Alignment.Left, 356, 0),
                     Image("quitButton", atlas.Get("close")).With<UIButton>().Pinned(Alignment.Right, -14, 0))
                 .Sized(720, 86).Pinned(Alignment.Top, 0, -20),
-            Theme.Shade("quitPanel", theme.Panel("panel",
-                    Theme.Title("title", 40, "确定要离开吗?", "game4.quit.ask").Sized(420, 60).Pinned(Alignment.Top, 0, -60),
-                    theme.Button("confirm", "yellow", "离开", term: "game4.quit.yes").Sized(180, 96)
-                        .Pinned(Alignment.Bottom, -105, 44),
-                    theme.Button("cancel", "white", "继续", term: "game4.quit.no").Sized(180, 96)
-                        .Pinned(Alignment.Bottom, 105, 44))
-                .Sized(500, 300)).Inactive())
+            theme.Dialog("quitPanel", ("要离开吗？", "dialog.leave"), ("本关的进度将会丢失。", "dialog.leave.line"),
+                [("confirm", "yellow", "离开", "dialog.leave.yes"), ("cancel", "white", "继续", "dialog.leave.no")]).Inactive())
         .With<CanvasScaler>(scaler => scaler.ReferenceSize = new(750, 1334)).Stretched().OnLayer(Theme.UILayer);
 
     SceneObject Counter(string name, string icon, string text, float width) => Box(name,

@@ -18,7 +18,7 @@ public sealed class GameManager : SceneComponent
     public UIText? totalMoneyLabel, currentWaveLabel, totalEscapedLabel, playButtonLabel;
 
     /// <summary>The stage's name on the screen, and the menu's heading and line, which say what the menu is for.</summary>
-    public UIText? stageLabel, menuTitleLabel, menuAboutLabel;
+    public UIText? stageLabel, menuTitleLabel, menuLineLabel;
     public SceneObject? spawnPoint;
     public Enemy[] enemies = [];
     public Transform? enemyRoot, wayRoot, exit;
@@ -202,25 +202,26 @@ public sealed class GameManager : SceneComponent
 
     void ShowStageName()
     {
-        stageLabel?.Text = GameWords.Format("game4.stage", "第{0}关", stage);
+        stageLabel?.Text = StageName();
         if (currentState == gameStatus.play)
-            menuTitleLabel?.Text = stageLabel?.Text ?? "";
+            menuTitleLabel?.Text = StageName();
     }
+
+    string StageName() => GameWords.Format("level.name", "第{0}关", stage);
 
     // Before a run the menu names the stage and tells how to play; after one it says how the run went.
     void ShowMenuWords()
     {
-        var (title, about) = currentState switch
+        var (title, line) = currentState switch
         {
-            gameStatus.gameover => (GameWords.Of("game4.lost.title", "失守了"),
-                GameWords.Format("game4.lost.about", "{0}个哥布林冲了过去。在路边多建几座塔，再试一次。", totalEscaped)),
-            gameStatus.win => (GameWords.Of("game4.won.title", "守住了！"),
-                GameWords.Format("game4.won.about", "城堡守住了！入侵: {0}/{1}", totalEscaped, limitEscaped)),
-            _ => (GameWords.Format("game4.stage", "第{0}关", stage),
-                GameWords.Of("game4.start.about", "点选下方的塔，再点地图上的空地建造；拖动地图看全路。")),
+            gameStatus.gameover => (GameWords.Of("dialog.loss", "失败"),
+                GameWords.Format("game4.lost.line", "{0}个哥布林冲了过去：在路边多建几座塔吧。", totalEscaped)),
+            gameStatus.win => (GameWords.Of("dialog.win", "胜利！"),
+                GameWords.Format("game4.won.line", "第{0}关守住了！入侵: {1}/{2}", stage, totalEscaped, limitEscaped)),
+            _ => (StageName(), GameWords.Of("game4.start.about", "点选下方的塔，再点地图上的空地建造；拖动地图看全路。")),
         };
         menuTitleLabel?.Text = title;
-        menuAboutLabel?.Text = about;
+        menuLineLabel?.Text = line;
     }
 
     protected override void OnDestroyed()

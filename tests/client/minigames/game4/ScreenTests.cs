@@ -106,8 +106,8 @@ public sealed class Game4ScreenTests
 
     [Theory]
     [InlineData(gameStatus.play, "第1关", "点选下方的塔")]
-    [InlineData(gameStatus.gameover, "失守了", "5个哥布林冲了过去")]
-    [InlineData(gameStatus.win, "守住了！", "城堡守住了！入侵: ")]
+    [InlineData(gameStatus.gameover, "失败", "5个哥布林冲了过去")]
+    [InlineData(gameStatus.win, "胜利！", "第1关守住了！入侵: ")]
     public void The_menu_has_a_heading_and_a_line_of_its_own_for_the_start_the_loss_and_the_win(gameStatus state,
         string heading, string line)
     {
@@ -121,7 +121,7 @@ public sealed class Game4ScreenTests
 
         Assert.True(game.MenuShown);
         Assert.Equal(heading, game.Manager.menuTitleLabel!.Text);
-        Assert.StartsWith(line, game.Manager.menuAboutLabel!.Text);
+        Assert.StartsWith(line, game.Manager.menuLineLabel!.Text);
         Assert.Equal("第1关", game.Manager.stageLabel!.Text);
         Assert.Equal(state switch { gameStatus.play => "开始", gameStatus.gameover => "重新开始", _ => "胜利" }, game.Caption);
     }
