@@ -9,7 +9,7 @@ public sealed class TowerManager : SceneComponent
     const int dragOrder = 10;
 
     // The picture that follows the pointer is a faint ghost, so that it is never taken for a built tower.
-    static readonly Color ghost = new(1, 1, 1, 0.55f), freeSite = new(1, 0.95f, 0.45f), builtSite = new(0.8f, 0.8f, 0.8f);
+    static readonly Color ghost = new(1, 1, 1, 0.55f), freeSite = new(1, 0.78f, 0.12f), builtSite = new(0.8f, 0.8f, 0.8f);
 
     static TowerManager? instance;
 

@@ -87,7 +87,7 @@ sealed class Game4Play
 
     /// <summary>
     /// Plays the run to its end: whenever the money buys the next tower, builds it on the next of the map's sites, which
-    /// come the best places first: three rock towers first, then arrow, fireball and rock in turn. With
+    /// come the best places first: five rock towers, then fireballs. With
     /// <paramref name="builds"/> 0 it only watches.
     /// </summary>
     public gameStatus PlayRun(int builds = int.MaxValue, float withinSeconds = 600)
@@ -96,8 +96,9 @@ sealed class Game4Play
         {
             if (Manager.currentState is gameStatus.win or gameStatus.gameover)
                 return Manager.currentState;
-            var tower = builtOn < 3 ? 0 : (builtOn + 1) % Game4Content.Towers.Length;
-            if (builtOn < Math.Min(builds, Game.Transform.Find("Map/Sites")!.Children.Count) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
+            var tower = builtOn < 5 ? 0 : 2;
+            var sites = Game.Transform.Find("Map/Sites")!.Children.Count;
+            if (builtOn < Math.Min(builds, sites) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
                 Build(tower, builtOn++);
             world.Run(0.25f);
         }
