@@ -61,8 +61,6 @@ sealed class LittleTowersBalance : IBalanceGame
                 Bench.Step();
             }
 
-            if (Environment.GetEnvironmentVariable("BALANCE_TRACE") != null)
-                Console.WriteLine($"  {style} stage {manager.stage}: {manager.currentState} at {Clock.Time:0} s, escaped {manager.TotalEscape}, killed {manager.TotalKilled}/{manager.totalEnemies}, towers {string.Join(",", TowerManager.Instance!.TowerList.Select(t => t.SceneObject.Name[..2]))}, money {manager.TotalMoney}");
             return manager.currentState == gameStatus.win;
         }
 

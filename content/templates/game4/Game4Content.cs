@@ -23,13 +23,6 @@ public sealed class Game4Content
                 new(-1.3f, -1.5f), new(4.5f, 1.3f), new(0.7f, -1.5f), new(-4.3f, 0.5f), new(-1.8f, 0.5f), new(-4.2f, -1.5f),
                 new(4.4f, -0.7f), new(1.3f, 1), new(4.5f, 4.2f), new(7.7f, 1.1f),
             ]),
-        new("map2", Color.FromHex(0x7cc25a), new(-9.2f, 3.2f),
-            [new(-6.5f, 3.2f), new(-6.5f, -1), new(-3, -1), new(-3, 3.5f), new(1, 3.5f), new(1, -2.5f), new(5, -2.5f), new(5, 1.5f)],
-            new(9.2f, 1.5f),
-            [
-                new(-4.8f, 1.5f), new(-1, 1.2f), new(-8, 1), new(3, 0.5f), new(-4.8f, -2.8f), new(-1, -2),
-                new(7.2f, -0.5f), new(3, -4), new(3, 4.5f), new(7.2f, 3.6f),
-            ]),
         new("map3", Color.FromHex(0xc9aa4e), new(-9.2f, -2.5f),
             [new(-5.5f, -2.5f), new(-5.5f, 3.8f), new(-1.5f, 3.8f), new(-1.5f, -3), new(3, -3), new(3, 3.5f), new(6.8f, 3.5f),
                 new(6.8f, -0.5f)], new(9.2f, -0.5f),
@@ -37,12 +30,12 @@ public sealed class Game4Content
                 new(-3.5f, 2.1f), new(-7.3f, -0.7f), new(-3.7f, -0.8f), new(0.7f, -1.7f), new(4.9f, 1.7f), new(-0.3f, 1.8f),
                 new(5, -0.3f), new(1.8f, 1.7f), new(4.8f, 4.7f), new(8, 1.7f),
             ]),
-        new("map4", Color.FromHex(0xcfdcee), new(-9.2f, 0.5f),
-            [new(-6, 0.5f), new(-6, 4.2f), new(-2, 4.2f), new(-2, -3.4f), new(1.8f, -3.4f), new(1.8f, 1), new(5.2f, 1),
-                new(5.2f, -3), new(7.6f, -3), new(7.6f, 3.8f)], new(9.2f, 3.8f),
+        new("map2", Color.FromHex(0x7cc25a), new(-9.2f, 3.2f),
+            [new(-6.5f, 3.2f), new(-6.5f, -1), new(-3, -1), new(-3, 3.5f), new(1, 3.5f), new(1, -2.5f), new(5, -2.5f), new(5, 1.5f)],
+            new(9.2f, 1.5f),
             [
-                new(-4, 2.5f), new(-0.1f, -1.6f), new(-7.5f, 2.5f), new(3.5f, -1), new(-4.1f, 0.5f), new(-0.2f, 0.4f),
-                new(6.4f, -0.7f), new(3.7f, -3), new(6.3f, 1.4f), new(3.5f, 2.2f),
+                new(-4.8f, 1.5f), new(-1, 1.2f), new(-8, 1), new(3, 0.5f), new(-4.8f, -2.8f), new(-1, -2),
+                new(7.2f, -0.5f), new(3, -4), new(3, 4.5f), new(7.2f, 3.6f),
             ]),
         new("map5", Color.FromHex(0xe0b868), new(-9.2f, 3.6f),
             [new(-4, 3.6f), new(-4, -0.4f), new(-7.6f, -0.4f), new(-7.6f, -3.4f), new(0.5f, -3.4f), new(0.5f, 2), new(4, 2),
@@ -50,6 +43,13 @@ public sealed class Game4Content
             [
                 new(-5.7f, 1.6f), new(-5.5f, -1.9f), new(-3.5f, -1.6f), new(2.2f, 0), new(-7.7f, 1.4f), new(-1.5f, -1.9f),
                 new(5.5f, -0.2f), new(2.2f, -2), new(5.3f, 1.8f), new(2.2f, 3.2f),
+            ]),
+        new("map4", Color.FromHex(0xcfdcee), new(-9.2f, 0.5f),
+            [new(-6, 0.5f), new(-6, 4.2f), new(-2, 4.2f), new(-2, -3.4f), new(1.8f, -3.4f), new(1.8f, 1), new(5.2f, 1),
+                new(5.2f, -3), new(7.6f, -3), new(7.6f, 3.8f)], new(9.2f, 3.8f),
+            [
+                new(-4, 2.5f), new(-0.1f, -1.6f), new(-7.5f, 2.5f), new(3.5f, -1), new(-4.1f, 0.5f), new(-0.2f, 0.4f),
+                new(6.4f, -0.7f), new(3.7f, -3), new(6.3f, 1.4f), new(3.5f, 2.2f),
             ]),
     ];
 
@@ -64,7 +64,7 @@ public sealed class Game4Content
     public const int GoblinReward = 10;
 
     /// <summary>Each stage's goblin: its health, and what a kill pays.</summary>
-    public static readonly (int Health, int Reward)[] Goblins = [(16, GoblinReward), (24, 12), (32, 13), (36, 14), (48, 15)];
+    public static readonly (int Health, int Reward)[] Goblins = [(16, GoblinReward), (24, 12), (30, 13), (36, 14), (48, 15)];
     public const float GoblinSpeed = 1.5f, HalfMapWidth = 9.75f, ViewHalfHeight = 6.67f;
 
     // The menu's dialog: its title and line, the castle and a goblin, and the play button.
