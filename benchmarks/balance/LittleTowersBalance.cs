@@ -138,7 +138,9 @@ sealed class LittleTowersBalance : IBalanceGame
             {
                 var covered = steps.Select((step, i) => (step, i))
                     .Where(step => Vector2.Distance(step.step, site.LocalPosition.XY()) <= reach).ToArray();
-                return covered.Length == 0 ? 0 : covered.Length * (2 - (1.5f * (float)covered.Average(step => step.i) / steps.Count));
+                if (covered.Length == 0)
+                    return 0;
+                return covered.Length * (2 - (1.5f * (float)covered.Average(step => step.i) / steps.Count));
             }
 
             return [.. map.Find("Sites")!.Children.OrderByDescending(Worth)];

@@ -31,7 +31,8 @@ public sealed class Game4Content
                 new(5, -0.3f), new(1.8f, 1.7f), new(4.8f, 4.7f), new(8, 1.7f),
             ]),
         new("map2", Color.FromHex(0x7cc25a), new(-9.2f, 3.2f),
-            [new(-6.5f, 3.2f), new(-6.5f, -1), new(-3, -1), new(-3, 3.5f), new(1, 3.5f), new(1, -2.5f), new(5, -2.5f), new(5, 1.5f)],
+            [new(-6.5f, 3.2f), new(-6.5f, -1), new(-3, -1), new(-3, 3.5f), new(1, 3.5f), new(1, -2.5f), new(5, -2.5f),
+                new(5, 1.5f)],
             new(9.2f, 1.5f),
             [
                 new(-4.8f, 1.5f), new(-1, 1.2f), new(-8, 1), new(3, 0.5f), new(-4.8f, -2.8f), new(-1, -2),
@@ -102,7 +103,10 @@ public sealed class Game4Content
 
     /// <summary>Everything that the first root's bundle carries: its root and what all the roots share.</summary>
     public IEnumerable<EngineObject> Assets =>
-        [Root, stages, atlas, maps[0], goblins[0].SceneObject, .. towers.Select(t => t.SceneObject), .. shots.Select(s => s.SceneObject)];
+        [
+            Root, stages, atlas, maps[0], goblins[0].SceneObject, .. towers.Select(t => t.SceneObject),
+            .. shots.Select(s => s.SceneObject),
+        ];
 
     /// <summary>The root of a later stage's map, named as its bundle, which refers to the first bundle for the rest.</summary>
     public static string RootOf(int stage) => stage <= 1 ? RootName : $"Stage{Math.Min(stage, Maps.Length)}";
@@ -118,7 +122,10 @@ public sealed class Game4Content
         var content = From(sources);
         pack.Bundle(BundlePath, content.Assets);
         for (var stage = 2; stage <= Maps.Length; stage++)
-            pack.Bundle(BundleOf(stage), [content.Roots[stage - 1], content.maps[stage - 1], content.goblins[stage - 1].SceneObject]);
+        {
+            var (root, map, goblin) = (content.Roots[stage - 1], content.maps[stage - 1], content.goblins[stage - 1]);
+            pack.Bundle(BundleOf(stage), [root, map, goblin.SceneObject]);
+        }
     }
 
     public static GameConifg Stages(Sources sources) => new()

@@ -87,7 +87,8 @@ public sealed class CombatTests : IDisposable
     {
         var game = OneGoblin();
         game.PressPlay();
-        world.RunUntil(() => Vector2.Distance(game.Manager.EnemyList[0].Transform.LocalPosition.XY(), Game4Content.Maps[0].Exit) < 1,
+        var exit = Game4Content.Maps[0].Exit;
+        world.RunUntil(() => Vector2.Distance(game.Manager.EnemyList[0].Transform.LocalPosition.XY(), exit) < 1,
             withinSeconds: 40);
         var goblin = game.Manager.EnemyList[0];
         var shot = FirstShot().Clone(goblin.Transform.Parent);

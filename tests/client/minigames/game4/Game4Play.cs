@@ -74,7 +74,7 @@ sealed class Game4Play
 
     public void PressPlay() => world.Click($"{Game.Name}/HUD/block/panel/playButton");
 
-    /// <summary>Pans the site into view, as a finger drags the map, chooses the tower on its card, and presses the site.</summary>
+    /// <summary>Pans the site into view as a finger drags the map, chooses the tower on its card, and presses the site.</summary>
     public void Build(int tower, int site)
     {
         var path = $"{Game.Name}/Map/Sites/site{site}";

@@ -2,7 +2,7 @@ using Lumo.AdvGame.TowerDefense3;
 
 namespace Lumo.Tests;
 
-/// <summary>What the player sees of the small tower defence: the map in any window, the menu's words, the counter, a start.</summary>
+/// <summary>What the player sees of the small tower defence: the map in any window, the menu, the counter, a start.</summary>
 public sealed class Game4ScreenTests
 {
     [Theory]
