@@ -63,7 +63,7 @@ static class PlayBenchmark
         }
     }
 
-    static string RepositoryRoot(string folder) =>
+    internal static string RepositoryRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
 
     static IEnumerable<Figure> Slingshot()

@@ -25,8 +25,14 @@ const WAYS = {
         opens: "reached", exitTells: "reached", saves: false, winCloses: false, prepare: configureStages,
         ends: () => Lumo.AdvGame.TowerDefGame2.EndGame(0),
     },
-    "4": { opens: "level", exitTells: "level", saves: false, winCloses: true },
+    "4": {
+        opens: "level", exitTells: "level", saves: false, winCloses: true, rootOf: level => game4Root(level),
+        stars: () => game4Stars(),
+    },
 };
+
+/** Three stars, unless the game can tell how well the level went. */
+const ALL_STARS = 3;
 
 export class Play {
     constructor(lobby) {
@@ -68,9 +74,10 @@ export class Play {
         this.won = false;
         this.closeViews();
         console.log(`[Lobby] opening ${game.key}`);
+        const path = way(game).rootOf?.(this.progress(game)[way(game).opens]) ?? game.root;
         const load = () => {
-            this.root = new Tavi.AssetManagement.LoadGoItem(game.root, root => this.open(game, root), () => {
-                console.error(`[Lobby] ${game.root} could not be loaded`);
+            this.root = new Tavi.AssetManagement.LoadGoItem(path, root => this.open(game, root), () => {
+                console.error(`[Lobby] ${path} could not be loaded`);
                 this.game = null;
             }, null);
             this.root.StartLoad();
@@ -152,9 +159,11 @@ export class Play {
         if (!game || result.number !== game.number)
             return;
         this.won = !!this.game;
+        // The game's screen is still there while its win is told: how well it went is read off it now.
+        const stars = way(game).stars?.() ?? ALL_STARS;
         const next = Math.min(result.level + 1, game.levels);
         this.keep(game, next, Math.max(this.progress(game).reached, next), "");
-        console.log(`[Lobby] ${game.key} won level ${result.level}`);
+        console.log(`[Lobby] ${game.key} won level ${result.level} with ${stars} stars`);
         this.closeViews();
         this.views = loadView("WinResultView", view => {
             const last = result.level >= game.levels;
@@ -163,6 +172,7 @@ export class Play {
             text(view, "panel/nextButton/label", "result.next");
             text(view, "panel/leaveButton/label", "result.leave");
             part(view, "panel/nextButton").SetActive(!last);
+            showStars(part(view, "panel/stars"), stars);
             onClick(view, "panel/nextButton", () => this.game ? this.switchLevel(next) : this.start(game));
             onClick(view, "panel/leaveButton", () => this.game ? this.leave() : this.closeViews());
             enter(part(view, "panel"), Entrance.POP_IN);
@@ -277,6 +287,32 @@ function afterRoutine(routine, then) {
         then();
     };
     Tick.AddUpdate(step);
+}
+
+/** Lights the first so many stars of the view and greys the rest. */
+function showStars(row, lit) {
+    const stars = row.Transform.Children;
+    for (let i = 0; i < stars.Count; i++)
+        stars[i].SceneObject.GetComponent(Engine.UIGraphic).Color = i < lit
+            ? new Engine.Color(1, 1, 1, 1) : new Engine.Color(0.3, 0.3, 0.4, 0.35);
+}
+
+/** Each stage of the small tower defence has a map, and so a root, of its own. */
+function game4Root(level) {
+    return level <= 1 ? "ResLib/AdvGame/Game4/Root.assetbundle" : `ResLib/AdvGame/Game4/Stage${Math.min(level, 5)}.assetbundle`;
+}
+
+/**
+ * The small tower defence's stars by the goblins that got through, from its escape counter: none gives three, fewer than
+ * half the limit two, more one.
+ */
+function game4Stars() {
+    const counter = Engine.Scenes.Find("Game4/HUD/top/escaped/label")?.GetComponent(Engine.UIText);
+    const numbers = counter ? /(\d+)\s*\/\s*(\d+)/.exec(counter.Text) : null;
+    if (!numbers)
+        return ALL_STARS;
+    const [escaped, limit] = [parseInt(numbers[1], 10), parseInt(numbers[2], 10)];
+    return escaped === 0 ? 3 : escaped * 2 < limit ? 2 : 1;
 }
 
 /** A result event's text: the game's number, the level, and the save text, which may hold commas of its own. */

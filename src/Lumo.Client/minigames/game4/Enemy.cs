@@ -108,7 +108,10 @@ public sealed class Enemy : SceneComponent, ITriggerListener<FlatCollider>
         Tweens.StopAll(Transform);
         if (GameManager.Instance is not { } manager)
             return;
-        manager.TotalEscape += 1;
+
+        // The count stops at the loss: goblins that walk on behind the menu are not counted any more.
+        if (manager.currentState != gameStatus.gameover)
+            manager.TotalEscape += 1;
         manager.UnregisterEnemy(this);
         manager.setCurrentGameState();
     }

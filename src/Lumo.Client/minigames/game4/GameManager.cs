@@ -16,6 +16,9 @@ public sealed class GameManager : SceneComponent
     static GameManager? instance;
 
     public UIText? totalMoneyLabel, currentWaveLabel, totalEscapedLabel, playButtonLabel;
+
+    /// <summary>The stage's name on the screen, and the menu's heading and line, which say what the menu is for.</summary>
+    public UIText? stageLabel, menuTitleLabel, menuLineLabel;
     public SceneObject? spawnPoint;
     public Enemy[] enemies = [];
     public Transform? enemyRoot, wayRoot, exit;
@@ -92,6 +95,7 @@ public sealed class GameManager : SceneComponent
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, "SetStage:{0}  {1}", stage, found));
+        ShowStageName();
     }
 
     public void setCurrentGameState()
@@ -119,6 +123,7 @@ public sealed class GameManager : SceneComponent
             gameStatus.gameover => GameWords.Of("game4.again", "重新开始"),
             _ => GameWords.Of("game4.won", "胜利"),
         };
+        ShowMenuWords();
         Show(block, true);
     }
 
@@ -182,6 +187,7 @@ public sealed class GameManager : SceneComponent
     {
         Show(block, false);
         ShowStage();
+        ShowStageName();
         setCurrentGameState();
     }
 
@@ -192,6 +198,30 @@ public sealed class GameManager : SceneComponent
         limitEscaped = curData.escaped;
         WaveNum = 0;
         totalEscapedLabel?.Text = getEscapedStr();
+    }
+
+    void ShowStageName()
+    {
+        stageLabel?.Text = StageName();
+        if (currentState == gameStatus.play)
+            menuTitleLabel?.Text = StageName();
+    }
+
+    string StageName() => GameWords.Format("level.name", "第{0}关", stage);
+
+    // Before a run the menu names the stage and tells how to play; after one it says how the run went.
+    void ShowMenuWords()
+    {
+        var (title, line) = currentState switch
+        {
+            gameStatus.gameover => (GameWords.Of("dialog.loss", "失败"),
+                GameWords.Format("game4.lost.line", "{0}个哥布林冲了过去：在路边多建几座塔吧。", totalEscaped)),
+            gameStatus.win => (GameWords.Of("dialog.win", "胜利！"),
+                GameWords.Format("game4.won.line", "第{0}关守住了！入侵: {1}/{2}", stage, totalEscaped, limitEscaped)),
+            _ => (StageName(), GameWords.Of("game4.start.about", "点选下方的塔，再点地图上的空地建造；拖动地图看全路。")),
+        };
+        menuTitleLabel?.Text = title;
+        menuLineLabel?.Text = line;
     }
 
     protected override void OnDestroyed()

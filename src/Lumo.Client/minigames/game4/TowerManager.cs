@@ -8,6 +8,9 @@ public sealed class TowerManager : SceneComponent
 {
     const int dragOrder = 10;
 
+    // The picture that follows the pointer is a faint ghost, so that it is never taken for a built tower.
+    static readonly Color ghost = new(1, 1, 1, 0.55f), freeSite = new(1, 0.78f, 0.12f), builtSite = new(0.8f, 0.8f, 0.8f);
+
     static TowerManager? instance;
 
     readonly List<FlatCollider> hits = [];
@@ -19,6 +22,9 @@ public sealed class TowerManager : SceneComponent
     public FlatCollider? buildTile;
     public Camera? mapCamera;
     public Transform? towerRoot;
+
+    /// <summary>The build sites, lit up while a tower is chosen where it may go.</summary>
+    public Transform? siteRoot;
 
     static TowerManager() => StaticState.StartsAs(() => instance = null);
 
@@ -41,6 +47,7 @@ public sealed class TowerManager : SceneComponent
         tower.Transform.Position = hit.Transform.Position;
         buyTower(towerButtonPressed.TowerPrice);
         RegisterTower(tower);
+        PopUp(tower.Transform);
         disableDragSprite();
         towerButtonPressed = null;
     }
@@ -59,7 +66,8 @@ public sealed class TowerManager : SceneComponent
     {
         if (spriteRenderer == null)
             return;
-        (spriteRenderer.Enabled, spriteRenderer.Sprite, spriteRenderer.SortingOrder) = (true, sprite, dragOrder);
+        (spriteRenderer.Enabled, spriteRenderer.Sprite, spriteRenderer.SortingOrder, spriteRenderer.Color) =
+            (true, sprite, dragOrder, ghost);
         followMouse();
     }
 
@@ -105,12 +113,39 @@ public sealed class TowerManager : SceneComponent
             PressAt(camera.ScreenToWorld(new(Input.PointerPosition, 0)).XY());
         if (spriteRenderer is { Enabled: true })
             followMouse();
+        LightSites();
     }
 
     protected override void OnDestroyed()
     {
         if (instance == this)
             instance = null;
+    }
+
+    // A new tower grows out of its site, so that the eye finds what was built.
+    static void PopUp(Transform tower)
+    {
+        var scale = tower.LocalScale;
+        tower.LocalScale = scale * 0.4f;
+        tower.TweenScale(scale, 0.3f).Eased(Ease.OutBack);
+    }
+
+    // While a tower is chosen the free sites pulse and the built ones go grey; otherwise they keep their own colour.
+    void LightSites()
+    {
+        if (siteRoot == null)
+            return;
+        var pulse = 0.5f + (0.5f * MathF.Sin(Clock.Time * 6));
+        var sites = siteRoot.Children;
+        for (var i = 0; i < sites.Count; i++)
+        {
+            var site = sites[i];
+            if (site.GetComponent<SpriteDraw>() is not { } picture)
+                continue;
+            var free = site.GetComponent<TowerDefenseTags>() is { towerTag: TowerDefenseTags.Tags.buildSite };
+            picture.Color = towerButtonPressed == null ? Color.White
+                : free ? Color.Lerp(Color.White, freeSite, pulse) : builtSite;
+        }
     }
 
     void PressAt(Vector2 point)

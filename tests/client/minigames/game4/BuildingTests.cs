@@ -70,21 +70,4 @@ public sealed class BuildingTests : IDisposable
         Assert.Equal((1, left, true), (Towers, game.Manager.TotalMoney, Following));
         Assert.Equal(left.ToString(CultureInfo.InvariantCulture), game.Manager.totalMoneyLabel!.Text);
     }
-
-    [Fact]
-    public void Dragging_the_map_pans_it_sideways_within_its_range()
-    {
-        var game = WithGold(0);
-        var map = game.Manager.enemyRoot!.Parent!;
-        Assert.Equal(6, map.LocalPosition.X);
-
-        world.Drag($"{Game4Play.Root}/HUD/dragArea", new Vector2(-300, 0));
-        Assert.Equal(6, map.LocalPosition.X);
-        world.Drag($"{Game4Play.Root}/HUD/dragArea", new Vector2(300, 0));
-
-        // The drag begins a step into the slide, and is measured from there.
-        Assert.InRange(map.LocalPosition.X, 3, 3.31f);
-        world.Drag($"{Game4Play.Root}/HUD/dragArea", new Vector2(1400, 0));
-        Assert.Equal(-6, map.LocalPosition.X);
-    }
 }

@@ -78,7 +78,7 @@ public sealed class CombatTests : IDisposable
         world.Run(2);
 
         Assert.Equal(place, goblin.Transform.LocalPosition);
-        Assert.True(Vector2.Distance(place.XY(), Game4Content.Exit) < 0.5f, $"It stopped at {place}.");
+        Assert.True(Vector2.Distance(place.XY(), Game4Content.Maps[0].Exit) < 0.5f, $"It stopped at {place}.");
         Assert.Equal((0, 0, false), (game.Manager.TotalEscape, game.Manager.TotalKilled, game.MenuShown));
     }
 
@@ -87,7 +87,8 @@ public sealed class CombatTests : IDisposable
     {
         var game = OneGoblin();
         game.PressPlay();
-        world.RunUntil(() => Vector2.Distance(game.Manager.EnemyList[0].Transform.LocalPosition.XY(), Game4Content.Exit) < 1,
+        var exit = Game4Content.Maps[0].Exit;
+        world.RunUntil(() => Vector2.Distance(game.Manager.EnemyList[0].Transform.LocalPosition.XY(), exit) < 1,
             withinSeconds: 40);
         var goblin = game.Manager.EnemyList[0];
         var shot = FirstShot().Clone(goblin.Transform.Parent);
@@ -123,7 +124,7 @@ public sealed class CombatTests : IDisposable
         }
 
         Assert.Equal(2, fired.Count);
-        Assert.InRange(fired[1] - fired[0], 1.15f, 1.25f);
+        Assert.Equal(Game4Content.Towers[0].Interval, fired[1] - fired[0], 0.05f);
     }
 
     [Fact]

@@ -24,18 +24,18 @@ public sealed class Game4PictureTests : IDisposable
         Assert.True(battle.Count(Road, new(0, 300, 750, 800)) > 20_000, "The road winds across the map.");
         Assert.True(battle.Count(GoblinSkin, new(0, 300, 750, 800)) > 300, "Goblins walk the road.");
 
-        // A drag to the right brings the right of the map into view.
+        // A drag to the left brings the right of the map into view.
         for (var i = 0; i < 3; i++)
         {
-            world.Press(new Vector2(100, 620));
-            world.Slide(new(500, 0));
+            world.Press(new Vector2(650, 620));
+            world.Slide(new(-500, 0));
             world.Release();
         }
 
         world.Click($"{Game4Play.Root}/HUD/shop/Rock");
         world.MoveTo(new(300, 640));
         var castle = world.Screenshot("game4-castle");
-        Assert.Equal(-6, game.Manager.enemyRoot!.Parent!.LocalPosition.X);
+        Assert.Equal(6, game.CameraX);
         Assert.True(castle.Count(Road, new(0, 300, 750, 800)) > 20_000, "The road runs on to the castle.");
     }
 }

@@ -12,16 +12,14 @@ sealed class Game4Play
 {
     public const string Root = Game4Content.RootName;
 
-    /// <summary>The sites in the order in which a player who knows the road builds on them.</summary>
-    public static readonly int[] SiteOrder = [1, 3, 5, 0, 2, 4, 9, 6, 7, 8];
-
     static readonly Lazy<Game4Content> content = new(() => Game4Content.From(Repository.Content));
 
     readonly World world;
     int builtOn;
 
     /// <param name="stage">A stage of the shipped table, or one given as <paramref name="custom"/>.</param>
-    /// <param name="root">The template to instantiate; the one built from the sources by default.</param>
+    /// <param name="root">The template to instantiate; by default the stage's own, built from the sources, or the first
+    /// stage's for a <paramref name="custom"/> one.</param>
     public Game4Play(World world, int stage = 1, GameConifg.Data? custom = null, SceneObject? root = null)
     {
         this.world = world;
@@ -36,12 +34,13 @@ sealed class Game4Play
             globalThis.heard = [];
             Lumo.Scripting.TypescriptMgr.Instance.tsEventDispatcher = (name, text) => heard.push(name + ":" + text);
             """);
-        Game = (root ?? Content.Root).Spawn();
+        Game = (root ?? (custom == null ? Content.Roots[Math.Clamp(stage, 1, Game4Content.Maps.Length) - 1] : Content.Root))
+            .Spawn();
         Manager = Game.GetComponent<GameManager>()!;
         if (custom != null)
             Manager.dict[custom.stage = stage] = custom;
         Run($$"""
-            Lumo.PlayModule.AdvGameMgr.Instance.OpenAdvGame("TowerDefGame3", {{stage}}, Tavi.Engine.Scenes.Find("{{Root}}"),
+            Lumo.PlayModule.AdvGameMgr.Instance.OpenAdvGame("TowerDefGame3", {{stage}}, Tavi.Engine.Scenes.Find("{{Game.Name}}"),
                 () => heard.push("lobby back"));
             """);
         world.Step();
@@ -67,25 +66,28 @@ sealed class Game4Play
 
     public int Spawned => Manager.enemyRoot!.Children.Count;
 
+    /// <summary>The map camera's x, which the pan moves.</summary>
+    public float CameraX => Game.Transform.Find("MapCamera")!.LocalPosition.X;
+
     public static GameConifg.Data Stage(int waves, int perWave, int escapes, int gold, float interval) =>
         new() { wave = waves, numPerWave = perWave, escaped = escapes, gold = gold, waveInterval = interval };
 
     public void PressPlay() => world.Click($"{Game.Name}/HUD/block/panel/playButton");
 
-    /// <summary>Pans the site into view, chooses the tower on its card, and presses the site.</summary>
+    /// <summary>Pans the site into view as a finger drags the map, chooses the tower on its card, and presses the site.</summary>
     public void Build(int tower, int site)
     {
         var path = $"{Game.Name}/Map/Sites/site{site}";
         var x = Player.PointOf(path).X;
         if (x < 80 || x > Screen.Width - 80)
-            world.Drag($"{Game.Name}/HUD/dragArea", new Vector2(x - (Screen.Width / 2f), 0));
+            world.Drag($"{Game.Name}/HUD/dragArea", new Vector2((Screen.Width / 2f) - x, 0));
         world.Click($"{Game.Name}/HUD/shop/{Game4Content.Towers[tower].Name}");
         world.Click(Player.PointOf(path));
     }
 
     /// <summary>
-    /// Plays the run to its end: whenever the money buys the next tower, builds it on the next site of
-    /// <see cref="SiteOrder"/>: three rock towers first, then arrow, fireball and rock in turn. With
+    /// Plays the run to its end: whenever the money buys the next tower, builds it on the next of the map's sites, which
+    /// come the best places first: five rock towers, then fireballs. With
     /// <paramref name="builds"/> 0 it only watches.
     /// </summary>
     public gameStatus PlayRun(int builds = int.MaxValue, float withinSeconds = 600)
@@ -94,9 +96,10 @@ sealed class Game4Play
         {
             if (Manager.currentState is gameStatus.win or gameStatus.gameover)
                 return Manager.currentState;
-            var tower = builtOn < 3 ? 0 : (builtOn + 1) % Game4Content.Towers.Length;
-            if (builtOn < Math.Min(builds, SiteOrder.Length) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
-                Build(tower, SiteOrder[builtOn++]);
+            var tower = builtOn < 5 ? 0 : 2;
+            var sites = Game.Transform.Find("Map/Sites")!.Children.Count;
+            if (builtOn < Math.Min(builds, sites) && Manager.TotalMoney >= Game4Content.Towers[tower].Price)
+                Build(tower, builtOn++);
             world.Run(0.25f);
         }
 

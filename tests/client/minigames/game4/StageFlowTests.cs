@@ -30,7 +30,7 @@ public sealed class StageFlowTests : IDisposable
 
     [Theory]
     [InlineData(1, "120", "入侵: 0/5")]
-    [InlineData(4, "160", "入侵: 0/4")]
+    [InlineData(4, "220", "入侵: 0/3")]
     public void Before_the_first_run_the_bar_shows_the_stages_gold_and_how_many_may_get_through(int stage, string gold,
         string escaped)
     {
@@ -51,11 +51,11 @@ public sealed class StageFlowTests : IDisposable
         Assert.Equal(("重新开始", true), (game.Caption, game.MenuShown));
         Assert.Equal("", Game4Play.Heard);
 
-        world.Click($"{Game4Play.Root}/HUD/top/quitButton");
-        world.Click($"{Game4Play.Root}/HUD/quitPanel/panel/cancel");
+        world.Click($"{game.Game.Name}/HUD/top/quitButton");
+        world.Click($"{game.Game.Name}/HUD/quitPanel/panel/cancel");
         Assert.False(game.Manager.quitPanel!.IsActiveInScene);
-        world.Click($"{Game4Play.Root}/HUD/top/quitButton");
-        world.Click($"{Game4Play.Root}/HUD/quitPanel/panel/confirm");
+        world.Click($"{game.Game.Name}/HUD/top/quitButton");
+        world.Click($"{game.Game.Name}/HUD/quitPanel/panel/confirm");
         world.Step();
 
         Assert.Equal("lobby back|EXIT_ADVGAME:4,7,{\"stage\":7}", Game4Play.Heard);
