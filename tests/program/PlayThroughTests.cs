@@ -28,8 +28,8 @@ public sealed class PlayThroughTests : IDisposable
             Answer.Shows(new(20, 1234, 250, 76)), [new(682, 1266, 0xffc62e), new(375, 450, 0xffffff)]),
 
         // So does a rock tower on a site in view.
-        new("TowerDefGame3", 194, [new(375, 515, 0xffd23f)], [new(139, 115, 0xc4cadb), new(495, 817, 0xd8c7a6)],
-            Answer.Shows(new(39, 1241, 184, 60)), [new(679, 1271, 0xf2595e), new(270, 609, 0xffd23f)]),
+        new("TowerDefGame3", 194, [new(375, 515, 0xffd23f)], [new(139, 115, 0xc4cadb), new(544, 719, 0xd8c7a6)],
+            Answer.Shows(new(39, 1241, 184, 60)), [new(679, 1271, 0xf2595e), new(240, 560, 0xffd23f)]),
     ];
 
     // A player whose numbers are written with a decimal comma, as the C library, ICU and .NET each learn it.
