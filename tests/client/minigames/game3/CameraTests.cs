@@ -19,7 +19,7 @@ public sealed class CameraTests
         game.Open(1);
         game.Start();
         var control = Scenes.FindComponent<CameraControl>()!;
-        control.controlType = controlType;
+        (control.controlType, control.showWholeMap) = (controlType, false);
         control.UpdateCameraSize();
         var camera = control.cam!;
         var alongX = controlType == CameraControl.ControlType.ConstantHeight;
@@ -59,6 +59,8 @@ public sealed class CameraTests
         game.Open(1);
         game.Start();
         var control = Scenes.FindComponent<CameraControl>()!;
+        control.showWholeMap = false;
+        control.UpdateCameraSize();
         var camera = control.cam!;
         game.World.Press(EmptyGround * new Vector2(750, 1000));
         game.World.MoveTo((EmptyGround * new Vector2(750, 1000)) - new Vector2(0, 300));
@@ -71,5 +73,42 @@ public sealed class CameraTests
 
         Assert.Equal(control.maxY, camera.Transform.Position.Y + camera.Size, 0.01f);
         Assert.Equal(5.5f, camera.Size, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(750, 1334)]
+    [InlineData(1280, 720)]
+    [InlineData(750, 1000)]
+    [InlineData(600, 1600)]
+    public void Every_shape_of_screen_shows_the_whole_map_with_both_caves_and_the_gate_and_a_drag_moves_nothing(int width,
+        int height)
+    {
+        using var game = new Game3Stage(new World(width, height));
+        game.Open(3);
+        game.Start();
+        var control = Scenes.FindComponent<CameraControl>()!;
+        var camera = control.cam!;
+        var start = camera.Transform.Position;
+
+        foreach (var end in (string[])["Caves/cave1", "Caves/cave2", "CapturePoint"])
+        {
+            var at = camera.WorldToScreen(Scenes.Find(end)!.Transform.Position);
+            Assert.InRange(at.X, 0, width);
+            Assert.InRange(at.Y, 0, height);
+        }
+
+        var (corner, across) = (camera.WorldToScreen(new(control.minX, control.minY, 0)),
+            camera.WorldToScreen(new(control.maxX, control.maxY, 0)));
+        Assert.InRange(corner.X, -0.5f, width / 2f);
+        Assert.InRange(corner.Y, -0.5f, height / 2f);
+        Assert.InRange(across.X, width / 2f, width + 0.5f);
+        Assert.InRange(across.Y, height / 2f, height + 0.5f);
+        Assert.True(Math.Abs(corner.X + across.X - width) < 1 && Math.Abs(corner.Y + across.Y - height) < 1, "the map is centred");
+
+        game.World.Press(EmptyGround * new Vector2(width, height));
+        for (var frame = 1; frame <= 30; frame++)
+            game.World.MoveTo((EmptyGround * new Vector2(width, height)) + new Vector2(frame * 8, -frame * 8));
+        game.World.Release();
+        Assert.Equal(start, camera.Transform.Position);
     }
 }
