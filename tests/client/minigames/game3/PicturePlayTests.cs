@@ -17,14 +17,14 @@ public sealed class PicturePlayTests : IDisposable
         World.Screenshot("game3-start");
         game.Start();
         game.Build(1, "ArcherTower");
-        game.Build(2, "BoltTower");
         World.Click("Towers/Place3/Place");
 
-        // The place at (-0.2, -0.6) is at (355, 607) on the screen; its options stand 95 pixels to each side.
+        // The place at (-0.2, -0.6) is at (355, 607) on the screen; its options stand 100 pixels to each side. With 60 gold,
+        // all four can be afforded and none is greyed out.
         var menu = World.Screenshot("game3-menu");
         var tags = menu.BoxOf(PriceTag, new(155, 407, 400, 400));
         Assert.InRange(tags.Width, 250, 320);
-        Assert.InRange(tags.Height, 130, 200);
+        Assert.InRange(tags.Height, 170, 240);
         World.Click("BuildMenu/BarracksOption");
         World.Run(22);
         World.Click("Towers/Place1/ArcherTower");
