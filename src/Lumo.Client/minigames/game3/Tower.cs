@@ -195,6 +195,7 @@ public sealed class Tower : SceneComponent
             return;
         curTower = towerPrefab.Clone(Transform.Position, Transform.Rotation, Transform.Parent);
         curTower.Name = towerPrefab.Name;
+        Scenes.FindComponent<ShowInfo>()?.Replaced(SceneObject, curTower);
         SceneObject.Destroy();
     }
 }
