@@ -32,6 +32,8 @@ static class Game3Screens
             Image("pauseButton", art.Screen("round_button"), Image("icon", art.Screen("pause")).Pinned(Alignment.Center, 0, 4)
                     .Set<UIImage>(icon => icon.CatchesPointer = false))
                 .Sized(96, 96).Pinned(Alignment.TopRight, -20, -20).With<UIButton>().With<ButtonHandler>(),
+            Theme.Caption("level", 30).Set<UIText>(text => text.Alignment = Alignment.Right).Sized(220, 44)
+                .Pinned(Alignment.TopRight, -24, -126),
             Image("airStrike", art.Screen("round_button"),
                     Image("plane", art.Screen("plane")).Pinned(Alignment.Center, 0, 6),
                     Image("highlight", art.Screen("glow")).Pinned(Alignment.Center, 0, 4),
@@ -69,13 +71,15 @@ static class Game3Screens
                 Menu(theme, "victoryMenu", ("胜利！", "game3.victory.title"), ("道路安全了。", "game3.victory.about"),
                     ("backButton", "yellow", "离开", "game3.leave", "Back")))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand)
+            // Below the lobby's views, so that the win that they show dims the whole game.
+            .Set<Canvas>(canvas => canvas.SortingOrder = -1)
             .Tagged("LevelUI");
         ui.With<UiManager>(manager =>
         {
             (manager.startScreen, manager.pauseMenu) = (Child(ui, "startScreen"), Child(ui, "pauseMenu"));
             (manager.defeatMenu, manager.victoryMenu, manager.levelUI) = (Child(ui, "defeatMenu"), Child(ui, "victoryMenu"), hud);
-            (manager.goldAmount, manager.defeatAttempts) =
-                (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"));
+            (manager.goldAmount, manager.defeatAttempts, manager.levelText) =
+                (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"), ui.Part<UIText>("HUD/level"));
         });
         ui.With<WavesTimer>(timer => (timer.timeBar, timer.currentWaveText, timer.maxWaveNumberText, timer.highlightedFX) =
             (ui.Part<UIImage>("HUD/timeTrack/timeBar"), ui.Part<UIText>("HUD/waves/value"), ui.Part<UIText>("HUD/waves/max"),
@@ -106,6 +110,7 @@ static class Game3Screens
                 theme.Panel("panel",
                         Theme.Title("title", 44, "选择关卡", "game3.choose").Sized(500, 64).Pinned(Alignment.Top, 0, -36),
                         Box("frame", Box("preview")).Sized(330, 587).Pinned(Alignment.Top, 0, -120),
+                        Theme.Heading("level", 30).Sized(520, 44).Pinned(Alignment.Top, 0, -712),
                         Image("prevButton", art.Screen("arrow_left")).Pinned(Alignment.Left, 20, 90).With<UIButton>(),
                         Image("nextButton", art.Screen("arrow_right")).Pinned(Alignment.Right, -20, 90).With<UIButton>(),
                         Box("toggles").Sized(400, 44).Pinned(Alignment.Bottom, 0, 150)
@@ -121,8 +126,8 @@ static class Game3Screens
             (choose.currentLevel, choose.levelsPrefabs) = (Child(chooser, "panel/frame/preview"), previews);
             (choose.togglesFolder, choose.activeTogglePrefab, choose.inactiveTogglePrefab) =
                 (chooser.Part<Transform>("panel/toggles"), marker, locked);
-            (choose.nextLevelButton, choose.prevLevelButton) =
-                (chooser.Part<UIButton>("panel/nextButton"), chooser.Part<UIButton>("panel/prevButton"));
+            (choose.nextLevelButton, choose.prevLevelButton, choose.levelText) = (chooser.Part<UIButton>("panel/nextButton"),
+                chooser.Part<UIButton>("panel/prevButton"), chooser.Part<UIText>("panel/level"));
         });
         var levels = chooser.Part<LevelChoose>();
         chooser.Part<UIButton>("panel/nextButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.DisplayNextLevel));

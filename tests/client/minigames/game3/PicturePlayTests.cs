@@ -52,4 +52,24 @@ public sealed class PicturePlayTests : IDisposable
         var chooser = World.Screenshot("game3-chooser");
         Assert.True(chooser.Count(Road, new(210, 300, 330, 587)) > 2_000);
     }
+
+    [Fact]
+    public void A_dialog_over_the_game_dims_its_counters_its_info_panel_and_its_air_strike_too()
+    {
+        // The lobby's screen stands from before the game opens; its dialog comes at the win.
+        var lobby = UIFixtures.Show();
+        game.Open(1);
+        game.Start();
+        World.Click("Towers/Place1/Place");
+        var before = World.Screenshot("game3-before-dialog");
+        UIFixtures.Block("dialog", 750, 1334, new(0, 0, 0, 0.6f)).Spawn(lobby.Transform);
+
+        var after = World.Screenshot("game3-dialog");
+        foreach (var (x, y) in ((int, int)[])[(200, 1276), (690, 1272), (666, 265), (400, 90)])
+        {
+            Assert.True(Dimmed(before[x, y], after[x, y]), $"({x}, {y}) was {before[x, y]} and is {after[x, y]} under the dialog");
+        }
+    }
+
+    static bool Dimmed(Color32 under, Color32 over) => over.R + over.G + over.B < (under.R + under.G + under.B) * 0.55f;
 }
