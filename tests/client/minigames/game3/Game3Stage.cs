@@ -77,7 +77,7 @@ sealed class Game3Stage : Game3Plan.ITable, IDisposable
         return root!;
     }
 
-    public void Start() => World.Click("LevelUI/startScreen/panel/buttons/startButton");
+    public void Start() => World.Click("LevelUI/startScreen/panel/startButton");
 
     /// <summary>Taps a building place, then the menu's option of that tower.</summary>
     public void Build(int place, string tower)

@@ -46,8 +46,8 @@ public sealed class PicturePlayTests : IDisposable
         map.AssertColor(Road, 580, 1150);
         World.Click("LevelUI/HUD/pauseButton");
         World.Screenshot("game3-paused");
-        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
-        World.RunUntil(() => Scenes.Find("LevelChoose/panel/frame/Level3Preview") != null);
+        World.Click("LevelUI/pauseMenu/panel/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/dialog/panel/frame/Level3Preview") != null);
 
         var chooser = World.Screenshot("game3-chooser");
         Assert.True(chooser.Count(Road, new(210, 300, 330, 587)) > 2_000);

@@ -68,19 +68,54 @@ public sealed class ScreenStateTests : IDisposable
         game.Start();
 
         World.Click("LevelUI/HUD/pauseButton");
-        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
-        World.RunUntil(() => Scenes.Find("LevelChoose/panel/level") != null);
+        World.Click("LevelUI/pauseMenu/panel/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/dialog/panel/line") != null);
         World.Step();
 
         // The list opens at the furthest level; the buttons step to the one being played.
-        Assert.Equal(level == 3 ? "Level 3 (playing now)" : "Level 3", Shipped.TextOf("LevelChoose/panel/level"));
+        Assert.Equal(level == 3 ? "Level 3 (playing now)" : "Level 3", Shipped.TextOf("LevelChoose/dialog/panel/line"));
         for (var step = 3; step > level; step--)
-            World.Click("LevelChoose/panel/prevButton");
-        Assert.Equal($"Level {level} (playing now)", Shipped.TextOf("LevelChoose/panel/level"));
+            World.Click("LevelChoose/dialog/panel/prevButton");
+        Assert.Equal($"Level {level} (playing now)", Shipped.TextOf("LevelChoose/dialog/panel/line"));
         if (level > 1)
         {
-            World.Click("LevelChoose/panel/prevButton");
-            Assert.Equal($"Level {level - 1}", Shipped.TextOf("LevelChoose/panel/level"));
+            World.Click("LevelChoose/dialog/panel/prevButton");
+            Assert.Equal($"Level {level - 1}", Shipped.TextOf("LevelChoose/dialog/panel/line"));
         }
+    }
+
+    /// <summary>
+    /// The loss, the pause with its leave, and the start all look alike: a heading, one sentence of what happened or what
+    /// is asked, and the dialog's buttons side by side in one row under the panel's middle, the first of them yellow.
+    /// </summary>
+    [Fact]
+    public void The_loss_the_pause_and_the_start_are_one_kind_of_dialog_with_their_buttons_in_one_centred_row()
+    {
+        game.Open(1);
+        AssertDialog("startScreen", "Hold the road!", "startButton");
+        game.Start();
+        World.Click("LevelUI/HUD/pauseButton");
+        AssertDialog("pauseMenu", "Paused", "resumeButton", "backButton");
+        Assert.Equal("Leave", Shipped.TextOf("LevelUI/pauseMenu/panel/backButton/label"));
+        World.Click("LevelUI/pauseMenu/panel/resumeButton");
+
+        new Game3Plan { UsesAirStrike = false }.Play(game);
+
+        AssertDialog("defeatMenu", "Defeat", "restartButton", "backButton");
+        Assert.Equal("Too many monsters got through.", Shipped.TextOf("LevelUI/defeatMenu/panel/line"));
+        Assert.Equal(("Try again", "Leave"), (Shipped.TextOf("LevelUI/defeatMenu/panel/restartButton/label"),
+            Shipped.TextOf("LevelUI/defeatMenu/panel/backButton/label")));
+    }
+
+    static void AssertDialog(string screen, string title, params string[] row)
+    {
+        var panel = Scenes.Find($"LevelUI/{screen}/panel")!;
+        Assert.Equal(title, Shipped.TextOf($"LevelUI/{screen}/panel/title"));
+        Assert.NotEqual("", Shipped.TextOf($"LevelUI/{screen}/panel/line"));
+        var middles = row.Select(button => Pointing.PointOf(panel.Transform.Find(button)!.SceneObject)).ToList();
+        Assert.All(middles, middle => Assert.Equal(middles[0].Y, middle.Y, 0.5f));
+        Assert.Equal(Pointing.PointOf(panel).X, middles.Average(middle => middle.X), 0.5f);
+        var yellow = panel.Transform.Find(row[0])!.SceneObject.GetComponent<UIImage>()!.Sprite!.Name;
+        Assert.Contains("yellow", yellow, StringComparison.Ordinal);
     }
 }
