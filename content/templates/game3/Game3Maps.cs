@@ -64,8 +64,10 @@ static class Game3Maps
             Node("MapCamera").At(0, 0, -10).With<Camera>(camera =>
                 (camera.IsMain, camera.Size, camera.Depth, camera.LayerMask, camera.Background) =
                 (true, 6.67f, 1, ~(1 << Theme.UILayer), Color.FromHex(0x8fd16a)))
-                .With<CameraControl>(control => (control.controlType, control.focusObjectRenderer, control.showWholeMap) =
-                    (CameraControl.ControlType.ConstantWidth, ground.Part<SpriteDraw>(), true)),
+                .With<CameraControl>(control =>
+                    (control.controlType, control.focusObjectRenderer, control.showWholeMap, control.clearTop) =
+                    (CameraControl.ControlType.ConstantWidth, ground.Part<SpriteDraw>(), true,
+                        Game3Screens.CountersHeight / Game3Screens.Height)),
             Node("Paths", paths),
             Node("Caves", caves),
             Node("CapturePoint", Picture("gate", art.Unit("gate"), -9000).Scaled(0.9f))

@@ -8,6 +8,9 @@ static class Game3Screens
     /// <summary>How far the counters reach down from the screen's top, and the info panel up from its bottom, with air.</summary>
     public const float CountersHeight = 112 + 76 + 16, InfoHeight = 24 + 160 + 16;
 
+    /// <summary>The screen's design height, which the counters keep on any screen that is wider than it is tall for it.</summary>
+    public const float Height = 1334;
+
     public static SceneObject Root() => Node("Game3Root",
         Node("GameData")
             .With<EventManager>()

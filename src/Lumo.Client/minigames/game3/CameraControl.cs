@@ -29,6 +29,12 @@ public sealed class CameraControl : SceneComponent
     /// </summary>
     public bool showWholeMap;
 
+    /// <summary>
+    /// The share of the screen's height at its top that the level's counters cover. A whole map is framed below it, so that
+    /// the caves at the map's top edge stand clear of the counters.
+    /// </summary>
+    public float clearTop;
+
     [NotSaved]
     public float minX, maxX, minY, maxY, moveX, moveY;
 
@@ -65,7 +71,7 @@ public sealed class CameraControl : SceneComponent
         var (fillHeight, fillWidth) = ((maxY - minY - (2 * offsetY)) / 2, (maxX - minX - (2 * offsetX)) / (2 * cam.Aspect));
         cam.Size = controlType == ControlType.ConstantHeight ? fillHeight : fillWidth;
         if (showWholeMap)
-            cam.Size = Math.Max(fillHeight, fillWidth);
+            cam.Size = Math.Max(fillHeight / (1 - Math.Clamp(clearTop, 0, 0.5f)), fillWidth);
     }
 
     protected override void OnAfterFrame()
@@ -94,7 +100,7 @@ public sealed class CameraControl : SceneComponent
 
     /// <summary>
     /// A view that a new screen shape has grown past an edge of a map larger than itself comes back inside; one that shows the
-    /// whole map stands over its middle.
+    /// whole map stands over its middle, or over the middle of what the counters leave of the screen.
     /// </summary>
     void KeepInside()
     {
@@ -102,15 +108,15 @@ public sealed class CameraControl : SceneComponent
             return;
         var at = Transform.Position;
         if (controlType == ControlType.ConstantHeight || showWholeMap)
-            at = at with { X = Within(at.X, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX) };
+            at = at with { X = Within(at.X, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX, 0) };
         if (controlType == ControlType.ConstantWidth || showWholeMap)
-            at = at with { Y = Within(at.Y, cam.Size, minY + offsetY, maxY - offsetY) };
+            at = at with { Y = Within(at.Y, cam.Size, minY + offsetY, maxY - offsetY, Math.Clamp(clearTop, 0, 0.5f)) };
         Transform.Position = at;
     }
 
-    float Within(float at, float halfView, float low, float high) => high - low - (2 * halfView) > SLACK
+    float Within(float at, float halfView, float low, float high, float covered) => high - low - (2 * halfView) > SLACK
         ? Math.Clamp(at, low + halfView, high - halfView)
-        : showWholeMap ? (low + high) / 2 : at;
+        : showWholeMap ? ((low + high) / 2) + (halfView * covered) : at;
 
     /// <summary>
     /// Where the camera's middle goes when asked to pan by a distance: on while the view's edge on that side is short of the

@@ -53,6 +53,10 @@ public sealed class BuildMenuPlaceTests
                     $"place {place}: {option} is not whole on the screen");
                 Assert.DoesNotContain(covered, counter => counter.Item2.Overlaps(option));
             });
+
+            // A tap on the grass at the screen's edge closes the ring, which may stand over the next place.
+            game.World.Click(new Vector2(2, height / 2f));
+            Assert.Null(Scenes.Find("BuildMenu"));
         }
 
         Assert.InRange(opened, 6, 8);
