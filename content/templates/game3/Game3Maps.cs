@@ -68,6 +68,9 @@ static class Game3Maps
                     (control.controlType, control.focusObjectRenderer, control.showWholeMap, control.clearTop) =
                     (CameraControl.ControlType.ConstantWidth, ground.Part<SpriteDraw>(), true,
                         Game3Screens.CountersHeight / Game3Screens.Height)),
+            // Apart from the map, so that the screen that it draws lies clear of the map's own.
+            Node("UICamera").At(1000, 0, -10).With<Camera>(camera =>
+                (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 2, false, 1 << Theme.UILayer)),
             Node("Paths", paths),
             Node("Caves", caves),
             Node("CapturePoint", Picture("gate", art.Unit("gate"), -9000).Scaled(0.9f))
@@ -76,7 +79,8 @@ static class Game3Maps
             Node("Towers", places));
         return map
             .With<LevelManager>(manager => (manager.levelUiSceneName, manager.goldAmount, manager.defeatAttempts,
-                manager.allowedEnemies) = ("LevelUI", layout.Gold, layout.Attempts, [.. units.Enemies]))
+                manager.allowedEnemies, manager.uiCamera) =
+                ("LevelUI", layout.Gold, layout.Attempts, [.. units.Enemies], map.Part<Camera>("UICamera")))
             .With<WavesInfo>();
     }
 }

@@ -79,8 +79,6 @@ static class Game3Screens
                         [("backButton", "yellow", "离开", "dialog.leave.yes")]),
                     ("backButton", "Back")))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand)
-            // Below the lobby's views, so that the win that they show dims the whole game.
-            .Set<Canvas>(canvas => canvas.SortingOrder = -1)
             .Tagged("LevelUI");
         ui.With<UiManager>(manager =>
         {

@@ -9,11 +9,19 @@ public sealed class BuildMenuPlaceTests
     // The info panel too, which is hidden until the tap and then tells of the place.
     static readonly string[] Covered = ["gold", "lives", "waves", "timeTrack", "pauseButton", "level", "airStrike", "info"];
 
+    /// <summary>Where a part of the level's screen is on the screen, through the camera that draws it.</summary>
     static Rect OnScreen(UIRect rect)
     {
-        var (at, scale) = (rect.Position, rect.Scale);
-        return new(at.X + (rect.Rect.X * scale.X), at.Y + (rect.Rect.Y * scale.Y), rect.Rect.Width * scale.X,
-            rect.Rect.Height * scale.Y);
+        var camera = rect.SceneObject.FindInParents<Canvas>()?.ViewCamera;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var world = rect.PointToWorld(new(rect.Rect.PointAt(new(corner % 2, corner / 2)), 0));
+            var at = (camera?.WorldToScreen(world) ?? world).XY();
+            (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+        }
+
+        return Rect.FromCorners(min, max);
     }
 
     /// <summary>An option with its name above it and its price tag below.</summary>

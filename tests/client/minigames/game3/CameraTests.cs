@@ -105,7 +105,8 @@ public sealed class CameraTests
 
         // The map's top edge, where the caves stand, is no higher than the bottom of the lowest counter.
         var lives = (UIRect)Scenes.Find("LevelUI/HUD/lives")!.Transform;
-        var countersEnd = lives.Position.Y + (lives.Rect.Y * lives.Scale.Y);
+        var countersEnd = lives.SceneObject.FindInParents<Canvas>()!.ViewCamera!
+            .WorldToScreen(lives.PointToWorld(new(lives.Rect.Min, 0))).Y;
         var (corner, across) = (camera.WorldToScreen(new(control.minX, control.minY, 0)),
             camera.WorldToScreen(new(control.maxX, control.maxY, 0)));
         Assert.InRange(corner.X, -0.5f, width / 2f);

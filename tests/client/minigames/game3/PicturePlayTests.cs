@@ -19,10 +19,11 @@ public sealed class PicturePlayTests : IDisposable
         game.Build(1, "ArcherTower");
         World.Click("Towers/Place3/Place");
 
-        // The place at (-0.2, -0.6) is at (355, 607) on the screen; its options stand 100 pixels to each side. With 60 gold,
-        // all four can be afforded and none is greyed out.
+        // The map stands below the counters at 84.7 pixels to a unit, its middle at (375, 565) from the screen's bottom left:
+        // the place at (-0.2, -0.6) is at (358, 514); its options stand 100 pixels to each side. With 60 gold, all four can
+        // be afforded and none is greyed out.
         var menu = World.Screenshot("game3-menu");
-        var tags = menu.BoxOf(PriceTag, new(155, 407, 400, 400));
+        var tags = menu.BoxOf(PriceTag, new(158, 314, 400, 400));
         Assert.InRange(tags.Width, 250, 320);
         Assert.InRange(tags.Height, 170, 240);
         World.Click("BuildMenu/BarracksOption");
@@ -42,8 +43,8 @@ public sealed class PicturePlayTests : IDisposable
         World.Run(9);
 
         var map = World.Screenshot("game3-two-roads");
-        map.AssertColor(Road, 128, 1000);
-        map.AssertColor(Road, 580, 1150);
+        map.AssertColor(Road, 160, 946);
+        map.AssertColor(Road, 553, 1031);
         World.Click("LevelUI/HUD/pauseButton");
         World.Screenshot("game3-paused");
         World.Click("LevelUI/pauseMenu/panel/levelsButton");
@@ -54,15 +55,21 @@ public sealed class PicturePlayTests : IDisposable
     }
 
     [Fact]
-    public void A_dialog_over_the_game_dims_its_counters_its_info_panel_and_its_air_strike_too()
+    public void A_dialog_of_the_lobby_over_the_game_dims_its_counters_its_info_panel_and_its_air_strike_too()
     {
-        // The lobby's screen stands from before the game opens; its dialog comes at the win.
-        var lobby = UIFixtures.Show();
+        // The lobby's screen stands from before the game opens, drawn by its own camera after the games'; its dialog comes
+        // at the win.
+        var eye = Node("LobbyCamera").At(0, 0, -10).With<Camera>(camera =>
+            (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 100, false, 1 << UILayer));
+        var lobby = Node("UIRoot", eye, Box("Canvas", Box("Views").Stretched())
+                .With<Canvas>(canvas => (canvas.Mode, canvas.Camera) = (CanvasMode.Camera, eye.Part<Camera>()))
+                .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand))
+            .OnLayer(UILayer).ThroughBundle().Spawn();
         game.Open(1);
         game.Start();
         World.Click("Towers/Place1/Place");
         var before = World.Screenshot("game3-before-dialog");
-        UIFixtures.Block("dialog", 750, 1334, new(0, 0, 0, 0.6f)).Spawn(lobby.Transform);
+        UIFixtures.Block("dialog", 750, 1334, new(0, 0, 0, 0.6f)).Spawn(lobby.Transform.Find("Canvas/Views")!);
 
         var after = World.Screenshot("game3-dialog");
         foreach (var (x, y) in ((int, int)[])[(200, 1276), (690, 1272), (666, 265), (400, 90)])
@@ -70,6 +77,9 @@ public sealed class PicturePlayTests : IDisposable
             Assert.True(Dimmed(before[x, y], after[x, y]), $"({x}, {y}) was {before[x, y]} and is {after[x, y]} under the dialog");
         }
     }
+
+    // The layer of every screen.
+    const int UILayer = 5;
 
     static bool Dimmed(Color32 under, Color32 over) => over.R + over.G + over.B < (under.R + under.G + under.B) * 0.55f;
 }
