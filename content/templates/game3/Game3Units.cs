@@ -14,9 +14,12 @@ sealed class Game3Units
 
     readonly Game3Art art;
 
-    public Game3Units(Game3Art art)
+    /// <summary>The default language's text of a term, which a translated label shows in that language.</summary>
+    readonly Func<string, string> words;
+
+    public Game3Units(Game3Art art, Func<string, string> words)
     {
-        this.art = art;
+        (this.art, this.words) = (art, words);
         (FigureMoves, TowerMoves) = (FigureChart(), TowerChart());
         var arrow = Arrow("Arrow", "arrow", 0.5f);
         var stone = Arrow("Stone", "stone", 0.4f);
@@ -308,7 +311,7 @@ sealed class Game3Units
                 Image("tag", art.Screen("price"),
                         Theme.Heading("price", 26).Stretched(new(8, 4, 8, 2)).Set<UIText>(text => text.CatchesPointer = false))
                     .Pinned(Alignment.Bottom, 0, -14).Set<UIImage>(image => image.CatchesPointer = false),
-                Theme.Caption("name", 24, term: Term(tower.Name, "name")).Sized(NameWidth, NameTop - 55)
+                Theme.Caption("name", 24, words(Term(tower.Name, "name")), Term(tower.Name, "name")).Sized(NameWidth, NameTop - 55)
                     .Pinned(Alignment.Top, 0, NameTop - 55).Set<UIText>(text => (text.CatchesPointer, text.MinSize) = (false, 14)))
             .Sized(110, 110).Tagged("ActionIcon");
         return option.With<BuildingIcon>(icon => (icon.towerPrefab, icon.price) = (tower, option.Part<UIText>("tag/price")));

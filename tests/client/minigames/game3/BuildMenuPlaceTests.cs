@@ -69,4 +69,19 @@ public sealed class BuildMenuPlaceTests
 
         Assert.InRange(opened, 6, 8);
     }
+
+    [Theory]
+    [InlineData("en", "Archers", "Barracks")]
+    [InlineData("zh-CN", "弓箭塔", "兵营")]
+    public void The_options_are_named_in_the_players_language(string language, string archers, string barracks)
+    {
+        using var game = new Game3Stage(language: language);
+        game.Open(1);
+        game.Start();
+
+        game.World.Click("Towers/Place3/Place");
+
+        Assert.Equal((archers, barracks), (Shipped.TextOf("BuildMenu/ArcherTowerOption/name"),
+            Shipped.TextOf("BuildMenu/BarracksOption/name")));
+    }
 }
