@@ -165,11 +165,16 @@ static class TowerDefenceBenchmark
         return [.. built.Zip(upgrades).SelectMany(pair => new[] { pair.First, pair.Second })];
     }
 
+    /// <summary>
+    /// Steps until the condition holds. Loads finish on other threads, which a busy machine slows while the frames run on:
+    /// it gives up only once both ten minutes of play and a minute of the wall clock have gone.
+    /// </summary>
     public static void RunUntil(Func<bool> condition)
     {
+        var start = Stopwatch.GetTimestamp();
         for (var frames = 0; !condition(); frames++)
         {
-            if (frames > 60 * 600)
+            if (frames > 60 * 600 && Stopwatch.GetElapsedTime(start).TotalSeconds > 60)
                 throw new InvalidOperationException("The game did not get there in ten minutes of play.");
             Bench.Step();
         }
