@@ -43,6 +43,7 @@ static class Game3Screens
                     Image("cooldown", art.Screen("dim")).Sized(104, 104).Pinned(Alignment.Center, 0, 4),
                     Theme.Caption("cooldownText", 44).Sized(100, 60).Pinned(Alignment.Center, 0, 4))
                 .Sized(120, 120).Pinned(Alignment.BottomRight, -24, 200).Tagged("ActionIcon"),
+            // In the corner rather than the middle, so that in a wide window it stands beside the map, clear of the gate.
             theme.Panel("info",
                     Theme.Heading("name", 32).Set<UIText>(text => text.Alignment = Alignment.Left).Sized(520, 44)
                         .Pinned(Alignment.TopLeft, 36, -22),
@@ -52,7 +53,7 @@ static class Game3Screens
                         .Sized(520, 32).Pinned(Alignment.TopLeft, 36, -108),
                     Image("primaryIcon", art.Screen("gold")).Sized(44, 44).Pinned(Alignment.Right, -40, 14),
                     Image("secondaryIcon", art.Screen("heart")).Sized(44, 44).Pinned(Alignment.Right, -40, -34))
-                .Sized(700, 160).Pinned(Alignment.Bottom, 0, 24)).Stretched();
+                .Sized(700, 160).Pinned(Alignment.BottomLeft, 25, 24)).Stretched();
         foreach (var image in hud.Transform.Find("airStrike")!.SceneObject.FindAllInChildren<UIGraphic>(includeInactive: true))
             image.CatchesPointer = image.SceneObject.Name == "airStrike";
         foreach (var text in hud.Transform.Find("info")!.SceneObject.FindAllInChildren<UIGraphic>(includeInactive: true))

@@ -84,4 +84,21 @@ public sealed class BuildMenuPlaceTests
         Assert.Equal((archers, barracks), (Shipped.TextOf("BuildMenu/ArcherTowerOption/name"),
             Shipped.TextOf("BuildMenu/BarracksOption/name")));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    public void In_a_wide_window_the_info_panel_stands_beside_the_map_clear_of_the_gate(int width, int height)
+    {
+        using var game = new Game3Stage(new World(width, height));
+        game.Open(1);
+        game.Start();
+
+        game.World.Click("Towers/Place1/Place");
+
+        var info = OnScreen((UIRect)Scenes.Find("LevelUI/HUD/info")!.Transform);
+        var gate = Camera.Main!.WorldToScreen(Scenes.Find("CapturePoint")!.Transform.Position).XY();
+        Assert.Equal("Building place", Shipped.TextOf("LevelUI/HUD/info/name"));
+        Assert.False(info.Contains(gate), $"the info panel {info} covers the gate at {gate}");
+    }
 }
