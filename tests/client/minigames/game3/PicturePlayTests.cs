@@ -2,7 +2,8 @@ namespace Lumo.Tests;
 
 public sealed class PicturePlayTests : IDisposable
 {
-    static readonly Color32 Road = Color.FromHex(0xf2d59a), PriceTag = Color.FromHex(0xffc62e), Health = Color.FromHex(0x5ccf6a);
+    static readonly Color32 Road = Color.FromHex(0xf2d59a), PriceTag = Color.FromHex(0xffc62e), Health = Color.FromHex(0x5ccf6a),
+        Grass = Color.FromHex(0x8fd16a);
 
     readonly Game3Stage game = new(World.InWindow(750, 1334));
 
@@ -50,8 +51,12 @@ public sealed class PicturePlayTests : IDisposable
         World.Click("LevelUI/pauseMenu/panel/levelsButton");
         World.RunUntil(() => Scenes.Find("LevelChoose/dialog/panel/frame/Level3Preview") != null);
 
+        // The preview stands 330 by 587 pixels with its top left at (210, 971) from the screen's bottom left. Its frame's
+        // corners are rounded: just inside each, the panel shows rather than the grass.
         var chooser = World.Screenshot("game3-chooser");
-        Assert.True(chooser.Count(Road, new(210, 300, 330, 587)) > 2_000);
+        Assert.True(chooser.Count(Road, new(210, 384, 330, 587)) > 2_000);
+        foreach (var (x, y) in ((int, int)[])[(212, 968), (537, 968), (212, 387), (537, 387)])
+            Assert.NotEqual(Grass, chooser[x, y]);
     }
 
     [Fact]
