@@ -37,7 +37,7 @@ static class Game3Maps
                 (3.1f, -0.8f)],
             [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.3f, 0.6f), (2.0f, -0.5f), (0.0f, -3.4f), (0.0f, -4.4f),
                 (2.0f, -1.5f)],
-            Gold: 130, Attempts: 5),
+            Gold: 125, Attempts: 5),
     ];
 
     public static SceneObject Posts() => Node("Posts", Node("post0").At(-0.32f, 0.12f), Node("post1").At(0.32f, 0.12f),
