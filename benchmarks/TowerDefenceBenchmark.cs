@@ -94,14 +94,35 @@ static class TowerDefenceBenchmark
         return left >= Enemies ? milliseconds : throw new InvalidOperationException($"Only {left} monsters were left.");
     }
 
-    /// <summary>Packs the game, configures the stages as the lobby does, opens the level and starts it.</summary>
+    /// <summary>Opens the level as the lobby does and starts it with gold enough for every build.</summary>
     static void Open(int level)
     {
+        OpenAtStartScreen(level);
+        var screen = Scenes.FindComponent<UiManager>()!;
+        screen.GoToLevel();
+        screen.SetGold(100_000);
+        Bench.Step();
+        if (UiManager.pause)
+            throw new InvalidOperationException("The level did not start.");
+    }
+
+    static readonly Lazy<Sources> Content = new(() => new(Path.Combine(FindRoot(AppContext.BaseDirectory), "content")));
+
+    static readonly Lazy<IReadOnlyDictionary<string, byte[]>> Packed = new(() =>
+    {
         var pack = new Pack();
-        var sources = new Sources(Path.Combine(FindRoot(AppContext.BaseDirectory), "content"));
-        Game3Content.AddTo(pack, sources);
-        pack.StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources));
-        foreach (var (path, bytes) in pack.Finish())
+        Game3Content.AddTo(pack, Content.Value);
+        pack.StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(Content.Value));
+        return pack.Finish();
+    });
+
+    /// <summary>
+    /// Puts the game's bundles in the packaged data, configures the stages as the lobby does, opens the level and waits on
+    /// its start screen.
+    /// </summary>
+    public static void OpenAtStartScreen(int level)
+    {
+        foreach (var (path, bytes) in Packed.Value)
         {
             var file = Path.Combine(App.PackagedFolder, path);
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -118,7 +139,7 @@ static class TowerDefenceBenchmark
         RunUntil(() => ready);
         if (!ConfigGame3Stage.IsInit())
         {
-            foreach (var stage in JsonNode.Parse(sources.Text("tables/config/" + Game3Content.StagesJson))!.AsArray())
+            foreach (var stage in JsonNode.Parse(Content.Value.Text("tables/config/" + Game3Content.StagesJson))!.AsArray())
             {
                 var added = ConfigGame3Stage.AddStage((int)stage!["id"]!, (int)stage["mapId"]!);
                 foreach (var entry in stage["subMap"]!.AsArray())
@@ -133,12 +154,6 @@ static class TowerDefenceBenchmark
         RunUntil(() => Scenes.FindComponent<UiManager>() is { IsRunning: true } && Scenes.FindComponent<Tower>() != null);
         Bench.Step();
         Bench.Step();
-        var screen = Scenes.FindComponent<UiManager>()!;
-        screen.GoToLevel();
-        screen.SetGold(100_000);
-        Bench.Step();
-        if (UiManager.pause)
-            throw new InvalidOperationException("The level did not start.");
     }
 
     static SceneObject[] TowerTemplates()
@@ -150,11 +165,16 @@ static class TowerDefenceBenchmark
         return [.. built.Zip(upgrades).SelectMany(pair => new[] { pair.First, pair.Second })];
     }
 
-    static void RunUntil(Func<bool> condition)
+    /// <summary>
+    /// Steps until the condition holds. Loads finish on other threads, which a busy machine slows while the frames run on:
+    /// it gives up only once both ten minutes of play and a minute of the wall clock have gone.
+    /// </summary>
+    public static void RunUntil(Func<bool> condition)
     {
+        var start = Stopwatch.GetTimestamp();
         for (var frames = 0; !condition(); frames++)
         {
-            if (frames > 60 * 600)
+            if (frames > 60 * 600 && Stopwatch.GetElapsedTime(start).TotalSeconds > 60)
                 throw new InvalidOperationException("The game did not get there in ten minutes of play.");
             Bench.Step();
         }
@@ -170,17 +190,17 @@ static class TowerDefenceBenchmark
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : FindRoot(Path.GetDirectoryName(folder)!);
 
     /// <summary>A running engine, as the benchmarks' own, that also knows the client's components.</summary>
-    sealed class Running : IDisposable
+    public sealed class Running : IDisposable
     {
         readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lumo-bench-");
 
-        public Running() => GameLoop.Start(new()
+        public Running(int seed = 1) => GameLoop.Start(new()
         {
             PackagedFolder = folder.FullName,
             DataFolder = folder.FullName,
             ScreenWidth = Bench.Width,
             ScreenHeight = Bench.Height,
-            Seed = 1,
+            Seed = seed,
             ContentAssemblies = [typeof(TowerDefGame2).Assembly],
             Platform = new HeadlessPlatform(),
             LogOutput = new WarningsOnly(Console.Out),

@@ -24,8 +24,8 @@ public sealed class PlayThroughTests : IDisposable
             [new(94, 1242, 0xe5484d), new(255, 597, 0xffd23f)]),
 
         // An archer tower on the first place spends gold.
-        new("TowerDefGame2", 410, [new(375, 574, 0xffd23f)], [new(365, 1127, 0xd9b07a), new(270, 1040, 0xc98f5a)],
-            Answer.Shows(new(20, 1234, 250, 76)), [new(682, 1266, 0xffc62e), new(375, 450, 0xffffff)]),
+        new("TowerDefGame2", 410, [new(375, 556, 0xffd23f)], [new(367, 955, 0xd9b07a), new(267, 1035, 0xc98f5a)],
+            Answer.Shows(new(20, 1234, 250, 76)), [new(682, 1266, 0xffc62e), new(511, 505, 0xffffff)]),
 
         // So does a rock tower on a site in view.
         new("TowerDefGame3", 194, [new(375, 515, 0xffd23f)], [new(139, 115, 0xc4cadb), new(544, 719, 0xd8c7a6)],

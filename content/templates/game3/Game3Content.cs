@@ -17,7 +17,9 @@ public static class Game3Content
     internal static void AddTo(Pack pack, Sources sources, Theme theme)
     {
         var art = Game3Art.From(sources);
-        var units = new Game3Units(art);
+        var words = sources.JsonObject($"texts/{Localization.LocalizationManager.DEFAULT_LANGUAGE_CODE}/game.json");
+        var units = new Game3Units(art, term => words[term]?.GetValue<string>()
+            ?? throw new InvalidDataException($"There is no text for \"{term}\"."));
         var posts = Game3Maps.Posts();
         var chooser = Game3Screens.LevelChoose(art, theme, sources);
         pack.Bundle(Folder + "Art.assetbundle", art.Assets)

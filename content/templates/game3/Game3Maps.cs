@@ -37,7 +37,7 @@ static class Game3Maps
                 (3.1f, -0.8f)],
             [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.3f, 0.6f), (2.0f, -0.5f), (0.0f, -3.4f), (0.0f, -4.4f),
                 (2.0f, -1.5f)],
-            Gold: 120, Attempts: 5),
+            Gold: 125, Attempts: 5),
     ];
 
     public static SceneObject Posts() => Node("Posts", Node("post0").At(-0.32f, 0.12f), Node("post1").At(0.32f, 0.12f),
@@ -64,8 +64,13 @@ static class Game3Maps
             Node("MapCamera").At(0, 0, -10).With<Camera>(camera =>
                 (camera.IsMain, camera.Size, camera.Depth, camera.LayerMask, camera.Background) =
                 (true, 6.67f, 1, ~(1 << Theme.UILayer), Color.FromHex(0x8fd16a)))
-                .With<CameraControl>(control => (control.controlType, control.focusObjectRenderer) =
-                    (CameraControl.ControlType.ConstantWidth, ground.Part<SpriteDraw>())),
+                .With<CameraControl>(control =>
+                    (control.controlType, control.focusObjectRenderer, control.showWholeMap, control.clearTop) =
+                    (CameraControl.ControlType.ConstantWidth, ground.Part<SpriteDraw>(), true,
+                        Game3Screens.CountersHeight / Game3Screens.Height)),
+            // Apart from the map, so that the screen that it draws lies clear of the map's own.
+            Node("UICamera").At(1000, 0, -10).With<Camera>(camera =>
+                (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 2, false, 1 << Theme.UILayer)),
             Node("Paths", paths),
             Node("Caves", caves),
             Node("CapturePoint", Picture("gate", art.Unit("gate"), -9000).Scaled(0.9f))
@@ -74,7 +79,8 @@ static class Game3Maps
             Node("Towers", places));
         return map
             .With<LevelManager>(manager => (manager.levelUiSceneName, manager.goldAmount, manager.defeatAttempts,
-                manager.allowedEnemies) = ("LevelUI", layout.Gold, layout.Attempts, [.. units.Enemies]))
+                manager.allowedEnemies, manager.uiCamera) =
+                ("LevelUI", layout.Gold, layout.Attempts, [.. units.Enemies], map.Part<Camera>("UICamera")))
             .With<WavesInfo>();
     }
 }

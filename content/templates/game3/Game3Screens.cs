@@ -8,6 +8,9 @@ static class Game3Screens
     /// <summary>How far the counters reach down from the screen's top, and the info panel up from its bottom, with air.</summary>
     public const float CountersHeight = 112 + 76 + 16, InfoHeight = 24 + 160 + 16;
 
+    /// <summary>The screen's design height, which the counters keep on any screen that is wider than it is tall for it.</summary>
+    public const float Height = 1334;
+
     public static SceneObject Root() => Node("Game3Root",
         Node("GameData")
             .With<EventManager>()
@@ -32,12 +35,15 @@ static class Game3Screens
             Image("pauseButton", art.Screen("round_button"), Image("icon", art.Screen("pause")).Pinned(Alignment.Center, 0, 4)
                     .Set<UIImage>(icon => icon.CatchesPointer = false))
                 .Sized(96, 96).Pinned(Alignment.TopRight, -20, -20).With<UIButton>().With<ButtonHandler>(),
+            Theme.Caption("level", 30).Set<UIText>(text => text.Alignment = Alignment.Right).Sized(220, 44)
+                .Pinned(Alignment.TopRight, -24, -126),
             Image("airStrike", art.Screen("round_button"),
                     Image("plane", art.Screen("plane")).Pinned(Alignment.Center, 0, 6),
                     Image("highlight", art.Screen("glow")).Pinned(Alignment.Center, 0, 4),
                     Image("cooldown", art.Screen("dim")).Sized(104, 104).Pinned(Alignment.Center, 0, 4),
                     Theme.Caption("cooldownText", 44).Sized(100, 60).Pinned(Alignment.Center, 0, 4))
                 .Sized(120, 120).Pinned(Alignment.BottomRight, -24, 200).Tagged("ActionIcon"),
+            // In the corner rather than the middle, so that in a wide window it stands beside the map, clear of the gate.
             theme.Panel("info",
                     Theme.Heading("name", 32).Set<UIText>(text => text.Alignment = Alignment.Left).Sized(520, 44)
                         .Pinned(Alignment.TopLeft, 36, -22),
@@ -47,7 +53,7 @@ static class Game3Screens
                         .Sized(520, 32).Pinned(Alignment.TopLeft, 36, -108),
                     Image("primaryIcon", art.Screen("gold")).Sized(44, 44).Pinned(Alignment.Right, -40, 14),
                     Image("secondaryIcon", art.Screen("heart")).Sized(44, 44).Pinned(Alignment.Right, -40, -34))
-                .Sized(700, 160).Pinned(Alignment.Bottom, 0, 24)).Stretched();
+                .Sized(700, 160).Pinned(Alignment.BottomLeft, 25, 24)).Stretched();
         foreach (var image in hud.Transform.Find("airStrike")!.SceneObject.FindAllInChildren<UIGraphic>(includeInactive: true))
             image.CatchesPointer = image.SceneObject.Name == "airStrike";
         foreach (var text in hud.Transform.Find("info")!.SceneObject.FindAllInChildren<UIGraphic>(includeInactive: true))
@@ -55,27 +61,32 @@ static class Game3Screens
 
         var ui = Overlay("LevelUI",
                 hud,
-                Menu(theme, "startScreen", ("守住道路！", "game3.start.title"),
-                    ("点路边的空地建塔，挡住从山洞里出来的怪物。", "game3.start.about"),
-                    ("startButton", "yellow", "开始", "game3.start", "Resume")),
-                Menu(theme, "pauseMenu", ("暂停", "game3.paused"), ("", ""),
-                    ("resumeButton", "yellow", "继续", "game3.resume", "Resume"),
-                    ("restartButton", "white", "重新开始", "game3.restart", "Restart"),
-                    ("levelsButton", "white", "关卡", "game3.levels", ""),
-                    ("backButton", "white", "离开", "game3.leave", "Back")),
-                Menu(theme, "defeatMenu", ("城门失守", "game3.defeat.title"), ("太多怪物冲了过去。", "game3.defeat.about"),
-                    ("restartButton", "yellow", "再试一次", "game3.again", "Restart"),
-                    ("backButton", "white", "离开", "game3.leave", "Back")),
-                Menu(theme, "victoryMenu", ("胜利！", "game3.victory.title"), ("道路安全了。", "game3.victory.about"),
-                    ("backButton", "yellow", "离开", "game3.leave", "Back")))
+                Screen(theme.Dialog("startScreen", ("守住道路！", "game3.start.title"),
+                        ("点路边的空地建塔，挡住从山洞里出来的怪物。", "game3.start.about"),
+                        [("startButton", "yellow", "开始", "game3.start")]),
+                    ("startButton", "Resume")),
+                Screen(theme.Dialog("pauseMenu", ("暂停", "game3.paused"), ("怪物们会等你回来。", "game3.paused.line"),
+                        [("resumeButton", "yellow", "继续", "game3.resume"), ("backButton", "white", "离开", "dialog.leave.yes")],
+                        PauseHeight,
+                        theme.Button("restartButton", "white", "重新开始", term: "game3.restart").Sized(240, 96)
+                            .Pinned(Alignment.Bottom, -136, 160),
+                        theme.Button("levelsButton", "white", "关卡", term: "game3.levels").Sized(240, 96)
+                            .Pinned(Alignment.Bottom, 136, 160)),
+                    ("resumeButton", "Resume"), ("restartButton", "Restart"), ("backButton", "Back")),
+                Screen(theme.Dialog("defeatMenu", ("失败", "dialog.loss"), ("太多怪物冲了过去。", "game3.defeat.about"),
+                        [("restartButton", "yellow", "再试一次", "dialog.retry"), ("backButton", "white", "离开", "dialog.leave.yes")]),
+                    ("restartButton", "Restart"), ("backButton", "Back")),
+                Screen(theme.Dialog("victoryMenu", ("胜利！", "dialog.win"), ("道路安全了。", "game3.victory.about"),
+                        [("backButton", "yellow", "离开", "dialog.leave.yes")]),
+                    ("backButton", "Back")))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand)
             .Tagged("LevelUI");
         ui.With<UiManager>(manager =>
         {
             (manager.startScreen, manager.pauseMenu) = (Child(ui, "startScreen"), Child(ui, "pauseMenu"));
             (manager.defeatMenu, manager.victoryMenu, manager.levelUI) = (Child(ui, "defeatMenu"), Child(ui, "victoryMenu"), hud);
-            (manager.goldAmount, manager.defeatAttempts) =
-                (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"));
+            (manager.goldAmount, manager.defeatAttempts, manager.levelText) =
+                (ui.Part<UIText>("HUD/gold/value"), ui.Part<UIText>("HUD/lives/value"), ui.Part<UIText>("HUD/level"));
         });
         ui.With<WavesTimer>(timer => (timer.timeBar, timer.currentWaveText, timer.maxWaveNumberText, timer.highlightedFX) =
             (ui.Part<UIImage>("HUD/timeTrack/timeBar"), ui.Part<UIText>("HUD/waves/value"), ui.Part<UIText>("HUD/waves/max"),
@@ -90,7 +101,7 @@ static class Game3Screens
             info.Part<UIImage>("primaryIcon"), info.Part<UIImage>("secondaryIcon")));
         Bind(ui, "HUD/pauseButton", "Pause");
         var manager = ui.Part<UiManager>();
-        ui.Part<UIButton>("pauseMenu/panel/buttons/levelsButton").Clicked
+        ui.Part<UIButton>("pauseMenu/panel/levelsButton").Clicked
             .Bind(manager, nameof(UiManager.LoadScene), "LevelChoose");
         return ui.OnLayer(Theme.UILayer);
     }
@@ -103,34 +114,34 @@ static class Game3Screens
         var locked = Image("locked", art.Screen("lock"));
         var chooser = Overlay("LevelChoose",
                 Theme.Scenery("backdrop", sources),
-                theme.Panel("panel",
-                        Theme.Title("title", 44, "选择关卡", "game3.choose").Sized(500, 64).Pinned(Alignment.Top, 0, -36),
-                        Box("frame", Box("preview")).Sized(330, 587).Pinned(Alignment.Top, 0, -120),
-                        Image("prevButton", art.Screen("arrow_left")).Pinned(Alignment.Left, 20, 90).With<UIButton>(),
-                        Image("nextButton", art.Screen("arrow_right")).Pinned(Alignment.Right, -20, 90).With<UIButton>(),
-                        Box("toggles").Sized(400, 44).Pinned(Alignment.Bottom, 0, 150)
-                            .With<RowLayout>(row => (row.Spacing, row.Alignment) = (14, Alignment.Center)),
-                        theme.Button("playButton", "yellow", "开始", term: "game3.play")
-                            .Sized(240, 96).Pinned(Alignment.Bottom, -130, 32),
-                        theme.Button("exitButton", "white", "离开", term: "game3.leave")
-                            .Sized(240, 96).Pinned(Alignment.Bottom, 130, 32))
-                    .Sized(640, 960).Pinned(Alignment.Center))
+                theme.Dialog("dialog", ("选择关卡", "dialog.levels"), ("", ""),
+                    [("playButton", "yellow", "开始", "game3.play"), ("exitButton", "white", "离开", "dialog.leave.yes")],
+                    ChooserHeight,
+                    Box("frame", Box("preview")).Sized(330, 587).Pinned(Alignment.Top, 0, -PreviewTop),
+                    Image("prevButton", art.Screen("arrow_left")).Pinned(Alignment.Left, 20, ArrowsY).With<UIButton>(),
+                    Image("nextButton", art.Screen("arrow_right")).Pinned(Alignment.Right, -20, ArrowsY).With<UIButton>(),
+                    Box("toggles").Sized(400, 44).Pinned(Alignment.Bottom, 0, 160)
+                        .With<RowLayout>(row => (row.Spacing, row.Alignment) = (14, Alignment.Center))))
             .With<CanvasScaler>(scaler => scaler.Mode = ScreenMatch.Expand);
+        const string Panel = "dialog/panel";
         chooser.With<LevelChoose>(choose =>
         {
-            (choose.currentLevel, choose.levelsPrefabs) = (Child(chooser, "panel/frame/preview"), previews);
+            (choose.currentLevel, choose.levelsPrefabs) = (Child(chooser, $"{Panel}/frame/preview"), previews);
             (choose.togglesFolder, choose.activeTogglePrefab, choose.inactiveTogglePrefab) =
-                (chooser.Part<Transform>("panel/toggles"), marker, locked);
-            (choose.nextLevelButton, choose.prevLevelButton) =
-                (chooser.Part<UIButton>("panel/nextButton"), chooser.Part<UIButton>("panel/prevButton"));
+                (chooser.Part<Transform>($"{Panel}/toggles"), marker, locked);
+            (choose.nextLevelButton, choose.prevLevelButton, choose.levelText) = (chooser.Part<UIButton>($"{Panel}/nextButton"),
+                chooser.Part<UIButton>($"{Panel}/prevButton"), chooser.Part<UIText>($"{Panel}/line"));
         });
         var levels = chooser.Part<LevelChoose>();
-        chooser.Part<UIButton>("panel/nextButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.DisplayNextLevel));
-        chooser.Part<UIButton>("panel/prevButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.DisplayPrevLevel));
-        chooser.Part<UIButton>("panel/playButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.GoToLevel));
-        chooser.Part<UIButton>("panel/exitButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.Exit));
+        chooser.Part<UIButton>($"{Panel}/nextButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.DisplayNextLevel));
+        chooser.Part<UIButton>($"{Panel}/prevButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.DisplayPrevLevel));
+        chooser.Part<UIButton>($"{Panel}/playButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.GoToLevel));
+        chooser.Part<UIButton>($"{Panel}/exitButton").Clicked.Bind(levels, nameof(AdvGame.LevelChoose.Exit));
         return chooser.OnLayer(Theme.UILayer);
     }
+
+    // The pause menu holds a second row of buttons above the dialog's own; the chooser a preview, its arrows and markers.
+    const float PauseHeight = 500, ChooserHeight = 1040, PreviewTop = 216, ArrowsY = (ChooserHeight / 2) - PreviewTop - (587f / 2);
 
     /// <summary>The previews and markers, which the chooser clones.</summary>
     public static IEnumerable<SceneObject> ChooserParts(SceneObject chooser)
@@ -153,32 +164,16 @@ static class Game3Screens
             .. more,
         ]).Sized(250, 76);
 
-    // Each text is the default language's, with its term.
-    static SceneObject Menu(Theme theme, string name, (string Text, string Term) title, (string Text, string Term) about,
-        params (string Name, string Color, string Text, string Term, string Command)[] buttons)
+    /// <summary>A dialog of the level, hidden until the game shows it, whose buttons tell the game their commands.</summary>
+    static SceneObject Screen(SceneObject dialog, params (string Button, string Command)[] commands)
     {
-        const float Button = 96, Gap = 18, Bottom = 44;
-        var top = about.Text == "" ? 140 : 240;
-        var height = top + (buttons.Length * (Button + Gap)) - Gap + Bottom;
-        return Theme.Shade(name,
-                theme.Panel("panel",
-                        Theme.Title("title", 48, title.Text, title.Term).Sized(520, 70).Pinned(Alignment.Top, 0, -40),
-                        Theme.Text("about", 28, about.Text, about.Term).Sized(530, 112).Pinned(Alignment.Top, 0, -114),
-                        Box("buttons", buttons.Select(button =>
-                                theme.Button(button.Name, button.Color, button.Text, term: button.Term).Sized(380, Button)
-                                    .With<ButtonHandler>()))
-                            .Stretched(new(0, Bottom, 0, top))
-                            .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (Gap, Alignment.Top)))
-                    .Sized(600, height))
-            .Inactive()
-            .Set<Transform>(shade =>
-            {
-                foreach (var button in buttons)
-                {
-                    if (button.Command != "")
-                        Bind(shade.SceneObject, $"panel/buttons/{button.Name}", button.Command);
-                }
-            });
+        foreach (var (button, command) in commands)
+        {
+            dialog.Transform.Find($"panel/{button}")!.SceneObject.With<ButtonHandler>();
+            Bind(dialog, $"panel/{button}", command);
+        }
+
+        return dialog.Inactive();
     }
 
     static void Bind(SceneObject screen, string path, string command)

@@ -14,9 +14,12 @@ sealed class Game3Units
 
     readonly Game3Art art;
 
-    public Game3Units(Game3Art art)
+    /// <summary>The default language's text of a term, which a translated label shows in that language.</summary>
+    readonly Func<string, string> words;
+
+    public Game3Units(Game3Art art, Func<string, string> words)
     {
-        this.art = art;
+        (this.art, this.words) = (art, words);
         (FigureMoves, TowerMoves) = (FigureChart(), TowerChart());
         var arrow = Arrow("Arrow", "arrow", 0.5f);
         var stone = Arrow("Stone", "stone", 0.4f);
@@ -282,18 +285,22 @@ sealed class Game3Units
             (defender, count, 8, barracks.Part<Transform>("door")));
     }
 
-    /// <summary>A ring of options over the tapped place, each the tower's picture on a disc with its price below.</summary>
+    /// <summary>A ring of options over the tapped place, each the tower's name over its picture on a disc, its price below.</summary>
     SceneObject Menu(string name, params SceneObject[] towers)
     {
-        (float X, float Y)[] spots = towers.Length == 1 ? [(0, 110)] : [(-95, 75), (95, 75), (-95, -85), (95, -85)];
-        var (top, bottom) = (spots.Max(spot => spot.Y) + OptionReach, OptionReach - spots.Min(spot => spot.Y));
+        (float X, float Y)[] spots = towers.Length == 1 ? [(0, 110)] : [(-100, 90), (100, 90), (-100, -85), (100, -85)];
         return Box(name, towers.Select((tower, i) => Option(tower).Pinned(Alignment.Center, spots[i].X, spots[i].Y)))
-            .Sized(10, 10).With<BuildingTree>(tree => (tree.topClearance, tree.bottomClearance) =
-                (Game3Screens.CountersHeight + top, Game3Screens.InfoHeight + Math.Max(bottom, 0)));
+            .Sized(10, 10).With<BuildingTree>(tree =>
+            {
+                (tree.topClearance, tree.bottomClearance) = (Game3Screens.CountersHeight, Game3Screens.InfoHeight);
+                tree.sideReach = spots.Max(spot => Math.Abs(spot.X)) + (NameWidth / 2) + Air;
+                (tree.reachAbove, tree.reachBelow) =
+                    (spots.Max(spot => spot.Y) + NameTop + Air, OptionBottom - spots.Min(spot => spot.Y) + Air);
+            });
     }
 
-    /// <summary>From an option's middle to the far edge of its price tag, with a little air.</summary>
-    const float OptionReach = 84;
+    // From an option's middle: up to the top of its name, down to the bottom of its price tag; the name's width; and air.
+    const float NameTop = 89, OptionBottom = 69, NameWidth = 190, Air = 8;
 
     SceneObject Option(SceneObject tower)
     {
@@ -303,7 +310,9 @@ sealed class Game3Units
                     .Set<UIImage>(image => image.CatchesPointer = false),
                 Image("tag", art.Screen("price"),
                         Theme.Heading("price", 26).Stretched(new(8, 4, 8, 2)).Set<UIText>(text => text.CatchesPointer = false))
-                    .Pinned(Alignment.Bottom, 0, -14).Set<UIImage>(image => image.CatchesPointer = false))
+                    .Pinned(Alignment.Bottom, 0, -14).Set<UIImage>(image => image.CatchesPointer = false),
+                Theme.Caption("name", 24, words(Term(tower.Name, "name")), Term(tower.Name, "name")).Sized(NameWidth, NameTop - 55)
+                    .Pinned(Alignment.Top, 0, NameTop - 55).Set<UIText>(text => (text.CatchesPointer, text.MinSize) = (false, 14)))
             .Sized(110, 110).Tagged("ActionIcon");
         return option.With<BuildingIcon>(icon => (icon.towerPrefab, icon.price) = (tower, option.Part<UIText>("tag/price")));
     }

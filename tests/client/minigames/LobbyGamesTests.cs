@@ -247,11 +247,11 @@ public sealed class LobbyGamesTests : IDisposable
 
     void Leave3()
     {
-        world.Click("LevelUI/startScreen/panel/buttons/startButton");
+        world.Click("LevelUI/startScreen/panel/startButton");
         world.Step(2);
         world.Click("LevelUI/HUD/pauseButton");
         world.Step(2);
-        world.Click("LevelUI/pauseMenu/panel/buttons/backButton");
+        world.Click("LevelUI/pauseMenu/panel/backButton");
         world.Run(1);
     }
 
@@ -270,7 +270,7 @@ public sealed class LobbyGamesTests : IDisposable
 
         public bool Won => KeyValueStore.GetInt("lumo.game3.reached") > 1;
 
-        public void Start() => world.Click("LevelUI/startScreen/panel/buttons/startButton");
+        public void Start() => world.Click("LevelUI/startScreen/panel/startButton");
 
         public void Build(int place, string tower)
         {

@@ -23,6 +23,18 @@ public sealed class CameraControl : SceneComponent
     public float offsetX, offsetY;
     public float dragSpeed = 2;
 
+    /// <summary>
+    /// Frames the whole map in every shape of screen: where the chosen dimension filling the screen would cut the other one
+    /// off, the other one fills it instead, and the camera's background shows beside the map.
+    /// </summary>
+    public bool showWholeMap;
+
+    /// <summary>
+    /// The share of the screen's height at its top that the level's counters cover. A whole map is framed below it, so that
+    /// the caves at the map's top edge stand clear of the counters.
+    /// </summary>
+    public float clearTop;
+
     [NotSaved]
     public float minX, maxX, minY, maxY, moveX, moveY;
 
@@ -45,6 +57,7 @@ public sealed class CameraControl : SceneComponent
         }
 
         UpdateCameraSize();
+        KeepInside();
     }
 
     public void MoveX(float distance) => moveX = distance;
@@ -55,9 +68,10 @@ public sealed class CameraControl : SceneComponent
     {
         if (cam == null)
             return;
-        cam.Size = controlType == ControlType.ConstantHeight
-            ? (maxY - minY - (2 * offsetY)) / 2
-            : (maxX - minX - (2 * offsetX)) / (2 * cam.Aspect);
+        var (fillHeight, fillWidth) = ((maxY - minY - (2 * offsetY)) / 2, (maxX - minX - (2 * offsetX)) / (2 * cam.Aspect));
+        cam.Size = controlType == ControlType.ConstantHeight ? fillHeight : fillWidth;
+        if (showWholeMap)
+            cam.Size = Math.Max(fillHeight / (1 - Math.Clamp(clearTop, 0, 0.5f)), fillWidth);
     }
 
     protected override void OnAfterFrame()
@@ -84,20 +98,25 @@ public sealed class CameraControl : SceneComponent
         (moveX, moveY) = (0, 0);
     }
 
-    /// <summary>A view that a new screen shape has grown past an edge of a map larger than itself comes back inside.</summary>
+    /// <summary>
+    /// A view that a new screen shape has grown past an edge of a map larger than itself comes back inside; one that shows the
+    /// whole map stands over its middle, or over the middle of what the counters leave of the screen.
+    /// </summary>
     void KeepInside()
     {
         if (cam == null)
             return;
         var at = Transform.Position;
-        if (controlType == ControlType.ConstantHeight)
-            Transform.Position = at with { X = Within(at.X, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX) };
-        else
-            Transform.Position = at with { Y = Within(at.Y, cam.Size, minY + offsetY, maxY - offsetY) };
+        if (controlType == ControlType.ConstantHeight || showWholeMap)
+            at = at with { X = Within(at.X, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX, 0) };
+        if (controlType == ControlType.ConstantWidth || showWholeMap)
+            at = at with { Y = Within(at.Y, cam.Size, minY + offsetY, maxY - offsetY, Math.Clamp(clearTop, 0, 0.5f)) };
+        Transform.Position = at;
     }
 
-    static float Within(float at, float halfView, float low, float high) =>
-        high - low - (2 * halfView) <= SLACK ? at : Math.Clamp(at, low + halfView, high - halfView);
+    float Within(float at, float halfView, float low, float high, float covered) => high - low - (2 * halfView) > SLACK
+        ? Math.Clamp(at, low + halfView, high - halfView)
+        : showWholeMap ? ((low + high) / 2) + (halfView * covered) : at;
 
     /// <summary>
     /// Where the camera's middle goes when asked to pan by a distance: on while the view's edge on that side is short of the

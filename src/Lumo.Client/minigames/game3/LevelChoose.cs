@@ -12,6 +12,9 @@ public sealed class LevelChoose : SceneComponent
     public SceneObject? activeTogglePrefab, inactiveTogglePrefab;
     public UIButton? nextLevelButton, prevLevelButton;
 
+    /// <summary>Names the level on display, and says so when it is the one being played.</summary>
+    public UIText? levelText;
+
     /// <summary>Read by nothing.</summary>
     public string exitSceneName = "";
 
@@ -80,6 +83,13 @@ public sealed class LevelChoose : SceneComponent
         }
 
         currentDisplayedLevelIdx = i;
+        if (levelText != null)
+        {
+            levelText.Text = i + 1 == TowerDefGame2.instance.currentLevelId
+                ? GameWords.Format("game3.level.current", "Level {0} (playing now)", i + 1)
+                : GameWords.Format("game3.level", "Level {0}", i + 1);
+        }
+
         for (var t = 0; t < activeToggles.Count; t++)
             activeToggles[t].IsOn = t == i;
         if (prevLevelButton != null)

@@ -11,6 +11,12 @@ public sealed class LevelManager : SceneComponent
     public int defeatAttempts = 1;
     public List<SceneObject> allowedEnemies = [];
 
+    /// <summary>
+    /// The camera of the map that draws the level's screen, below the lobby's views, so that a view that the lobby opens over
+    /// the level, such as its win, covers the whole game. Without one the screen lies over everything.
+    /// </summary>
+    public Camera? uiCamera;
+
     [NotSaved]
     public UiManager? uiManager;
 
@@ -57,6 +63,8 @@ public sealed class LevelManager : SceneComponent
     {
         towerRoot?.SetActive(true);
         uiManager = Scenes.FindComponent<UiManager>();
+        if (uiManager != null && uiCamera != null && uiManager.GetComponent<Canvas>() is { } screen)
+            (screen.Mode, screen.Camera, uiManager.uiCamera) = (CanvasMode.Camera, uiCamera, uiCamera);
         spawnNumbers = Scenes.FindAllComponents<SpawnPoint>().Count;
         if (spawnNumbers == 0)
             Log.Error("Have no spawners");

@@ -6,6 +6,10 @@ public sealed class ShowInfo : SceneComponent
     public UIText? unitName, primaryText, secondaryText;
     public UIImage? primaryIcon, secondaryIcon;
 
+    /// <summary>The object whose info is on show, none while the panel is hidden.</summary>
+    [NotSaved]
+    public SceneObject? shown;
+
     readonly Action<SceneObject?, string?> userClick;
 
     public ShowInfo() => userClick = (clicked, _) => UserClick(clicked);
@@ -28,8 +32,22 @@ public sealed class ShowInfo : SceneComponent
         SetIcon(secondaryIcon, info.secondaryIcon);
     }
 
+    /// <summary>Something built in the place of the object on show is shown instead, so that the panel never tells of what is gone.</summary>
+    public void Replaced(SceneObject gone, SceneObject now)
+    {
+        if (shown != gone)
+            return;
+        HideUnitInfo();
+        if (now.GetComponent<UnitInfo>() is { } info)
+        {
+            ShowUnitInfo(info);
+            shown = now;
+        }
+    }
+
     public void HideUnitInfo()
     {
+        shown = null;
         SetText(unitName, "");
         SetText(primaryText, "");
         SetText(secondaryText, "");
@@ -42,7 +60,10 @@ public sealed class ShowInfo : SceneComponent
     {
         HideUnitInfo();
         if (clicked.IsAlive() && clicked.GetComponent<UnitInfo>() is { } info)
+        {
             ShowUnitInfo(info);
+            shown = clicked;
+        }
     }
 
     static string Words(string termOrText, string[] values) =>

@@ -106,16 +106,44 @@ public sealed class Tower : SceneComponent
 
     public void ShowRange(bool condition) => rangeImage?.SetActive(condition);
 
-    // A place near the top or the bottom of the map would open its menu under the counters or the info panel.
+    /// <summary>
+    /// A place near an edge of the screen would open its menu partly off it, or under the counters, the info panel or the
+    /// air strike: the menu moves as little as it must to be whole and clear of them.
+    /// </summary>
     void KeepClearOfEdges(SceneObject menu)
     {
         if (menu.GetComponent<BuildingTree>() is not { } tree || menuParent is not UIRect screen)
             return;
-        var at = menu.Transform.LocalPosition;
-        var (lowest, highest) = (screen.Rect.Y + tree.bottomClearance, screen.Rect.Max.Y - tree.topClearance);
-        var y = Math.Min(Math.Max(at.Y, lowest), highest);
-        if (y != at.Y)
-            menu.Transform.LocalPosition = at with { Y = y };
+        var scale = screen.Scale.X;
+        var bounds = OnScreen(screen);
+        var (side, above, below) = (tree.sideReach * scale, tree.reachAbove * scale, tree.reachBelow * scale);
+        var at = menu.Transform.Position;
+        var x = Math.Clamp(at.X, bounds.X + side, Math.Max(bounds.X + side, bounds.Max.X - side));
+        var lowest = bounds.Y + ((tree.bottomClearance + tree.reachBelow) * scale);
+        var y = Math.Clamp(at.Y, lowest, Math.Max(lowest, bounds.Max.Y - ((tree.topClearance + tree.reachAbove) * scale)));
+
+        // The HUD's buttons below the counters: the menu steps aside towards the screen's middle.
+        var gap = tree.buttonGap * scale;
+        foreach (var icon in Scenes.FindAllComponents<UserActionIcon>())
+        {
+            if (icon.Transform is not UIRect button)
+                continue;
+            var around = OnScreen(button);
+            var ring = new Rect(x - side, y - below, 2 * side, above + below);
+            if (!ring.Overlaps(new(around.X - gap, around.Y - gap, around.Width + (2 * gap), around.Height + (2 * gap))))
+                continue;
+            x = around.Center.X > bounds.Center.X ? around.X - gap - side : around.Max.X + gap + side;
+        }
+
+        if (x != at.X || y != at.Y)
+            menu.Transform.Position = at with { X = x, Y = y };
+    }
+
+    static Rect OnScreen(UIRect rect)
+    {
+        var (at, scale) = (rect.Position, rect.Scale);
+        return new(at.X + (rect.Rect.X * scale.X), at.Y + (rect.Rect.Y * scale.Y), rect.Rect.Width * scale.X,
+            rect.Rect.Height * scale.Y);
     }
 
     public void OpenBuildingTree()
@@ -167,6 +195,7 @@ public sealed class Tower : SceneComponent
             return;
         curTower = towerPrefab.Clone(Transform.Position, Transform.Rotation, Transform.Parent);
         curTower.Name = towerPrefab.Name;
+        Scenes.FindComponent<ShowInfo>()?.Replaced(SceneObject, curTower);
         SceneObject.Destroy();
     }
 }

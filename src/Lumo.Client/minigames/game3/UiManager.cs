@@ -16,6 +16,9 @@ public sealed class UiManager : SceneComponent
 
     public SceneObject? startScreen, pauseMenu, defeatMenu, victoryMenu, levelUI;
     public UIText? goldAmount, defeatAttempts;
+
+    /// <summary>Names the level being played.</summary>
+    public UIText? levelText;
     public float menuDisplayDelay = 1;
     public Camera? uiCamera;
 
@@ -60,6 +63,8 @@ public sealed class UiManager : SceneComponent
 
     protected override void OnFirstFrame()
     {
+        if (levelText != null)
+            levelText.Text = GameWords.Format("game3.level", "Level {0}", TowerDefGame2.instance.currentLevelId);
         CloseAllUI();
         startScreen?.SetActive(true);
         PauseGame(true);

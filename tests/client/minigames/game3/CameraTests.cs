@@ -7,6 +7,16 @@ public sealed class CameraTests
     /// <summary>A press on the map where nothing stands, which starts a drag.</summary>
     static readonly Vector2 EmptyGround = new(0.5f, 0.6f);
 
+    /// <summary>The camera framed as one dimension filling the screen and the other panned, over the map's middle.</summary>
+    static CameraControl PannedBy(CameraControl.ControlType controlType)
+    {
+        var control = Scenes.FindComponent<CameraControl>()!;
+        (control.controlType, control.showWholeMap) = (controlType, false);
+        control.UpdateCameraSize();
+        control.Transform.Position = control.Transform.Position with { X = 0, Y = 0 };
+        return control;
+    }
+
     [Theory]
     [InlineData(750, 1334, CameraControl.ControlType.ConstantWidth, 0)]
     [InlineData(750, 1334, CameraControl.ControlType.ConstantHeight, 0)]
@@ -18,9 +28,7 @@ public sealed class CameraTests
         using var game = new Game3Stage(new World(width, height));
         game.Open(1);
         game.Start();
-        var control = Scenes.FindComponent<CameraControl>()!;
-        control.controlType = controlType;
-        control.UpdateCameraSize();
+        var control = PannedBy(controlType);
         var camera = control.cam!;
         var alongX = controlType == CameraControl.ControlType.ConstantHeight;
         var start = camera.Transform.Position;
@@ -58,7 +66,7 @@ public sealed class CameraTests
         using var game = new Game3Stage(new World(750, 1000));
         game.Open(1);
         game.Start();
-        var control = Scenes.FindComponent<CameraControl>()!;
+        var control = PannedBy(CameraControl.ControlType.ConstantWidth);
         var camera = control.cam!;
         game.World.Press(EmptyGround * new Vector2(750, 1000));
         game.World.MoveTo((EmptyGround * new Vector2(750, 1000)) - new Vector2(0, 300));
@@ -71,5 +79,47 @@ public sealed class CameraTests
 
         Assert.Equal(control.maxY, camera.Transform.Position.Y + camera.Size, 0.01f);
         Assert.Equal(5.5f, camera.Size, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(750, 1334)]
+    [InlineData(1280, 720)]
+    [InlineData(750, 1000)]
+    [InlineData(600, 1600)]
+    public void Every_shape_of_screen_shows_the_whole_map_below_the_counters_with_both_caves_and_the_gate_and_a_drag_moves_nothing(
+        int width, int height)
+    {
+        using var game = new Game3Stage(new World(width, height));
+        game.Open(3);
+        game.Start();
+        var control = Scenes.FindComponent<CameraControl>()!;
+        var camera = control.cam!;
+        var start = camera.Transform.Position;
+
+        foreach (var end in (string[])["Caves/cave1", "Caves/cave2", "CapturePoint"])
+        {
+            var at = camera.WorldToScreen(Scenes.Find(end)!.Transform.Position);
+            Assert.InRange(at.X, 0, width);
+            Assert.InRange(at.Y, 0, height);
+        }
+
+        // The map's top edge, where the caves stand, is no higher than the bottom of the lowest counter.
+        var lives = (UIRect)Scenes.Find("LevelUI/HUD/lives")!.Transform;
+        var countersEnd = lives.SceneObject.FindInParents<Canvas>()!.ViewCamera!
+            .WorldToScreen(lives.PointToWorld(new(lives.Rect.Min, 0))).Y;
+        var (corner, across) = (camera.WorldToScreen(new(control.minX, control.minY, 0)),
+            camera.WorldToScreen(new(control.maxX, control.maxY, 0)));
+        Assert.InRange(corner.X, -0.5f, width / 2f);
+        Assert.InRange(corner.Y, -0.5f, height / 2f);
+        Assert.InRange(across.X, width / 2f, width + 0.5f);
+        Assert.InRange(across.Y, height / 2f, countersEnd + 0.5f);
+        Assert.True(Math.Abs(corner.X + across.X - width) < 1, "the map stands in the middle");
+        Assert.True(corner.X < 1 || corner.Y < 1, "the map is as large as the room below the counters allows");
+
+        game.World.Press(EmptyGround * new Vector2(width, height));
+        for (var frame = 1; frame <= 30; frame++)
+            game.World.MoveTo((EmptyGround * new Vector2(width, height)) + new Vector2(frame * 8, -frame * 8));
+        game.World.Release();
+        Assert.Equal(start, camera.Transform.Position);
     }
 }

@@ -48,7 +48,7 @@ public sealed class Game3BalanceTests : IDisposable
 
         Assert.True(outcome.Won, outcome.ToString());
         Assert.Equal(plan.Split(' ').Length, outcome.Built);
-        Assert.InRange(outcome.AttemptsLeft, 1, 5);
+        Assert.InRange(outcome.AttemptsLeft, level == 3 ? 3 : 1, 5);
     }
 
     [Fact]
@@ -60,5 +60,28 @@ public sealed class Game3BalanceTests : IDisposable
 
         Assert.False(outcome.Won);
         Assert.InRange(outcome.Kills, 10, 40);
+    }
+
+    /// <summary>
+    /// The third map asks more of a player than the second, by what is built rather than how fast: archers on every place hold
+    /// the second map without a loss, and on the third they last until its late waves, which need a mortar, a barracks and an
+    /// upgrade among them.
+    /// </summary>
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Archers_alone_hold_the_second_map_and_last_on_the_third_until_its_late_waves(int level, bool won)
+    {
+        game.Open(level);
+        var places = level == 2 ? 7 : 8;
+
+        var outcome = Game3Plan.Parse(string.Join(' ', Enumerable.Range(1, places).Select(place => $"ArcherTower@{place}")))
+            .Play(game);
+
+        Assert.Equal(won, outcome.Won);
+        if (won)
+            Assert.Equal(5, outcome.AttemptsLeft);
+        else
+            Assert.InRange(outcome.Seconds, 120, 200);
     }
 }

@@ -15,7 +15,8 @@ sealed class Game3Stage : Game3Plan.ITable, IDisposable
 {
     public const string Root = Game3Content.Folder + "Root.assetbundle";
 
-    public Game3Stage(World? world = null)
+    /// <param name="language">The language that the player chose; English unless a test asks for another.</param>
+    public Game3Stage(World? world = null, string language = "en")
     {
         Shelf = new(pack =>
         {
@@ -25,8 +26,7 @@ sealed class Game3Stage : Game3Plan.ITable, IDisposable
         }, world: world);
         World.Finish(ShaderMgr.instance.InitShaders());
 
-        // In English, as a player who chose it sees the game.
-        LocalizationManager.CurrentLanguageCode = "en";
+        LocalizationManager.CurrentLanguageCode = language;
         World.Finish(LocalizationManager.LoadResTableAsync());
         World.Finish(LocalizationManager.InitializeIfNeed());
         TypescriptMgr.Instance.tsEventDispatcher = (name, text) => Heard.Add(name + ":" + text);
@@ -77,7 +77,7 @@ sealed class Game3Stage : Game3Plan.ITable, IDisposable
         return root!;
     }
 
-    public void Start() => World.Click("LevelUI/startScreen/panel/buttons/startButton");
+    public void Start() => World.Click("LevelUI/startScreen/panel/startButton");
 
     /// <summary>Taps a building place, then the menu's option of that tower.</summary>
     public void Build(int place, string tower)

@@ -24,7 +24,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(Game3Stage.Lost);
         Assert.True(UiManager.pause);
         Assert.False(game.Won);
-        World.Click("LevelUI/defeatMenu/panel/buttons/restartButton");
+        World.Click("LevelUI/defeatMenu/panel/restartButton");
         World.RunUntil(() => Scenes.Find("LevelUI/startScreen") != null);
         World.Step();
 
@@ -48,7 +48,7 @@ public sealed class LevelFlowTests : IDisposable
         World.Run(2);
         Assert.Equal(held, EnemyPlaces()[..held.Count]);
         Assert.NotNull(Scenes.Find("LevelUI/pauseMenu"));
-        World.Click("LevelUI/pauseMenu/panel/buttons/resumeButton");
+        World.Click("LevelUI/pauseMenu/panel/resumeButton");
         World.Run(0.5f);
         Assert.NotEqual(held, EnemyPlaces()[..held.Count]);
 
@@ -56,7 +56,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(2, TowerDefGame2.instance.maxActiveLevelId);
         Assert.True(UiManager.pause);
         World.Click("LevelUI/HUD/pauseButton");
-        World.Click("LevelUI/pauseMenu/panel/buttons/backButton");
+        World.Click("LevelUI/pauseMenu/panel/backButton");
         World.Step();
 
         Assert.Equal(["OPEN_WIN_RESULT_VIEW:3,1", "EXIT_ADVGAME:3,2"], game.Heard);
@@ -143,7 +143,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Null(Scenes.Find("BarracksMenu"));
         Assert.NotNull(Scenes.Find("BuildMenu"));
         World.Click("LevelUI/HUD/pauseButton");
-        World.Click("LevelUI/pauseMenu/panel/buttons/resumeButton");
+        World.Click("LevelUI/pauseMenu/panel/resumeButton");
         Assert.Null(Scenes.Find("BuildMenu"));
 
         game.Upgrade(2, "Barracks", "Barracks2");
@@ -161,18 +161,18 @@ public sealed class LevelFlowTests : IDisposable
         game.Open(2);
         game.Start();
         World.Click("LevelUI/HUD/pauseButton");
-        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
-        World.RunUntil(() => Scenes.Find("LevelChoose/panel/frame/Level2Preview") != null);
+        World.Click("LevelUI/pauseMenu/panel/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/dialog/panel/frame/Level2Preview") != null);
 
-        var toggles = Scenes.Find("LevelChoose/panel/toggles")!.Transform.Children;
+        var toggles = Scenes.Find("LevelChoose/dialog/panel/toggles")!.Transform.Children;
         Assert.Equal(["marker", "marker", "locked"], toggles.Select(toggle => toggle.Name));
         Assert.Null(Scenes.Find("Level2"));
-        Assert.True(Scenes.Find("LevelChoose/panel/prevButton")!.GetComponent<UIButton>()!.Interactable);
-        Assert.False(Scenes.Find("LevelChoose/panel/nextButton")!.GetComponent<UIButton>()!.Interactable);
-        World.Click("LevelChoose/panel/prevButton");
-        Assert.NotNull(Scenes.Find("LevelChoose/panel/frame/Level1Preview"));
+        Assert.True(Scenes.Find("LevelChoose/dialog/panel/prevButton")!.GetComponent<UIButton>()!.Interactable);
+        Assert.False(Scenes.Find("LevelChoose/dialog/panel/nextButton")!.GetComponent<UIButton>()!.Interactable);
+        World.Click("LevelChoose/dialog/panel/prevButton");
+        Assert.NotNull(Scenes.Find("LevelChoose/dialog/panel/frame/Level1Preview"));
         Assert.True(toggles[0].GetComponent<UIToggle>()!.IsOn);
-        World.Click("LevelChoose/panel/playButton");
+        World.Click("LevelChoose/dialog/panel/playButton");
         World.RunUntil(() => Scenes.Find("LevelUI/startScreen") != null);
 
         Assert.NotNull(Scenes.Find("Level1"));
@@ -187,11 +187,11 @@ public sealed class LevelFlowTests : IDisposable
         TowerDefGame2.instance.maxActiveLevelId = 7;
         game.Start();
         World.Click("LevelUI/HUD/pauseButton");
-        World.Click("LevelUI/pauseMenu/panel/buttons/levelsButton");
-        World.RunUntil(() => Scenes.Find("LevelChoose/panel/frame/Level3Preview") != null);
+        World.Click("LevelUI/pauseMenu/panel/levelsButton");
+        World.RunUntil(() => Scenes.Find("LevelChoose/dialog/panel/frame/Level3Preview") != null);
 
-        var toggles = Scenes.Find("LevelChoose/panel/toggles")!.Transform.Children;
+        var toggles = Scenes.Find("LevelChoose/dialog/panel/toggles")!.Transform.Children;
         Assert.Equal(["marker", "marker", "marker"], toggles.Select(toggle => toggle.Name));
-        Assert.False(Scenes.Find("LevelChoose/panel/nextButton")!.GetComponent<UIButton>()!.Interactable);
+        Assert.False(Scenes.Find("LevelChoose/dialog/panel/nextButton")!.GetComponent<UIButton>()!.Interactable);
     }
 }

@@ -35,7 +35,7 @@ public sealed class OpeningTests : IDisposable
             World.Click("Towers/Place2/Place");
             World.Run(25);
             World.Click("LevelUI/HUD/pauseButton");
-            World.Click("LevelUI/pauseMenu/panel/buttons/backButton");
+            World.Click("LevelUI/pauseMenu/panel/backButton");
             game.RootHandle!.Dispose();
             // Bullets in flight are not the game's; they end within their life.
             World.Run(4);

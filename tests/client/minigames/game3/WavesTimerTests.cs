@@ -43,7 +43,7 @@ public sealed class WavesTimerTests : IDisposable
         World.Click("LevelUI/HUD/pauseButton");
         Play(4);
         Assert.Single(schedule);
-        World.Click("LevelUI/pauseMenu/panel/buttons/resumeButton");
+        World.Click("LevelUI/pauseMenu/panel/resumeButton");
         Play(15);
 
         Assert.Equal(["WaveStart:0", "WaveStart:1", "WaveStart:2", "TimerEnd"], schedule.Select(heard => heard.Heard));
