@@ -68,7 +68,7 @@ static class Game2Screen
         var slot = Image(name, atlas.Get("shop_slot"),
                 Image("weaponImage", atlas.Get("adv_game_weapon2")).Pinned(Alignment.Left, 22, 0)
                     .Set<UIImage>(image => image.CatchesPointer = false),
-                Theme.Caption("nameText", 32).Sized(170, 50).Pinned(Alignment.Right, -16, 30),
+                Theme.Caption("nameText", 30).Sized(180, 50).Pinned(Alignment.Right, -12, 30),
                 Image("coin", atlas.Get("adv_game_gold")).Scaled(0.36f).Pinned(Alignment.Right, -128, -34)
                     .Set<UIImage>(image => image.CatchesPointer = false),
                 Theme.Caption("priceText", 36).Sized(100, 50).Pinned(Alignment.Right, -22, -34))
