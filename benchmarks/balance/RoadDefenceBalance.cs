@@ -53,6 +53,7 @@ sealed class RoadDefenceBalance : IBalanceGame
     {
         using var bench = new Bench();
         Scenes.Find("Camera")?.Destroy();
+        Bench.LoadShaders(Sources);
         var bundle = Bundle.Open(Packed.Value)!;
         var root = bundle.Load<SceneObject>(Game2Root.RootName)!.Clone();
         AdvGameMgr.Instance.OpenAdvGame(Game2.GAME_KEY, level, root, () => { });

@@ -89,7 +89,7 @@ public sealed class RuleTests : IDisposable
         Assert.False(castle.SceneObject.IsActive);
         Assert.Same(hero, field.GetAttackTarget(monster));
         world.Step();
-        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/lose")?.IsActiveInScene);
+        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/panel/lose")?.IsActiveInScene);
     }
 
     [Fact]
