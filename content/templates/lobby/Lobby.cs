@@ -57,12 +57,13 @@ static class Lobby
                 theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(540, 186 + (120 * 3)));
 
-    // The scripts fill the title and the game's own line, and hide the next button after the last level.
+    // The scripts fill the title and the game's own line, and hide the next button after the last level. The stars stand
+    // on the panel's top edge.
     static SceneObject WinResultView(Theme theme) => theme.Dialog("WinResultView", ("", ""), ("", ""),
-        [("nextButton", "yellow", "", ""), ("leaveButton", "white", "", "")], height: 520,
+        [("nextButton", "yellow", "", ""), ("leaveButton", "white", "", "")], height: Theme.DialogHeight,
         Box("stars", Enumerable.Range(-1, 3).Select(i =>
                 Image("star", theme["star"]).Pinned(Alignment.Center, i * 84, i == 0 ? 20 : 0).Scaled(i == 0 ? 1.5f : 1.2f)))
-            .Sized(300, 120).Pinned(Alignment.Center, 0, -40)).Clicking();
+            .Sized(300, 120).Pinned(Alignment.Top, 0, 72)).Clicking();
 
     /// <summary>The lobby's own buttons click, also those of a dialog.</summary>
     static SceneObject Clicking(this SceneObject view)
