@@ -87,7 +87,7 @@ static class Game2Screen
     static SceneObject Result(Theme theme, SpriteAtlas atlas) => theme.Dialog("battleResult",
         ("失败", "dialog.loss"), ("怪物冲破了英雄的防线。", "game2.lose.line"),
         [("exitButton", "yellow", "离开", "game2.leave")], height: 560,
-        Image("lose", atlas.Get("adv_game_lose_sign")).Scaled(0.6f).Pinned(Alignment.Center, 0, -40),
+        Image("lose", atlas.Get("adv_game_lose_sign")).Pinned(Alignment.Center, 0, -30),
         Image("win", atlas.Get("adv_game_win")).Scaled(0.6f).Pinned(Alignment.Center, 0, -40));
 
     static SceneObject Confirmation(Theme theme) => theme.Dialog("quitConfirmPanel",
