@@ -206,7 +206,9 @@ export class Play {
                     onClick(choice, "", () => this.switchLevel(level));
             }
             onClick(view, "panel/closeButton", () => this.closeViews());
-            enter(part(view, "panel"), Entrance.POP_IN);
+            // An entrance runs in game time, which a held game does not give it.
+            if (this.heldTimeScale === undefined)
+                enter(part(view, "panel"), Entrance.POP_IN);
         });
     }
 

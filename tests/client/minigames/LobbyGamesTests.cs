@@ -63,6 +63,7 @@ public sealed class LobbyGamesTests : IDisposable
         var spawned = field.SpawnProgress;
         world.Run(4);
         Assert.Equal((0f, spawned), (Clock.TimeScale, field.SpawnProgress));
+        Assert.Equal(Vector3.One, Scenes.Find("LevelListView/panel")!.Transform.LocalScale);
         Assert.Equal([false, true, false], [.. Enumerable.Range(1, 3)
             .Select(level => Scenes.Find($"LevelListView/panel/choices/level{level}/tick") != null)]);
 
