@@ -18,6 +18,7 @@ static class RoadDefenceBenchmark
         using var bench = new Bench();
         Scenes.Find("Camera")?.Destroy();
         var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
+        Bench.LoadShaders(sources);
         var assets = Game2Root.Bundled(sources, new Dictionary<string, string>
         {
             ["LevelTableData"] = $$"""

@@ -16,11 +16,11 @@ const LEVEL_HEIGHT = 120;
  * opens at ("level", the last one played, or "reached", the highest unlocked); `exitTells` is what the second value of its
  * exit event is; `saves` whether it keeps a save text; `winCloses` whether a win ends the game, so that "next" opens it
  * again; `prepare` what must be done once before it can open; `ends` how the lobby ends it, for a game that leaves its end to
- * its own buttons.
+ * its own buttons; `listPauses` whether the game stands still while its level list is open, for a game that runs on by itself.
  */
 const WAYS = {
     "1": { opens: "level", exitTells: "level", saves: true, winCloses: false },
-    "2": { opens: "level", exitTells: "level", saves: false, winCloses: false },
+    "2": { opens: "level", exitTells: "level", saves: false, winCloses: false, listPauses: true },
     "3": {
         opens: "reached", exitTells: "reached", saves: false, winCloses: false, prepare: configureStages,
         ends: () => Lumo.AdvGame.TowerDefGame2.EndGame(0),
@@ -95,6 +95,7 @@ export class Play {
         const save = way(game).saves ? progress.save : "";
         root.Name = `Game${game.number}`;
         this.lobby.show(false);
+        this.playing = level;
         try {
             Games.Instance.OpenAdvGame(game.key, level, root, () => this.closed(), save);
         } catch (refused) {
@@ -169,10 +170,16 @@ export class Play {
             const last = result.level >= game.levels;
             part(view, "panel/title").GetComponent(Engine.UIText).Text =
                 translate(last ? "result.last" : "result.title", result.level);
+            part(view, "panel/line").GetComponent(Engine.UIText).Text = translate(`game${game.number}.won`, result.level);
             text(view, "panel/nextButton/label", "result.next");
             text(view, "panel/leaveButton/label", "result.leave");
             part(view, "panel/nextButton").SetActive(!last);
             showStars(part(view, "panel/stars"), stars);
+            // Alone in its row, the leave stands in the middle.
+            if (last) {
+                const leave = part(view, "panel/leaveButton").GetComponent(Engine.UIRect);
+                leave.AnchoredPosition = new Engine.Vector2(0, leave.AnchoredPosition.Y);
+            }
             onClick(view, "panel/nextButton", () => this.game ? this.switchLevel(next) : this.start(game));
             onClick(view, "panel/leaveButton", () => this.game ? this.leave() : this.closeViews());
             enter(part(view, "panel"), Entrance.POP_IN);
@@ -184,6 +191,10 @@ export class Play {
         if (!game)
             return;
         this.closeViews();
+        if (way(game).listPauses) {
+            this.heldTimeScale = Engine.Clock.TimeScale;
+            Engine.Clock.TimeScale = 0;
+        }
         this.views = loadView("LevelListView", view => {
             text(view, "panel/title", "levels.title");
             const { reached } = this.progress(game);
@@ -199,12 +210,15 @@ export class Play {
                 part(choice, "label").GetComponent(Engine.UIText).Text = translate("level.name", level);
                 const open = level <= reached;
                 part(choice, "lock").SetActive(!open);
+                part(choice, "tick").SetActive(level === this.playing);
                 choice.GetComponent(Engine.UIButton).Interactable = open;
                 if (open)
                     onClick(choice, "", () => this.switchLevel(level));
             }
             onClick(view, "panel/closeButton", () => this.closeViews());
-            enter(part(view, "panel"), Entrance.POP_IN);
+            // An entrance runs in game time, which a held game does not give it.
+            if (this.heldTimeScale === undefined)
+                enter(part(view, "panel"), Entrance.POP_IN);
         });
     }
 
@@ -213,6 +227,7 @@ export class Play {
         const game = this.game;
         this.closeViews();
         this.won = false;
+        this.playing = level;
         const { reached } = this.progress(game);
         this.keep(game, level, reached, "");
         Games.Instance.SwitchGameLevel(game.key, level, "true");
@@ -231,6 +246,11 @@ export class Play {
     closeViews() {
         this.views?.Dispose();
         this.views = null;
+        // A game held still for its level list runs on as it ran before.
+        if (this.heldTimeScale !== undefined) {
+            Engine.Clock.TimeScale = this.heldTimeScale;
+            this.heldTimeScale = undefined;
+        }
     }
 }
 

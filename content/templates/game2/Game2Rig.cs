@@ -9,7 +9,7 @@ static class Game2Rig
 {
     /// <summary>The weapon drawn for each clip number, and how long that number's attack lasts.</summary>
     public static readonly (string Sprite, float Seconds)[] Weapons =
-        [("bow", 0.3f), ("wand", 0.3f), ("torch", 0.3f), ("raygun", 0.3f), ("crossbow", 0.3f)];
+        [("bow", 0.3f), ("wand", 0.3f), ("torch", 0.3f), ("sunstone", 0.3f), ("crossbow", 0.3f)];
 
     public const float MonsterAttack = 0.6f, MonsterStrikes = 0.32f;
 

@@ -40,9 +40,11 @@ public static class Game2Root
     {
         var atlas = sources.Atlas(Game2.AtlasName_S2, Game1Art.AtlasFolders);
         var units = sources.Atlas("AdvDefUnits", ["art/game1/units", "art/game2/units"]);
+        // Around the field, for a window of another shape than the field's; large and soft, so drawn at a low density.
+        var meadow = sources.Sprite("art/game2/backgrounds/meadow.svg", density: 0.4f);
         var tableAssets = Tables.Select(name => tables?.TryGetValue(name, out var text) == true
             ? TextAsset.FromText(name, text) : sources.TextAsset($"tables/game2/{name}.json"));
-        List<EngineObject> assets = [atlas, units, .. tableAssets, .. Backgrounds(sources), .. Game2Roads.All(units),
+        List<EngineObject> assets = [atlas, units, meadow, .. tableAssets, .. Backgrounds(sources), .. Game2Roads.All(units),
             .. HeroTemplates(units), .. MonsterTemplates(units), .. Game2Shots.All(units),
             RiggedEffect("UnitDieEffect", DeathPuff.Plan().Dress("UnitDieEffect", units), "play"),
             Icon(atlas), Number(), sources.Sound("sounds/game1/smallGameS1_dead.sound"),];
@@ -52,7 +54,7 @@ public static class Game2Root
                 camera.Background) = (9.6f, MapOrder, ~(1 << Theme.UILayer), Ground)),
             Node("UICamera").At(100, 0, -10).With<Camera>(camera => (camera.Size, camera.Depth, camera.LayerMask, camera.Clears) =
                 (6.67f, MapOrder + 1, 1 << Theme.UILayer, false)),
-            Field(),
+            Field(meadow),
             Node("PoolRoot"),
             Node("BulletContainer"),
             Game2Screen.Build(atlas).OnLayer(Theme.UILayer));
@@ -71,9 +73,10 @@ public static class Game2Root
     static IEnumerable<Sprite> Backgrounds(Sources sources) => Enumerable.Range(1, Game2Roads.Count)
         .Select(road => sources.Sprite($"art/game2/backgrounds/{BattleField2.BackgroundName(road)}.svg", density: 0.75f));
 
-    static SceneObject Field()
+    static SceneObject Field(Sprite meadow)
     {
         var field = Node("BattleField",
+            Node("meadow").With<SpriteDraw>(draw => (draw.Sprite, draw.SortingOrder) = (meadow, -10001)),
             Node("bg").With<SpriteDraw>(draw => draw.SortingOrder = -10000),
             Node("heroContainer"),
             Node("monsterContainer"));

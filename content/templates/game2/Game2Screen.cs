@@ -13,8 +13,10 @@ static class Game2Screen
     public static SceneObject Build(SpriteAtlas atlas)
     {
         // Numbers and flying food pass over the plaque and the shop, and under the panels.
-        var screen = Box("Screen", Top(atlas), Hint(), Shop(atlas), Box("TipsUI").Stretched(), Result(atlas),
-                Confirmation(atlas))
+        // The games' one dialog, dressed in this game's own copy of the shared pictures.
+        var theme = new Theme(atlas.Get);
+        var screen = Box("Screen", Top(atlas), Hint(), Shop(atlas), Box("TipsUI").Stretched(), Result(theme, atlas),
+                Confirmation(theme))
             .Stretched();
         screen.With<GameUI2>(ui =>
         {
@@ -23,9 +25,9 @@ static class Game2Screen
             ui.battleProgressBar = screen.Part<ImageFillProgressBar>("top/progress");
             ui.weaponItems = [screen.Part<WeaponItem>("shop/slot0"), screen.Part<WeaponItem>("shop/slot1")];
             ui.battleResult = screen.Part<Transform>("battleResult").SceneObject;
-            ui.win = screen.Part<Transform>("battleResult/win").SceneObject;
-            ui.lose = screen.Part<Transform>("battleResult/lose").SceneObject;
-            ui.exitButton = screen.Part<UIButton>("battleResult/exitButton");
+            ui.win = screen.Part<Transform>("battleResult/panel/win").SceneObject;
+            ui.lose = screen.Part<Transform>("battleResult/panel/lose").SceneObject;
+            ui.exitButton = screen.Part<UIButton>("battleResult/panel/exitButton");
             ui.quitConfirmPanel = screen.Part<Transform>("quitConfirmPanel").SceneObject;
             (ui.yesButton, ui.noButton) = (screen.Part<UIButton>("quitConfirmPanel/panel/yesButton"),
                 screen.Part<UIButton>("quitConfirmPanel/panel/noButton"));
@@ -68,7 +70,7 @@ static class Game2Screen
         var slot = Image(name, atlas.Get("shop_slot"),
                 Image("weaponImage", atlas.Get("adv_game_weapon2")).Pinned(Alignment.Left, 22, 0)
                     .Set<UIImage>(image => image.CatchesPointer = false),
-                Theme.Caption("nameText", 32).Sized(170, 50).Pinned(Alignment.Right, -16, 30),
+                Theme.Caption("nameText", 30).Sized(180, 50).Pinned(Alignment.Right, -12, 30),
                 Image("coin", atlas.Get("adv_game_gold")).Scaled(0.36f).Pinned(Alignment.Right, -128, -34)
                     .Set<UIImage>(image => image.CatchesPointer = false),
                 Theme.Caption("priceText", 36).Sized(100, 50).Pinned(Alignment.Right, -22, -34))
@@ -81,21 +83,14 @@ static class Game2Screen
         });
     }
 
-    static SceneObject Result(SpriteAtlas atlas) => Theme.Shade("battleResult",
-        Image("lose", atlas.Get("adv_game_lose_sign"),
-            Theme.Caption("label", 56, "失败", "game2.lose").Sized(360, 80).Pinned(Alignment.Center, 0, -42))
-            .Pinned(Alignment.Center, 0, 160),
-        Theme.Caption("win", 72, "胜利", "game2.win").Sized(400, 100).Pinned(Alignment.Center, 0, 160),
-        Button("exitButton", atlas, "button_yellow", "离开", "game2.leave").Pinned(Alignment.Center, 0, -80));
+    // The game shows no panel for a win, whose view is the lobby's; the win part is there for a screen that is asked to.
+    static SceneObject Result(Theme theme, SpriteAtlas atlas) => theme.Dialog("battleResult",
+        ("失败", "dialog.loss"), ("怪物冲破了英雄的防线。", "game2.lose.line"),
+        [("exitButton", "yellow", "离开", "game2.leave")], height: 560,
+        Image("lose", atlas.Get("adv_game_lose_sign")).Pinned(Alignment.Center, 0, -30),
+        Image("win", atlas.Get("adv_game_win")).Scaled(0.6f).Pinned(Alignment.Center, 0, -40));
 
-    static SceneObject Confirmation(SpriteAtlas atlas) => Theme.Shade("quitConfirmPanel",
-        Image("panel", atlas.Get("panel"),
-                Theme.Heading("question", 40, "确定要离开吗？", "game2.quit.ask").Sized(460, 80).Pinned(Alignment.Center, 0, 60),
-                Button("yesButton", atlas, "button_yellow", "确定", "game2.quit.yes").Pinned(Alignment.Center, -120, -70),
-                Button("noButton", atlas, "button_white", "取消", "game2.quit.no").Pinned(Alignment.Center, 120, -70))
-            .Sized(580, 360).Pinned(Alignment.Center));
-
-    static SceneObject Button(string name, SpriteAtlas atlas, string sprite, string text, string term) =>
-        Image(name, atlas.Get(sprite), Theme.Caption("label", 36, text, term).Stretched(new(20, 18, 20, 8)))
-            .Sized(210, 96).With<UIButton>();
+    static SceneObject Confirmation(Theme theme) => theme.Dialog("quitConfirmPanel",
+        ("要离开吗？", "dialog.leave"), ("本关的进度将会丢失。", "dialog.leave.line"),
+        [("yesButton", "yellow", "离开", "dialog.leave.yes"), ("noButton", "white", "继续", "dialog.leave.no")]);
 }

@@ -1,3 +1,5 @@
+using Lumo.UI;
+
 namespace Lumo.Content;
 
 /// <summary>The views that the scripts in scripts/Lobby fill and drive.</summary>
@@ -42,27 +44,34 @@ static class Lobby
                 theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(580, 186 + (120 * Languages.All.Length)));
 
-    // The scripts make one button a level from the hidden one, with a lock on those not reached yet.
+    // The scripts make one button a level from the hidden one, with a lock on those not reached yet and a tick on the one
+    // being played.
     static SceneObject LevelListView(Theme theme) => Theme.Shade("LevelListView",
         theme.Panel("panel",
                 Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
                 Box("choices", Button(theme, "level", "yellow").Sized(420, 100)
-                        .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4)).Inactive())
+                        .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4),
+                            Image("tick", theme["tick"]).Pinned(Alignment.Left, 34, 4).Inactive()).Inactive())
                     .Stretched(new(0, 0, 0, 136))
                     .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
                 theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(540, 186 + (120 * 3)));
 
-    static SceneObject WinResultView(Theme theme) => Theme.Shade("WinResultView",
-        theme.Panel("panel",
-                Box("stars", Enumerable.Range(-1, 3).Select(i =>
-                        Image("star", theme["star"]).Pinned(Alignment.Center, i * 84, i == 0 ? 20 : 0)
-                            .Scaled(i == 0 ? 1.5f : 1.2f)))
-                    .Sized(300, 120).Pinned(Alignment.Top, 0, -40),
-                Theme.Title("title", 44).Sized(500, 64).Pinned(Alignment.Top, 0, -180),
-                Button(theme, "nextButton", "yellow").Sized(240, 100).Pinned(Alignment.Bottom, -130, 44),
-                Button(theme, "leaveButton", "white").Sized(240, 100).Pinned(Alignment.Bottom, 130, 44))
-            .Sized(600, 420));
+    // The scripts fill the title and the game's own line, and hide the next button after the last level. The stars stand
+    // on the panel's top edge.
+    static SceneObject WinResultView(Theme theme) => theme.Dialog("WinResultView", ("", ""), ("", ""),
+        [("nextButton", "yellow", "", ""), ("leaveButton", "white", "", "")], height: Theme.DialogHeight,
+        Box("stars", Enumerable.Range(-1, 3).Select(i =>
+                Image("star", theme["star"]).Pinned(Alignment.Center, i * 84, i == 0 ? 20 : 0).Scaled(i == 0 ? 1.5f : 1.2f)))
+            .Sized(300, 120).Pinned(Alignment.Top, 0, 72)).Clicking();
+
+    /// <summary>The lobby's own buttons click, also those of a dialog.</summary>
+    static SceneObject Clicking(this SceneObject view)
+    {
+        foreach (var button in view.FindAllInChildren<XButton>(includeInactive: true))
+            button.audioClip = Theme.ClickSound;
+        return view;
+    }
 
     // The lobby's own buttons click; a game's stay silent.
     static SceneObject Button(Theme theme, string name, string color, string text = "") =>

@@ -50,6 +50,56 @@ public sealed class LobbyGamesTests : IDisposable
     }
 
     [Fact]
+    public void The_road_defence_stands_still_while_its_level_list_is_open_which_marks_the_level_being_played()
+    {
+        world.Install();
+        KeyValueStore.SetInt("lumo.game2.reached", 3);
+        KeyValueStore.SetInt("lumo.game2.level", 2);
+        Open("AdvDefGame", Game2Screen + "top/quitButton", installed: true);
+        var field = Scenes.Find("Game2/BattleField")!.GetComponent<BattleField2>()!;
+
+        world.Click(Game2Screen + "top/dungeonBtn");
+        world.Run(0.5f);
+        var spawned = field.SpawnProgress;
+        world.Run(4);
+        Assert.Equal((0f, spawned), (Clock.TimeScale, field.SpawnProgress));
+        Assert.Equal(Vector3.One, Scenes.Find("LevelListView/panel")!.Transform.LocalScale);
+        Assert.Equal([false, true, false], [.. Enumerable.Range(1, 3)
+            .Select(level => Scenes.Find($"LevelListView/panel/choices/level{level}/tick") != null)]);
+
+        world.Click("LevelListView/panel/closeButton");
+        world.Run(2);
+        Assert.Equal(1, Clock.TimeScale);
+        Assert.True(field.SpawnProgress > spawned);
+
+        world.Click(Game2Screen + "top/dungeonBtn");
+        world.Run(0.5f);
+        world.Click("LevelListView/panel/choices/level3");
+        world.Run(0.5f);
+        Assert.Equal((1f, 3), (Clock.TimeScale, ChapterModel2.CurrentChapterID));
+        world.Click(Game2Screen + "top/dungeonBtn");
+        world.Run(0.5f);
+        Assert.NotNull(Scenes.Find("LevelListView/panel/choices/level3/tick"));
+    }
+
+    [Fact]
+    public void The_last_level_won_leaves_the_leave_button_alone_in_the_middle_of_its_row()
+    {
+        world.Install();
+        KeyValueStore.SetInt("lumo.game2.level", 5);
+        Open("AdvDefGame", Game2Screen + "top/quitButton", installed: true);
+
+        ChapterModel2.WaveWin();
+        world.RunUntil(() => Scenes.Find("WinResultView") != null);
+        world.Run(0.5f);
+
+        Assert.Equal(("Every level cleared!", "The road is safe."), (TextOf("WinResultView/panel/title"),
+            TextOf("WinResultView/panel/line")));
+        Assert.Null(Scenes.Find("WinResultView/panel/nextButton"));
+        Assert.Equal(Player.PointOf("WinResultView/panel").X, Player.PointOf("WinResultView/panel/leaveButton").X, 1);
+    }
+
+    [Fact]
     public void The_tower_defence_configures_its_stages_from_the_pack_and_opens_at_the_highest_level_unlocked()
     {
         world.Install();

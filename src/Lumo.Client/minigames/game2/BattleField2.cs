@@ -10,7 +10,8 @@ namespace Lumo.AdvGame;
 /// </summary>
 public class BattleField2 : BindableComponent
 {
-    public const float VIEW_WIDTH = 10.8f;
+    /// <summary>The field's size in world units, centred on the origin: what the map camera always shows whole.</summary>
+    public const float VIEW_WIDTH = 10.8f, VIEW_HEIGHT = 19.2f;
 
     const string DIE_EFFECT = "UnitDieEffect", ROAD_PREFIX = "Road_";
 
@@ -28,6 +29,7 @@ public class BattleField2 : BindableComponent
     int[] spawnCountArray = [], spawnMaxCountArray = [];
     float spawnProgress;
     Action? weaponChanged;
+    (int Width, int Height) framed;
 
     static BattleField2() => StaticState.StartsAs(() => instance = null);
 
@@ -224,9 +226,20 @@ public class BattleField2 : BindableComponent
 
     protected override void OnFirstFrame()
     {
-        if (GameNode2.MapCamera.IfAlive() is { } camera && Screen.Width > 0)
-            camera.Size = Screen.Height / (float)Screen.Width * VIEW_WIDTH * 0.5f;
+        FrameField();
         GameLogic2.Event_WeapoonChanged += weaponChanged = WeaponChangedHandler;
+    }
+
+    /// <summary>
+    /// The camera shows the field's whole width, and in a window wider than the field's shape also its whole height, with
+    /// the grass around it; it follows a window that changes its shape.
+    /// </summary>
+    void FrameField()
+    {
+        if (GameNode2.MapCamera.IfAlive() is not { } camera || Screen.Width <= 0 || (Screen.Width, Screen.Height) == framed)
+            return;
+        framed = (Screen.Width, Screen.Height);
+        camera.Size = Math.Max(Screen.Height / (float)Screen.Width * VIEW_WIDTH, VIEW_HEIGHT) * 0.5f;
     }
 
     protected override void OnDestroyed()
@@ -238,6 +251,7 @@ public class BattleField2 : BindableComponent
 
     protected override void OnFrame()
     {
+        FrameField();
         if (!isBattleStart || isBattleEnd)
             return;
         if (!isEnemySpawnFinish)

@@ -11,7 +11,7 @@ namespace Lumo.Tests;
 /// </summary>
 sealed class Game2Stage
 {
-    static byte[]? packed;
+    static byte[]? packed, shaders;
 
     public readonly List<string> heard = [];
 
@@ -35,9 +35,12 @@ sealed class Game2Stage
     public IEnumerable<string> Told =>
         heard.Where(said => !said.StartsWith(SoundSystem.PLAY_AUDIO_CLIP, StringComparison.Ordinal));
 
-    /// <summary>The shipped root, with other tables where given.</summary>
+    /// <summary>The shipped root, with other tables where given, and the shaders that its screen needs.</summary>
     public static SceneObject Template(IReadOnlyDictionary<string, string>? tables, out Bundle bundle)
     {
+        // The start-up has loaded the shaders by the time that any game opens.
+        shaders ??= BundleBytes([.. Shaders.All(Repository.Content)]);
+        Tavi.AssetManagement.ShaderMgr.instance.OnShaderLoaded(Bundle.Open(shaders));
         packed ??= BundleBytes([.. Game2Root.Bundled(Repository.Content)]);
         bundle = Bundle.Open(packed)!;
         var template = bundle.Load<SceneObject>(Game2Root.RootName)!;

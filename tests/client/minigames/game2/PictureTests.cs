@@ -36,7 +36,7 @@ public sealed class PictureTests : IDisposable
         Game2Bot.Play(world, game, feedAndBuy: false);
         world.Step(2);
         var lost = world.Screenshot("game2-lost");
-        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/lose")?.IsActiveInScene);
+        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/panel/lose")?.IsActiveInScene);
         Assert.Equal(0, lost.Count(Cream, new(0, 1334 - 200, 750, 200)));
     }
 

@@ -56,7 +56,7 @@ public sealed class RuleTests : IDisposable
         foreach (var monster in game.Field.MonsterUnitList.ToList())
             monster.ReceiveDamage(1);
         world.Step();
-        Assert.Equal((40, false), (Game2.Gold, game.Field.IsBattleEnd));
+        Assert.Equal((4 * Game2.KillDropCount, false), (Game2.Gold, game.Field.IsBattleEnd));
 
         world.Step(1, 1.01f);
         Assert.Equal([3, 3], game.Field.SpawnCounts);
@@ -89,7 +89,7 @@ public sealed class RuleTests : IDisposable
         Assert.False(castle.SceneObject.IsActive);
         Assert.Same(hero, field.GetAttackTarget(monster));
         world.Step();
-        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/lose")?.IsActiveInScene);
+        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/panel/lose")?.IsActiveInScene);
     }
 
     [Fact]

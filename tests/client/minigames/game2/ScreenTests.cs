@@ -53,8 +53,8 @@ public sealed class ScreenTests : IDisposable
         world.Step();
 
         Assert.False(game.Field.IsBattleWin);
-        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/lose")?.IsActiveInScene);
-        Assert.False(Scenes.Find("UIRoot/Screen/battleResult/win")?.IsActiveInScene ?? false);
+        Assert.True(Scenes.Find("UIRoot/Screen/battleResult/panel/lose")?.IsActiveInScene);
+        Assert.False(Scenes.Find("UIRoot/Screen/battleResult/panel/win")?.IsActiveInScene ?? false);
         AdvGameMgr.Instance.SwitchGameLevel(Game2.GAME_KEY, 2);
         world.Step();
         Assert.False(Scenes.Find("UIRoot/Screen/battleResult")?.IsActiveInScene ?? false);
@@ -66,6 +66,27 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(["ended", "EXIT_ADVGAME:2,2"], game.Told);
         Assert.False(game.Root.IsAlive());
         Assert.False(Game2.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("battleResult", "exitButton")]
+    [InlineData("quitConfirmPanel", "yesButton", "noButton")]
+    public void The_loss_and_the_leave_are_the_games_one_dialog_with_its_buttons_in_one_centred_row(string dialog,
+        params string[] buttons)
+    {
+        var game = new Game2Stage(1);
+        world.Step();
+        if (dialog == "battleResult")
+            game.Screen.ShowResult(false);
+        else
+            game.Screen.OnQuitButtonClick();
+        world.Step();
+
+        var panel = $"UIRoot/Screen/{dialog}/panel/";
+        Assert.All((string[])["title", "line"], text => Assert.NotNull(Scenes.Find(panel + text)?.GetComponent<UIText>()));
+        var points = buttons.Select(button => Player.PointOf(panel + button)).ToList();
+        Assert.Equal(Player.PointOf(panel[..^1]).X, points.Average(point => point.X), 1);
+        Assert.All(points, point => Assert.Equal(points[0].Y, point.Y, 1));
     }
 
     [Fact]
