@@ -62,11 +62,11 @@ public sealed class Game1LobbyTests : IDisposable
         Open(installed: true);
         for (var roll = 0; roll < 3; roll++)
             Roll();
-        PlayUntil(() => Scenes.Find(Screen + "battleResult/lose") != null, rolls: false);
+        PlayUntil(() => Scenes.Find(Screen + "battleResult/panel/lose") != null, rolls: false);
         var board = Board();
         var wave = TextOf(Screen + "top/waveText");
 
-        world.Click(Screen + "battleResult/exitButton");
+        world.Click(Screen + "battleResult/panel/exitButton");
         world.Step(2);
         Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame"));
         Assert.Null(Scenes.Find("Game1"));
