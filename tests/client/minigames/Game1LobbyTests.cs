@@ -65,6 +65,10 @@ public sealed class Game1LobbyTests : IDisposable
         PlayUntil(() => Scenes.Find(Screen + "battleResult/panel/lose") != null, rolls: false);
         var board = Board();
         var wave = TextOf(Screen + "top/waveText");
+        Assert.Equal(("Defeat", $"All your heroes fell in wave {wave[5..wave.IndexOf('/', StringComparison.Ordinal)]}. Leave, "
+                + "and next time this wave starts again with your board.", "Leave"),
+            (TextOf(Screen + "battleResult/panel/title"), TextOf(Screen + "battleResult/panel/line"),
+                TextOf(Screen + "battleResult/panel/exitButton/label")));
 
         world.Click(Screen + "battleResult/panel/exitButton");
         world.Step(2);
