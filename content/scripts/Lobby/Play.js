@@ -6,10 +6,13 @@ import { Sounds } from "./Sounds.js";
 const Engine = Tavi.Engine;
 const Store = Engine.KeyValueStore;
 const Games = Lumo.PlayModule.AdvGameMgr;
+const Words = Lumo.Localization.LocalizationManager;
 const Scripts = Lumo.Scripting.TypescriptMgr;
 const Tick = Lumo.Scripting.TypescriptTick;
 /** The height of one choice of the level list with the space below it. */
 const LEVEL_HEIGHT = 120;
+/** The tint of a level that is not open yet. */
+const LOCKED = new Engine.Color(0.72, 0.72, 0.78, 1);
 
 /**
  * How the games differ, by number; a game that is not here is played as the first. `opens` is the progress that the game
@@ -175,8 +178,9 @@ export class Play {
             return;
         this.closeViews();
         this.views = loadView("LevelListView", view => {
-            text(view, "panel/title", "levels.title");
-            const { reached } = this.progress(game);
+            text(view, "panel/title", "dialog.levels");
+            text(view, "panel/line", "levels.line");
+            const { level: current, reached } = this.progress(game);
             // The panel holds three choices as it is built; a game with more levels makes it taller.
             const panel = part(view, "panel").GetComponent(Engine.UIRect);
             panel.Size = new Engine.Vector2(panel.Size.X, panel.Size.Y + LEVEL_HEIGHT * (game.levels - 3));
@@ -189,9 +193,11 @@ export class Play {
                 part(choice, "label").GetComponent(Engine.UIText).Text = translate("level.name", level);
                 const open = level <= reached;
                 part(choice, "lock").SetActive(!open);
-                choice.GetComponent(Engine.UIButton).Interactable = open;
-                if (open)
-                    onClick(choice, "", () => this.switchLevel(level));
+                part(choice, "tick").SetActive(open && level === current);
+                // A locked level still answers a tap: the line says which win opens it.
+                if (!open)
+                    choice.GetComponent(Engine.UIImage).Color = LOCKED;
+                onClick(choice, "", open ? () => this.switchLevel(level) : () => tellLocked(view, level));
             }
             onClick(view, "panel/closeButton", () => this.closeViews());
             enter(part(view, "panel"), Entrance.POP_IN);
@@ -222,6 +228,13 @@ export class Play {
         this.views?.Dispose();
         this.views = null;
     }
+}
+
+/** Says on the level list's line what opens a locked level, and shakes its lock. */
+function tellLocked(view, level) {
+    part(view, "panel/line").GetComponent(Engine.UIText).Text =
+        Words.GetTranslation("levels.locked").replace("{0}", String(level - 1)).replace("{1}", String(level));
+    enter(part(view, `panel/choices/level${level}/lock`), Entrance.POP_IN);
 }
 
 function way(game) {

@@ -136,9 +136,17 @@ public sealed class Game1LobbyTests : IDisposable
 
         world.Click(Screen + "buttons/dungeonBtn");
         world.Run(0.5f);
-        Assert.Equal(("Levels", false, true), (TextOf("LevelListView/panel/title"),
+        Assert.Equal(("Choose a level", false, true), (TextOf("LevelListView/panel/title"),
             Scenes.Find("LevelListView/panel/choices/level2/lock") != null,
             Scenes.Find("LevelListView/panel/choices/level3/lock") != null));
+        Assert.Equal(["level1"], Scenes.Find("LevelListView/panel/choices")!.Transform.Children
+            .Where(choice => choice.Find("tick")!.SceneObject.IsActive).Select(choice => choice.Name));
+
+        // A locked level stays shut, and says what opens it.
+        world.Click("LevelListView/panel/choices/level3");
+        world.Run(0.5f);
+        Assert.Equal(("Win level 2 to open level 3.", "Level 1"),
+            (TextOf("LevelListView/panel/line"), TextOf(Screen + "top/plaque/chapterText")));
         world.Click("LevelListView/panel/choices/level2");
         world.Run(0.5f);
 
