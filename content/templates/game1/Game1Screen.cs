@@ -21,7 +21,7 @@ static class Game1Screen
             Machine(look).Pinned(Alignment.Top, 0, -128),
             Board(look).Pinned(Alignment.Top, 0, -412),
             Buttons(look).Pinned(Alignment.Bottom, 0, 60),
-            look.Caption("hint", 30, "转出英雄，三个相同的合成一个，然后出战！", "game1.hint").Sized(720, 50)
+            look.Caption("hint", 30, GameUI.HINT_TEXT, "game1.hint").Sized(720, 50)
                 .Pinned(Alignment.Bottom, 0, 196),
             Box("TipsUI").Stretched(),
             Result(look),
@@ -179,7 +179,7 @@ static class Game1Screen
 
     // The shared dialog, with the wave's picture between its line and its one button: the win's flag or the loss's cloud.
     static SceneObject Result(Game1Look look) => look.Theme.Dialog("battleResult",
-            ("失败", "dialog.loss"), ("英雄全部倒下了。", "game1.lost.line"),
+            ("失败", "dialog.loss"), ("英雄们在第{0}波全部倒下了。离开后，下次从这一波重新开始，阵容保留。", "game1.lost.line"),
             [("exitButton", "yellow", "离开", "dialog.leave.yes")], ResultHeight,
             Image("win", look["adv_game_win"]).Scaled(0.62f).Pinned(Alignment.Bottom, 0, 150),
             Image("lose", look["adv_game_lose"]).Scaled(0.62f).Pinned(Alignment.Bottom, 0, 150))

@@ -45,7 +45,7 @@ static class Lobby
     // The scripts make one button a level from the hidden one, with a lock on those not reached yet and a tick on the one that
     // is being played; the line says what a level chosen here does, and what opens a locked one when it is tapped.
     static SceneObject LevelListView(Theme theme) => theme.Dialog("LevelListView",
-        ("Choose a level", "dialog.levels"), ("", "levels.line"), [], LevelListHeight,
+        ("选择关卡", "dialog.levels"), ("在这里选的关卡会从头开始。", "levels.line"), [], LevelListHeight,
         Box("choices", Button(theme, "level", "yellow").Sized(420, 100)
                 .Holding(
                     Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4),

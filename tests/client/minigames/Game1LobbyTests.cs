@@ -69,6 +69,7 @@ public sealed class Game1LobbyTests : IDisposable
                 + "and next time this wave starts again with your board.", "Leave"),
             (TextOf(Screen + "battleResult/panel/title"), TextOf(Screen + "battleResult/panel/line"),
                 TextOf(Screen + "battleResult/panel/exitButton/label")));
+        Assert.Equal("", TextOf(Screen + "hint"));
 
         world.Click(Screen + "battleResult/panel/exitButton");
         world.Step(2);

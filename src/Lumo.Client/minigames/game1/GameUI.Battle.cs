@@ -19,6 +19,9 @@ public partial class GameUI
         exitButton?.SceneObject.SetActive(true);
         win?.SetActive(isWin);
         lose?.SetActive(!isWin);
+
+        // The dialog says what happened; the line under the board would still speak of the battle.
+        Tell("");
         resultTitle?.Text = isWin ? GameWords.Of("dialog.win", "胜利！") : GameWords.Of("dialog.loss", "失败");
         resultLine?.Text = isWin
             ? GameWords.Format("game1.won.line", "第{1}关的{0}波全部击败！", ChapterModel.WaveDataList.Count,
