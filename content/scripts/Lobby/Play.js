@@ -6,10 +6,13 @@ import { Sounds } from "./Sounds.js";
 const Engine = Tavi.Engine;
 const Store = Engine.KeyValueStore;
 const Games = Lumo.PlayModule.AdvGameMgr;
+const Words = Lumo.Localization.LocalizationManager;
 const Scripts = Lumo.Scripting.TypescriptMgr;
 const Tick = Lumo.Scripting.TypescriptTick;
 /** The height of one choice of the level list with the space below it. */
 const LEVEL_HEIGHT = 120;
+/** The tint of a level that is not open yet. */
+const LOCKED = new Engine.Color(0.72, 0.72, 0.78, 1);
 
 /**
  * How the games differ, by number; a game that is not here is played as the first. `opens` is the progress that the game
@@ -196,7 +199,8 @@ export class Play {
             Engine.Clock.TimeScale = 0;
         }
         this.views = loadView("LevelListView", view => {
-            text(view, "panel/title", "levels.title");
+            text(view, "panel/title", "dialog.levels");
+            text(view, "panel/line", "levels.line");
             const { reached } = this.progress(game);
             // The panel holds three choices as it is built; a game with more levels makes it taller.
             const panel = part(view, "panel").GetComponent(Engine.UIRect);
@@ -211,9 +215,10 @@ export class Play {
                 const open = level <= reached;
                 part(choice, "lock").SetActive(!open);
                 part(choice, "tick").SetActive(level === this.playing);
-                choice.GetComponent(Engine.UIButton).Interactable = open;
-                if (open)
-                    onClick(choice, "", () => this.switchLevel(level));
+                // A locked level still answers a tap: the line says which win opens it.
+                if (!open)
+                    choice.GetComponent(Engine.UIImage).Color = LOCKED;
+                onClick(choice, "", open ? () => this.switchLevel(level) : () => tellLocked(view, level));
             }
             onClick(view, "panel/closeButton", () => this.closeViews());
             // An entrance runs in game time, which a held game does not give it.
@@ -252,6 +257,13 @@ export class Play {
             this.heldTimeScale = undefined;
         }
     }
+}
+
+/** Says on the level list's line what opens a locked level, and shakes its lock. */
+function tellLocked(view, level) {
+    part(view, "panel/line").GetComponent(Engine.UIText).Text =
+        Words.GetTranslation("levels.locked").replace("{0}", String(level - 1)).replace("{1}", String(level));
+    enter(part(view, `panel/choices/level${level}/lock`), Entrance.POP_IN);
 }
 
 function way(game) {

@@ -22,10 +22,11 @@ static class Game1Field
     /// <param name="bottom">The first wave's ground; the battlefield shows the current wave's when it starts.</param>
     public static SceneObject BattleField(Game1Art art, Sprite bottom, Sprite top)
     {
+        var sky = art.Background("adv_game_sky");
         var field = Node("BattleField",
-                Picture("sky", art.Background("adv_game_sky"), order: -30),
-                Picture("bgTop", top, order: -20).At(0, Half - (top.Size.Y / top.PixelsPerUnit / 2)),
-                Picture("bgBottom", bottom, order: -25).At(0, -Half),
+                Picture("sky", sky, order: -30).Holding(Sides(sky, -30)),
+                Picture("bgTop", top, order: -20).At(0, Half - (top.Size.Y / top.PixelsPerUnit / 2)).Holding(Sides(top, -20)),
+                Picture("bgBottom", bottom, order: -25).At(0, -Half).Holding(Sides(bottom, -25)),
                 Node("heroContainer"),
                 Node("monsterContainer"),
 
@@ -41,12 +42,26 @@ static class Game1Field
         {
             battle.sky = field.Part<Transform>("sky");
             (battle.bgTop, battle.bgBottom) = (field.Part<SpriteDraw>("bgTop"), field.Part<SpriteDraw>("bgBottom"));
+            battle.bgTopSides = [field.Part<SpriteDraw>("bgTop/left"), field.Part<SpriteDraw>("bgTop/right")];
+            battle.bgBottomSides = [field.Part<SpriteDraw>("bgBottom/left"), field.Part<SpriteDraw>("bgBottom/right")];
             battle.heroContainer = field.Part<Transform>("heroContainer");
             battle.monsterContainer = field.Part<Transform>("monsterContainer");
             battle.monsterWarriorLayout = field.Part<PolygonAreaComponent>("monsterWarriorLayout");
             battle.monsterArcherLayout = field.Part<PolygonAreaComponent>("monsterArcherLayout");
             battle.monsterMageLayout = field.Part<PolygonAreaComponent>("monsterMageLayout");
         });
+    }
+
+    /// <summary>
+    /// The picture mirrored on either side of itself, so that its edges meet their own reflections: a window wider than the
+    /// ground, or a camera that follows the heroes to its end, sees more of the same land, never the bare clear colour.
+    /// </summary>
+    static SceneObject[] Sides(Sprite sprite, int order)
+    {
+        var width = sprite.Size.X / sprite.PixelsPerUnit;
+        return [Side("left", -width), Side("right", width)];
+        SceneObject Side(string name, float x) =>
+            Picture(name, sprite, order).At(x, 0).Set<SpriteDraw>(draw => draw.FlipX = true);
     }
 
     /// <summary>A band of the ground to the right of the heroes, as high as the merge board.</summary>

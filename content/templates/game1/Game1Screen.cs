@@ -4,14 +4,14 @@ namespace Lumo.Content;
 
 /// <summary>
 /// The roll-and-merge game's screen, over its battlefield: the level and the gold at the top, the slot machine, the merge board,
-/// and the roll, battle and level buttons at the bottom; the result and the quit question over everything. Its own texts are
-/// the game's; the panels speak in pictures.
+/// and the roll, battle and level buttons at the bottom, with a line under the board that tells what to do; the result and the
+/// quit question over everything, in the dialog that all the games share.
 /// </summary>
 static class Game1Screen
 {
     const int Reels = 6;
     const float CardWidth = 112, CardHeight = RollMachine.SLOT_ITEM_HEIGHT, ReelGap = 4;
-    const float SlotWidth = 150, HeroScale = 0.62f;
+    const float SlotWidth = 150, HeroScale = 0.62f, ResultHeight = 560;
 
     public static SceneObject UICamera() => Node("UICamera").At(0, 0, -10).With<Camera>(camera =>
         (camera.Size, camera.Depth, camera.Clears, camera.LayerMask) = (6.67f, 2, false, 1 << Theme.UILayer));
@@ -21,7 +21,7 @@ static class Game1Screen
             Machine(look).Pinned(Alignment.Top, 0, -128),
             Board(look).Pinned(Alignment.Top, 0, -412),
             Buttons(look).Pinned(Alignment.Bottom, 0, 60),
-            look.Caption("hint", 30, "转出英雄，三个相同的合成一个，然后出战！", "game1.hint").Sized(720, 50)
+            look.Caption("hint", 30, GameUI.HINT_TEXT, "game1.hint").Sized(720, 50)
                 .Pinned(Alignment.Bottom, 0, 196),
             Box("TipsUI").Stretched(),
             Result(look),
@@ -48,6 +48,7 @@ static class Game1Screen
         screen.rollButtonSingleText = Ui<UIText>("buttons/rollButton/rollButtonSingleText");
         screen.rollCostText = Ui<UIText>("buttons/rollButton/rollButtonRollingContent/rollCostText");
         screen.dungeonBtn = Ui<UIButton>("buttons/dungeonBtn");
+        screen.hintText = Ui<UIText>("hint");
         screen.rollMachine = Ui<RollMachine>("rollMachine");
         screen.battlePrepare = Object("battlePrepare");
         screen.mageLayout = Object("battlePrepare/mageRow/mageLayout");
@@ -55,8 +56,9 @@ static class Game1Screen
         screen.warriorLayout = Object("battlePrepare/warriorRow/warriorLayout");
         screen.battleField = root.Part<BattleField>("BattleField");
         screen.battleResult = Object("battleResult");
-        (screen.win, screen.lose) = (Object("battleResult/win"), Object("battleResult/lose"));
-        screen.exitButton = Ui<UIButton>("battleResult/exitButton");
+        (screen.win, screen.lose) = (Object("battleResult/panel/win"), Object("battleResult/panel/lose"));
+        (screen.resultTitle, screen.resultLine) = (Ui<UIText>("battleResult/panel/title"), Ui<UIText>("battleResult/panel/line"));
+        screen.exitButton = Ui<UIButton>("battleResult/panel/exitButton");
         screen.quitConfirmPanel = Object("quitConfirmPanel");
         screen.yesButton = Ui<UIButton>("quitConfirmPanel/panel/yesButton");
         screen.noButton = Ui<UIButton>("quitConfirmPanel/panel/noButton");
@@ -175,17 +177,16 @@ static class Game1Screen
         .Set<UIButton>(control => control.LockedTint = Color.White)
         .With<UIGray>(gray => gray.needGrayList = Array.ConvertAll(parts, path => button.Part<UIGraphic>(path)));
 
-    static SceneObject Result(Game1Look look) => Theme.Shade("battleResult",
-            Image("win", look["adv_game_win"]).Pinned(Alignment.Center, 0, 120),
-            Image("lose", look["adv_game_lose"]).Pinned(Alignment.Center, 0, 120),
-            look.IconButton("exitButton", "yellow", "adv_game_icon_exit", 220, 112).Pinned(Alignment.Center, 0, -120))
+    // The shared dialog, with the wave's picture between its line and its one button: the win's flag or the loss's cloud.
+    static SceneObject Result(Game1Look look) => look.Theme.Dialog("battleResult",
+            ("失败", "dialog.loss"), ("英雄们在第{0}波全部倒下了。离开后，下次从这一波重新开始，阵容保留。", "game1.lost.line"),
+            [("exitButton", "yellow", "离开", "dialog.leave.yes")], ResultHeight,
+            Image("win", look["adv_game_win"]).Scaled(0.62f).Pinned(Alignment.Bottom, 0, 150),
+            Image("lose", look["adv_game_lose"]).Scaled(0.62f).Pinned(Alignment.Bottom, 0, 150))
         .Inactive();
 
-    static SceneObject QuitConfirm(Game1Look look) => Theme.Shade("quitConfirmPanel",
-            look.Theme.Panel("panel",
-                    Image("flag", look["adv_game_flag"]).Pinned(Alignment.Top, 0, -36),
-                    look.IconButton("yesButton", "yellow", "adv_game_icon_yes", 190, 104).Pinned(Alignment.Bottom, -110, 40),
-                    look.IconButton("noButton", "white", "adv_game_icon_no", 190, 104).Pinned(Alignment.Bottom, 110, 40))
-                .Sized(520, 400))
+    static SceneObject QuitConfirm(Game1Look look) => look.Theme.Dialog("quitConfirmPanel",
+            ("要离开吗？", "dialog.leave"), ("英雄和金币都会保留，下次从这一波重新开始。", "game1.leave.line"),
+            [("yesButton", "yellow", "离开", "dialog.leave.yes"), ("noButton", "white", "继续", "dialog.leave.no")])
         .Inactive();
 }

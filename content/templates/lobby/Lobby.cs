@@ -44,18 +44,21 @@ static class Lobby
                 theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
             .Sized(580, 186 + (120 * Languages.All.Length)));
 
-    // The scripts make one button a level from the hidden one, with a lock on those not reached yet and a tick on the one
-    // being played.
-    static SceneObject LevelListView(Theme theme) => Theme.Shade("LevelListView",
-        theme.Panel("panel",
-                Theme.Title("title", 44).Sized(400, 64).Pinned(Alignment.Top, 0, -40),
-                Box("choices", Button(theme, "level", "yellow").Sized(420, 100)
-                        .Holding(Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4),
-                            Image("tick", theme["tick"]).Pinned(Alignment.Left, 34, 4).Inactive()).Inactive())
-                    .Stretched(new(0, 0, 0, 136))
-                    .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
-                theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22))
-            .Sized(540, 186 + (120 * 3)));
+    // The scripts make one button a level from the hidden one, with a lock on those not reached yet and a tick on the one that
+    // is being played; the line says what a level chosen here does, and what opens a locked one when it is tapped.
+    static SceneObject LevelListView(Theme theme) => theme.Dialog("LevelListView",
+        ("选择关卡", "dialog.levels"), ("在这里选的关卡会从头开始。", "levels.line"), [], LevelListHeight,
+        Box("choices", Button(theme, "level", "yellow").Sized(420, 100)
+                .Holding(
+                    Image("lock", theme["lock"]).Pinned(Alignment.Right, -30, 4),
+                    Image("tick", theme["tick"]).Pinned(Alignment.Right, -30, 4).Inactive())
+                .Inactive())
+            .Stretched(new(0, 20, 0, 250))
+            .With<ColumnLayout>(column => (column.Spacing, column.Alignment) = (20, Alignment.Top)),
+        theme.IconButton("closeButton", "close", Theme.ClickSound).Pinned(Alignment.TopRight, 22, 22));
+
+    /// <summary>The title, the line and three levels; the scripts make it taller for a game with more.</summary>
+    const float LevelListHeight = 250 + (120 * 3) + 20;
 
     // The scripts fill the title and the game's own line, and hide the next button after the last level. The stars stand
     // on the panel's top edge.

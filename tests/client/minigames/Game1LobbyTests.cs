@@ -62,11 +62,16 @@ public sealed class Game1LobbyTests : IDisposable
         Open(installed: true);
         for (var roll = 0; roll < 3; roll++)
             Roll();
-        PlayUntil(() => Scenes.Find(Screen + "battleResult/lose") != null, rolls: false);
+        PlayUntil(() => Scenes.Find(Screen + "battleResult/panel/lose") != null, rolls: false);
         var board = Board();
         var wave = TextOf(Screen + "top/waveText");
+        Assert.Equal(("Defeat", $"All your heroes fell in wave {wave[5..wave.IndexOf('/', StringComparison.Ordinal)]}. Leave, "
+                + "and next time this wave starts again with your board.", "Leave"),
+            (TextOf(Screen + "battleResult/panel/title"), TextOf(Screen + "battleResult/panel/line"),
+                TextOf(Screen + "battleResult/panel/exitButton/label")));
+        Assert.Equal("", TextOf(Screen + "hint"));
 
-        world.Click(Screen + "battleResult/exitButton");
+        world.Click(Screen + "battleResult/panel/exitButton");
         world.Step(2);
         Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame"));
         Assert.Null(Scenes.Find("Game1"));
@@ -132,9 +137,17 @@ public sealed class Game1LobbyTests : IDisposable
 
         world.Click(Screen + "buttons/dungeonBtn");
         world.Run(0.5f);
-        Assert.Equal(("Levels", false, true), (TextOf("LevelListView/panel/title"),
+        Assert.Equal(("Choose a level", false, true), (TextOf("LevelListView/panel/title"),
             Scenes.Find("LevelListView/panel/choices/level2/lock") != null,
             Scenes.Find("LevelListView/panel/choices/level3/lock") != null));
+        Assert.Equal(["level1"], Scenes.Find("LevelListView/panel/choices")!.Transform.Children
+            .Where(choice => choice.Find("tick")!.SceneObject.IsActive).Select(choice => choice.Name));
+
+        // A locked level stays shut, and says what opens it.
+        world.Click("LevelListView/panel/choices/level3");
+        world.Run(0.5f);
+        Assert.Equal(("Win level 2 to open level 3.", "Level 1"),
+            (TextOf("LevelListView/panel/line"), TextOf(Screen + "top/plaque/chapterText")));
         world.Click("LevelListView/panel/choices/level2");
         world.Run(0.5f);
 

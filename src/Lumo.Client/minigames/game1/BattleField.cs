@@ -17,6 +17,9 @@ public partial class BattleField : BindableComponent
 
     public Transform? sky;
     public SpriteDraw? bgTop, bgBottom;
+
+    /// <summary>Mirrored copies beside the two grounds, for windows wider than the ground; they take the wave's ground too.</summary>
+    public SpriteDraw[] bgTopSides = [], bgBottomSides = [];
     public Transform? heroContainer, monsterContainer;
 
     /// <summary>Not used: bullets go under the game's bullet container.</summary>
@@ -275,10 +278,15 @@ public partial class BattleField : BindableComponent
     {
         if (ChapterModel.CurrentWave?.bg is not { Length: > 0 } name)
             return;
-        if (bgBottom != null)
-            bgBottom.Sprite = AssetSystem.Load<Sprite>(name);
-        if (bgTop != null)
-            bgTop.Sprite = AssetSystem.Load<Sprite>(name + "_2");
+        Show(AssetSystem.Load<Sprite>(name), bgBottom, bgBottomSides);
+        Show(AssetSystem.Load<Sprite>(name + "_2"), bgTop, bgTopSides);
+    }
+
+    static void Show(Sprite? sprite, SpriteDraw? ground, SpriteDraw[] sides)
+    {
+        ground?.Sprite = sprite;
+        foreach (var side in sides)
+            side.Sprite = sprite;
     }
 
     /// <summary>The point of the field under a point of the screen's UI.</summary>

@@ -12,19 +12,29 @@ public partial class GameUI
 
     Routine? nextWave;
 
-    /// <summary>The result panel with its exit button, showing whether the wave was won.</summary>
+    /// <summary>The result panel with its exit button, showing whether the wave was won, and saying so in words.</summary>
     public void ShowResult(bool isWin)
     {
         battleResult?.SetActive(true);
         exitButton?.SceneObject.SetActive(true);
         win?.SetActive(isWin);
         lose?.SetActive(!isWin);
+
+        // The dialog says what happened; the line under the board would still speak of the battle.
+        Tell("");
+        resultTitle?.Text = isWin ? GameWords.Of("dialog.win", "胜利！") : GameWords.Of("dialog.loss", "失败");
+        resultLine?.Text = isWin
+            ? GameWords.Format("game1.won.line", "第{1}关的{0}波全部击败！", ChapterModel.WaveDataList.Count,
+                ChapterModel.CurrentChapterID)
+            : GameWords.Format("game1.lost.line", "英雄们在第{0}波全部倒下了。离开后，下次从这一波重新开始，阵容保留。",
+                ChapterModel.CurrentWaveIndex + 1);
     }
 
     public void OnStartButtonClick()
     {
         rollMachine?.SetSlotContentVisible(false);
         RollButtonSwitchToBattleState();
+        TellBattle();
         battleField?.StartBattle();
     }
 
@@ -49,6 +59,7 @@ public partial class GameUI
             ClearBattlePrepare();
         RollLogicComplete();
         RefreshWaveInfo();
+        TellWhatToDo(waveWon: false);
     }
 
     /// <summary>Time stands still while the player is asked.</summary>
@@ -84,5 +95,6 @@ public partial class GameUI
         RefreshChapter();
         RollLogicComplete();
         RefreshWaveInfo();
+        TellWhatToDo(waveWon: true);
     }
 }

@@ -7,6 +7,7 @@ namespace Lumo.AdvGame;
 public partial class GameUI
 {
     public const string FREE_TEXT = "免费", BATTLE_TEXT = "战斗中";
+    public const string BOARD_SUFFIX = "_board", BOARD_SPRITE = "adv_game_board";
     public const float COIN_START_SCALE = 0.37037036f, COIN_END_SCALE = 0.7407407f;
 
     // Constants of the weights and of the gold amounts, for 3 to 6 equal reels.
@@ -22,8 +23,11 @@ public partial class GameUI
     /// <summary>The 16 results that a roll draws from, by their weights.</summary>
     public IReadOnlyList<WeightRandomGenericData<RollGameData>> RollResults => weightRandom.DataList;
 
-    public void RefreshChapter() =>
+    public void RefreshChapter()
+    {
         chapterText?.Text = GameWords.Format("level.name", "第{0}关", ChapterModel.CurrentChapterID);
+        DressBoard();
+    }
 
     public void RefreshWaveInfo() => waveText?.Text = GameWords.Format(
         "game1.wave", "波次 {0}/{1}", ChapterModel.CurrentWaveIndex + 1, ChapterModel.WaveDataList.Count);
@@ -95,6 +99,7 @@ public partial class GameUI
     {
         if (rollResultData is not { } result)
             return;
+        TellRolled(result);
         if (!result.isGold)
         {
             PlaceHero(result);
@@ -130,6 +135,21 @@ public partial class GameUI
 
         void Add(int firstWeight, RollGameData result) =>
             weightRandom.Add(new WeightRandomGenericData<RollGameData>(result, Const(firstWeight + result.slotItemCount - 3)));
+    }
+
+    /// <summary>
+    /// The board takes the colours of the wave's ground: the picture named after the ground with "_board", where the game's atlas
+    /// has one, and the grass board otherwise, so that a level on grass after one on snow is green again.
+    /// </summary>
+    void DressBoard()
+    {
+        if (battlePrepare?.GetComponent<UIImage>() is not { } board || !AssetSystem.Has(Game.AtlasName_S1))
+            return;
+        var ground = ChapterModel.CurrentWave?.bg;
+        var sprite = (string.IsNullOrEmpty(ground) ? null : AtlasSystem.GetSprite(ground + BOARD_SUFFIX, Game.AtlasName_S1))
+            ?? AtlasSystem.GetSprite(BOARD_SPRITE, Game.AtlasName_S1);
+        if (sprite != null)
+            board.Sprite = sprite;
     }
 
     /// <summary>The reels spin, or a hero is still flying onto the board or merging there.</summary>

@@ -28,6 +28,7 @@ public partial class GameUI : BindableComponent, IBattleBoard
     public SceneObject? mageLayout, archerLayout, warriorLayout;
     public BattleField? battleField;
     public SceneObject? battleResult, win, lose;
+    public UIText? resultTitle, resultLine;
     public UIButton? exitButton;
     public SceneObject? quitConfirmPanel;
     public UIButton? yesButton, noButton;
@@ -69,6 +70,7 @@ public partial class GameUI : BindableComponent, IBattleBoard
         RefreshWaveInfo();
         RollLogicComplete();
         RefreshStartButton();
+        TellWhatToDo(waveWon: false);
         InitStartHeroList();
     }
 
