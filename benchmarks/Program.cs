@@ -15,6 +15,7 @@ static class Program
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("timeline", StartupBenchmark.Timeline),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),

@@ -32,10 +32,11 @@ static class StartupBenchmark
             yield return new(told, lobby / bare, "times", 4);
             yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 1500);
 
-            var (update, plain) = UpdateFromLoopback(Path.Combine(folder, "update"));
+            var (update, plain, frame) = UpdateFromLoopback(Path.Combine(folder, "update"));
             var megabytes = Files * (double)FileBytes / 1e6;
             told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
             yield return new(told, update / plain, "times", 3);
+            yield return new("The main thread's longest frame while the update runs, headless", frame, "ms", 16);
         }
         finally
         {
@@ -60,7 +61,47 @@ static class StartupBenchmark
         }
 
         Tell($"lobby {Each(lobby, 1000)} ms; bare window {Each(bare, 1000)} ms");
+
+        PrintTimeline(app, data);
         return (Bench.Median(lobby), Bench.Median(bare));
+    }
+
+    /// <summary>One start, step by step, without the figures: what to look at while cutting the start.</summary>
+    public static IEnumerable<Figure> Timeline()
+    {
+        var folder = Directory.CreateTempSubdirectory("lumo-startup-").FullName;
+        try
+        {
+            var (files, startUp, config) = Packed();
+            new Release(files, startUp, config).WriteTo(folder);
+            var (app, data) = (Path.Combine(folder, "app"), Path.Combine(folder, "data"));
+            ReachLobby(app, data);
+            Tell($"bare window {ShowBareWindow() * 1000:0} ms; lobby {ReachLobby(app, data) * 1000:0} ms");
+            PrintTimeline(app, data);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return [];
+    }
+
+    // Apart from the starts that are measured: recording costs a little, and hearing the compiler costs more.
+    static void PrintTimeline(string app, string data)
+    {
+        TimedStart(app, data, "1").Print();
+        TimedStart(app, data, "jit").PrintCompiled();
+    }
+
+    /// <summary>One start to the lobby, with its timeline up to the lobby's first frame.</summary>
+    static StartupTimeline TimedStart(string app, string data, string recording)
+    {
+        using var game = ChildProgram.WithEnvironment(
+            new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = recording }, Game, "--app", app, "--data", data, "--language", "en");
+        var lobby = game.Await(LobbyOnScreen.OnScreen);
+        Require(game.Quit() == 0, "The game did not quit in good order.");
+        return new(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started, lobby * 1000);
     }
 
     static double ReachLobby(string app, string data, int? expectedUpdates = null)
@@ -81,8 +122,11 @@ static class StartupBenchmark
         return seconds;
     }
 
-    /// <summary>The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns.</summary>
-    static (double Update, double Plain) UpdateFromLoopback(string folder)
+    /// <summary>
+    /// The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns; and the median of
+    /// the longest frame of each update, in milliseconds.
+    /// </summary>
+    static (double Update, double Plain, double Frame) UpdateFromLoopback(string folder)
     {
         using var cdn = new LoopbackCdn();
         var (files, startUp, config) = Packed();
@@ -104,29 +148,38 @@ static class StartupBenchmark
 
         // Once to warm up: the bare loop is the least that the work can cost.
         FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain"));
-        var (update, plain) = (new List<double>(), new List<double>());
+        var (update, plain, frames) = (new List<double>(), new List<double>(), new List<double>());
         for (var i = 0; i < Updates; i++)
         {
             plain.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain")));
-            update.Add(Update(Path.Combine(folder, "app"), Path.Combine(folder, "data")));
+            var (seconds, frame) = Update(Path.Combine(folder, "app"), Path.Combine(folder, "data"));
+            update.Add(seconds);
+            frames.Add(frame);
         }
 
-        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s");
-        return (Bench.Median(update), Bench.Median(plain));
+        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s; longest frame {Each(frames, 1)} ms");
+        return (Bench.Median(update), Bench.Median(plain), Bench.Median(frames));
     }
 
-    /// <summary>From the start of the update of the necessary files to its end, on a data folder of its own.</summary>
-    static double Update(string app, string data)
+    /// <summary>
+    /// From the start of the update of the necessary files to its end, on a data folder of its own; and the longest frame
+    /// meanwhile. Headless, frames are not paced: each lasts as long as the main thread works on it.
+    /// </summary>
+    static (double Seconds, double LongestFrame) Update(string app, string data)
     {
         try
         {
-            using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en", "--headless");
+            using var game = ChildProgram.WithEnvironment(new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = "1" },
+                Game, "--app", app, "--data", data, "--language", "en", "--headless");
             var start = game.Await(Invariant($"{UpdateStarts}{Files} totalSize: {Files * FileBytes}, batchSize: {BatchSize}"));
             var end = game.Await(UpdateEnds);
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
             Require(installed == Files, Invariant($"The update installed {installed} files, not {Files}."));
-            return end - start;
+            var frames = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started)
+                .FramesBetween(start * 1000, end * 1000);
+            Require(frames.Count > 0, "The update's frames were not recorded.");
+            return (end - start, frames.Max(frame => frame.Duration));
         }
         finally
         {

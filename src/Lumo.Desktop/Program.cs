@@ -8,17 +8,27 @@ static class Program
 {
     const int DesignWidth = 750, DesignHeight = 1334;
 
-    static int Main(string[] arguments) => PlayOptions.Run(arguments, Play);
+    static int Main(string[] arguments)
+    {
+        var played = PlayOptions.Run(arguments, Play);
+        if (Timeline.IsOn)
+            Timeline.WriteTo(Console.Out);
+        return played;
+    }
 
     static int Play(PlayOptions options)
     {
+        var main = Timeline.Begin("Program.Play: before the first frame");
         using var data = DataFolderLock.Take(options.Data, Console.Error);
         if (data == null)
             return 1;
         var (width, height) = options.Size ?? (DesignWidth, DesignHeight);
+        var opening = Timeline.Begin("DesktopWindow.Open");
         using var window = options.Headless
             ? null
             : DesktopWindow.Open("Lumo", width, height, fitMonitor: options.Size == null, GiveUp);
+        opening.Dispose();
+        var starting = Timeline.Begin("GameLoop.Start");
         GameLoop.Start(new()
         {
             PackagedFolder = options.App,
@@ -32,6 +42,7 @@ static class Program
             ContentAssemblies = [typeof(Driver).Assembly],
             Platform = window ?? (IPlatform)new HeadlessPlatform(),
         });
+        starting.Dispose();
 
         // A language named on the command line is chosen as the lobby chooses one, and holds for the starts after it.
         if (options.ChoosesLanguage)
@@ -44,8 +55,10 @@ static class Program
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         ClientSettings.Current = options.Settings;
         DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
-        BootScene.Load();
+        using (Timeline.Begin("BootScene.Load"))
+            BootScene.Load();
         using var lobby = new LobbyOnScreen();
+        main.Dispose();
         if (window != null)
             window.Run(lobby.FrameShown);
         else

@@ -94,7 +94,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
                 GameLoop.Step(Math.Min((float)(now - lastFrame), LongestStep));
                 if (speaker != null)
                     Mixer.Play(GameLoop.SoundCommands);
-                Show();
+                using (Timeline.Begin("show"))
+                    Show();
                 shown?.Invoke();
                 lastFrame = now;
                 nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
@@ -125,7 +126,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     /// <summary>Plays back the engine's last frame.</summary>
     public void Show()
     {
-        renderer.Draw(GameLoop.DrawList);
+        using (Timeline.Begin("draw"))
+            renderer.Draw(GameLoop.DrawList);
         Raylib.SwapScreenBuffer();
     }
 

@@ -40,6 +40,7 @@ public static class GameLoop
     /// <summary>Runs one frame that lasts <paramref name="seconds"/> of unscaled time. It never throws.</summary>
     public static void Step(float seconds)
     {
+        using var frame = Timeline.Begin("frame");
         Clock.Advance(seconds);
         Guard.Run(Sounds.Advance);
         Guard.Run(Background.Deliver);

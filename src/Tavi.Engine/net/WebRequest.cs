@@ -105,7 +105,7 @@ public sealed class WebRequest : Operation, IDisposable
     public WebRequest Send()
     {
         if (!sent)
-            Background.Run(Run, End);
+            Background.Run(Run, End, Url);
         sent = true;
         return this;
     }
