@@ -176,10 +176,12 @@ static class StartupBenchmark
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
             Require(installed == Files, Invariant($"The update installed {installed} files, not {Files}."));
-            var frames = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started)
-                .FramesBetween(start * 1000, end * 1000);
+            var timeline = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started);
+            var frames = timeline.FramesBetween(start * 1000, end * 1000);
             Require(frames.Count > 0, "The update's frames were not recorded.");
-            return (end - start, frames.Max(frame => frame.Duration));
+            var longest = frames.MaxBy(frame => frame.Duration);
+            Console.WriteLine(Invariant($"{"startup",-10} an update of {frames.Count} frames; its longest ") + timeline.Describe(longest));
+            return (end - start, longest.Duration);
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace Lumo.Benchmarks;
 /// <summary>What a program that ran with <see cref="Timeline"/> on wrote of its steps, on the benchmark's own clock.</summary>
 sealed class StartupTimeline
 {
-    const string Frame = "frame", Show = "show", Draw = "draw";
+    const string Frame = "frame", Phase = "frame: ", Show = "show", Draw = "draw";
 
     readonly List<Step> steps = [];
     readonly List<(string Namespace, int Count)> jitted = [];
@@ -23,7 +23,7 @@ sealed class StartupTimeline
         {
             if (!line.StartsWith(Timeline.Prefix, StringComparison.Ordinal))
                 continue;
-            var fields = line[Timeline.Prefix.Length..].Split('|', 8);
+            var fields = line[Timeline.Prefix.Length..].Split('|', 9);
             switch (fields)
             {
                 case ["jit", var count, var milliseconds]:
@@ -32,9 +32,10 @@ sealed class StartupTimeline
                 case ["jitted", var count, var home]:
                     jitted.Add((home, (int)Number(count)));
                     break;
-                case [var thread, var start, var end, var startFrame, var endFrame, var jit, var jitTime, var name]:
+                case [var thread, var start, var end, var startFrame, var endFrame, var jit, var jitTime, var collections, var name]:
                     steps.Add(new(name, (int)Number(thread), Milliseconds(start), Milliseconds(end), (int)Number(startFrame),
-                        (int)Number(endFrame), Number(jit), double.Parse(jitTime, CultureInfo.InvariantCulture)));
+                        (int)Number(endFrame), Number(jit), double.Parse(jitTime, CultureInfo.InvariantCulture),
+                        (int)Number(collections)));
                     break;
             }
         }
@@ -62,7 +63,7 @@ sealed class StartupTimeline
         var open = new Stack<Step>();
         foreach (var step in steps)
         {
-            if (step.Name is Frame or Show or Draw || step.Start > until)
+            if (step.Name is Frame or Show or Draw || step.Name.StartsWith(Phase, StringComparison.Ordinal) || step.Start > until)
                 continue;
             var depth = 0;
             if (step.Thread == 0)
@@ -93,7 +94,7 @@ sealed class StartupTimeline
                 + Invariant($"{shown.Count} of them {shown.Sum(show => show.Duration):0} ms (the longest {shown.DefaultIfEmpty().Max(show => show.Duration):0} ms)"));
             Tell("the longest frames:");
             foreach (var frame in frames.OrderByDescending(frame => frame.Duration).Take(6).OrderBy(frame => frame.Start))
-                Tell(Invariant($"  frame {frame.StartFrame + 1} at {frame.Start:0} ms: {frame.Duration:0.0} ms"));
+                Tell("  " + Describe(frame));
         }
 
         Tell(Invariant($"the compiler compiled {JittedMethods} methods in {JitMilliseconds} ms of the process's threads"));
@@ -107,6 +108,17 @@ sealed class StartupTimeline
             Tell("  " + string.Join("; ", chunk.Select(home => Invariant($"{home.Namespace} {home.Count}"))));
     }
 
+    /// <summary>A frame, and the parts of it that took a millisecond or more.</summary>
+    public string Describe(Step frame)
+    {
+        var parts = steps.Where(step => step.Thread == 0 && step.Name.StartsWith(Phase, StringComparison.Ordinal)
+            && step.Start >= frame.Start && step.End <= frame.End && step.Duration >= 1);
+        var collected = (frame.Collections > 0 ? Invariant($", {frame.Collections} collections") : "")
+            + (frame.JitMilliseconds >= 1 ? Invariant($", compiling {frame.JitMilliseconds:0.0} ms") : "");
+        return Invariant($"frame {frame.StartFrame + 1} at {frame.Start:0} ms: {frame.Duration:0.0} ms{collected}")
+            + string.Concat(parts.Select(part => Invariant($"; {part.Name[Phase.Length..]} {part.Duration:0.0}")));
+    }
+
     static void Tell(string line) => Console.WriteLine($"{"startup",-10} {line}");
 
     static long Number(string text) => long.Parse(text, CultureInfo.InvariantCulture);
@@ -115,7 +127,8 @@ sealed class StartupTimeline
 
     /// <summary>Times in milliseconds from the program's start; frames are <see cref="Clock.Frame"/> numbers.</summary>
     public readonly record struct Step(
-        string Name, int Thread, double Start, double End, int StartFrame, int EndFrame, long Jitted, double JitMilliseconds)
+        string Name, int Thread, double Start, double End, int StartFrame, int EndFrame, long Jitted, double JitMilliseconds,
+        int Collections)
     {
         public double Duration => End - Start;
     }

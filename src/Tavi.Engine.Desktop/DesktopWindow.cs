@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tavi.Engine.Desktop;
@@ -9,12 +10,18 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     // After a stall the game goes on where it was, instead of leaping ahead.
     const float LongestStep = 0.25f;
 
+    // A frame that would show only what is on screen already is not waited for, nor shown; it still leaves the other threads
+    // a moment, and the screen is shown again now and then, in case the window system lost what it showed.
+    const double UnshownGap = 0.001, LongestUnshown = 0.25;
+
     const string NoDisplay = "There is no display to open a window on. "
         + "Start this from a desktop (DISPLAY must name an X server), or add --headless.";
 
     readonly GlRenderer renderer = new();
     readonly DesktopInput input = new();
+    readonly List<DrawPass> shownClears = [];
     bool? heldLandscape;
+    bool clearsShown;
 
     DesktopWindow(string graphicsName) => GraphicsName = graphicsName;
 
@@ -71,7 +78,7 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     {
         using var speaker = Speaker.Open(Mixer);
         var clock = Stopwatch.StartNew();
-        double lastFrame = 0, nextFrame = 0;
+        double lastFrame = 0, nextFrame = 0, lastShown = 0;
         while (true)
         {
             Poll();
@@ -94,13 +101,40 @@ public sealed class DesktopWindow : IPlatform, IDisposable
                 GameLoop.Step(Math.Min((float)(now - lastFrame), LongestStep));
                 if (speaker != null)
                     Mixer.Play(GameLoop.SoundCommands);
+                lastFrame = now;
+                if (ShowsWhatIsShown(GameLoop.DrawList) && now - lastShown < LongestUnshown)
+                {
+                    shown?.Invoke();
+                    nextFrame = now + UnshownGap;
+                    continue;
+                }
+
                 using (Timeline.Begin("show"))
                     Show();
                 shown?.Invoke();
-                lastFrame = now;
+                lastShown = now;
                 nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the frame would draw nothing but what the last one shown drew, as far as that can be known without drawing it:
+    /// both only clear the screen, in the same colours. The start-up's first frames, before there is a loading view, are such.
+    /// Once anything is drawn in them, a texture or a material may have changed although the list has not.
+    /// </summary>
+    bool ShowsWhatIsShown(DrawList list)
+    {
+        var clearsOnly = list.Batches.IsEmpty;
+        foreach (var pass in list.Passes)
+            clearsOnly &= pass.Target == null;
+        if (clearsOnly && clearsShown && list.Passes.SequenceEqual(CollectionsMarshal.AsSpan(shownClears)))
+            return true;
+
+        shownClears.Clear();
+        shownClears.AddRange(list.Passes);
+        clearsShown = clearsOnly;
+        return false;
     }
 
     /// <summary>Passes on what has happened to the window since the last call.</summary>

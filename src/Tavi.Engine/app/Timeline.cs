@@ -59,17 +59,19 @@ public static class Timeline
         while (entries.TryDequeue(out var entry))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Prefix}{entry.Thread}|{entry.Start}|{entry.End}|{entry.StartFrame}|{entry.EndFrame}|{entry.Jitted}|{entry.JitMilliseconds:0.0}|{entry.Name}"));
+                $"{Prefix}{entry.Thread}|{entry.Start}|{entry.End}|{entry.StartFrame}|{entry.EndFrame}|{entry.Jitted}|{entry.JitMilliseconds:0.0}|{entry.Collections}|{entry.Name}"));
         }
     }
 
     /// <summary>
     /// One step, on the main thread when <see cref="Thread"/> is 0. <see cref="Start"/> and <see cref="End"/> are <see cref="Stopwatch"/> stamps, which on one machine count
     /// from the same moment in every process; <see cref="Jitted"/> is the number of methods that the compiler compiled
-    /// meanwhile, on any thread, and <see cref="JitMilliseconds"/> the time that it took of the step's own thread.
+    /// meanwhile, on any thread, and <see cref="JitMilliseconds"/> the time that it took of the step's own thread;
+    /// <see cref="Collections"/> is the number of garbage collections meanwhile, which hold up every thread.
     /// </summary>
     public readonly record struct Entry(
-        string Name, int Thread, long Start, long End, int StartFrame, int EndFrame, long Jitted, double JitMilliseconds);
+        string Name, int Thread, long Start, long End, int StartFrame, int EndFrame, long Jitted, double JitMilliseconds,
+        int Collections);
 
     /// <summary>An open step.</summary>
     public readonly struct Mark : IDisposable
@@ -77,10 +79,10 @@ public static class Timeline
         readonly string? name;
         readonly long start, jitted;
         readonly TimeSpan jitTime;
-        readonly int frame;
+        readonly int frame, collections;
 
-        internal Mark(string name) => (this.name, start, frame, jitted, jitTime) = (name, Stopwatch.GetTimestamp(), Clock.Frame,
-            JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime(currentThread: true));
+        internal Mark(string name) => (this.name, start, frame, jitted, jitTime, collections) = (name, Stopwatch.GetTimestamp(),
+            Clock.Frame, JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime(currentThread: true), GC.CollectionCount(0));
 
         public void Dispose()
         {
@@ -88,7 +90,7 @@ public static class Timeline
                 return;
             entries.Enqueue(new(name, GameLoop.OnMainThread ? 0 : Environment.CurrentManagedThreadId, start, Stopwatch.GetTimestamp(), frame, Clock.Frame,
                 JitInfo.GetCompiledMethodCount() - jitted,
-                (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds));
+                (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, GC.CollectionCount(0) - collections));
         }
     }
 
