@@ -33,6 +33,7 @@ public static class GameLoop
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Rng.Seed(options.Seed);
         ContentTypes.Allow(options.ContentAssemblies);
+        Typeface.WarmUp();
         if (!options.RealTimeFollowsSteps)
             Clock.FollowWallClock();
     }
