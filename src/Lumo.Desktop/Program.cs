@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Lumo.Localization;
+using Lumo.Scripting;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;
@@ -43,6 +44,9 @@ static class Program
             Platform = window ?? (IPlatform)new HeadlessPlatform(),
         });
         starting.Dispose();
+
+        // As early as the engine allows: what the script engine's first start compiles is then further ahead of the scripts.
+        ScriptEngines.WarmUp();
 
         // A language named on the command line is chosen as the lobby chooses one, and holds for the starts after it.
         if (options.ChoosesLanguage)
