@@ -180,7 +180,10 @@ static class StartupBenchmark
             var frames = timeline.FramesBetween(start * 1000, end * 1000);
             Require(frames.Count > 0, "The update's frames were not recorded.");
             var longest = frames.MaxBy(frame => frame.Duration);
-            Console.WriteLine(Invariant($"{"startup",-10} an update of {frames.Count} frames; its longest ") + timeline.Describe(longest));
+            var (over, collected) = (frames.Count(frame => frame.Duration > 16), frames.Count(frame => frame.Collections > 0));
+            var uncollected = frames.Where(frame => frame.Collections == 0).DefaultIfEmpty().Max(frame => frame.Duration);
+            Console.WriteLine(Invariant($"{"startup",-10} an update of {frames.Count} frames, {over} over 16 ms, {collected} ")
+                + Invariant($"with a collection, the longest without one {uncollected:0.0} ms; the longest ") + timeline.Describe(longest));
             return (end - start, longest.Duration);
         }
         finally
