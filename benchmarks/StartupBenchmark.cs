@@ -30,7 +30,7 @@ static class StartupBenchmark
             var (lobby, bare) = StartToLobby(Path.Combine(folder, "start"));
             var told = Invariant($"Lobby's first frame {lobby * 1000:0} ms after start, a bare window's {bare * 1000:0} ms");
             yield return new(told, lobby / bare, "times", 4);
-            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 1500);
+            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 800);
 
             var (update, plain, frame) = UpdateFromLoopback(Path.Combine(folder, "update"));
             var megabytes = Files * (double)FileBytes / 1e6;

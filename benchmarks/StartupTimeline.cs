@@ -59,6 +59,7 @@ sealed class StartupTimeline
         var until = Until;
         Tell(Invariant($"timeline of one start, in ms from the process start; frames: those that the step waited;"));
         Tell("jit: methods compiled meanwhile, on any thread, and ms of the main thread; thread: main, or another's number");
+        Tell("(the main thread is number 1 before the engine has started)");
         Tell(Invariant($"{"start",7} {"end",7} {"frames",6} {"jit",5} {"jit ms",6} {"thread",6}  step"));
         var open = new Stack<Step>();
         foreach (var step in steps)

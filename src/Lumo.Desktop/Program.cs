@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Lumo.Localization;
-using Lumo.Scripting;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;
@@ -45,12 +44,10 @@ static class Program
         });
         starting.Dispose();
 
-        // As early as the engine allows: what the script engine's first start compiles is then further ahead of the scripts.
-        ScriptEngines.WarmUp();
-
         // A language named on the command line is chosen as the lobby chooses one, and holds for the starts after it.
         if (options.ChoosesLanguage)
         {
+            using var choosing = Timeline.Begin("Program.Play: the language");
             KeyValueStore.SetText(LocalizationManager.StorageLanguage,
                 SystemLanguageConverter.GetSystemLanguageCultureCode(SystemLanguageConverter.DeviceLanguage));
         }
@@ -58,7 +55,8 @@ static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         ClientSettings.Current = options.Settings;
-        DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
+        using (Timeline.Begin("DesktopShell.Open"))
+            DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
         using (Timeline.Begin("BootScene.Load"))
             BootScene.Load();
         using var lobby = new LobbyOnScreen();

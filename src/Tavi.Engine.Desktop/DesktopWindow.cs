@@ -49,8 +49,10 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     /// </param>
     public static DesktopWindow Open(string title, int width, int height, bool fitMonitor, Action<string> giveUp)
     {
+        var probe = Timeline.Begin("DesktopWindow.Open: X11 probe");
         if (X11.IsExpected && !X11.CanConnect())
             giveUp(NoDisplay);
+        probe.Dispose();
 
         RaylibLog.Listen(giveUp);
 
@@ -58,11 +60,14 @@ public sealed class DesktopWindow : IPlatform, IDisposable
         var sharp = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | sharp);
-        Raylib.InitWindow(width, height, title);
+        using (Timeline.Begin("DesktopWindow.Open: InitWindow"))
+            Raylib.InitWindow(width, height, title);
         RaylibLog.WindowIsOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Min(width, 160), Math.Min(height, 160));
-        Place(new(width, height), fitMonitor ? float.MaxValue : null);
+        using (Timeline.Begin("DesktopWindow.Open: place"))
+            Place(new(width, height), fitMonitor ? float.MaxValue : null);
+        using var showing = Timeline.Begin("DesktopWindow.Open: show");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.PollInputEvents();
         return new(RaylibLog.GraphicsName);

@@ -55,7 +55,8 @@ public sealed partial class Driver : SceneComponent
     protected override void OnCreated()
     {
         // The script engine's first start is slow; by the time the scripts run, another thread has paid for it.
-        ScriptEngines.WarmUp();
+        using (Timeline.Begin("ScriptEngines.WarmUp"))
+            ScriptEngines.WarmUp();
         (DriverTPHelper.themeParkName, DriverTPHelper.themeParkMapContent) = (themeParkName, themeParkMapContent);
         if (isClearPersistentData)
         {

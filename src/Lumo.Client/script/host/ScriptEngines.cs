@@ -56,7 +56,9 @@ public static class ScriptEngines
         // The first engine lists every time zone of the system, which takes a while and holds the lock under which the local
         // time zone is made. Made first, here, the local one keeps the clock, and every log line, from waiting for that.
         _ = TimeZoneInfo.Local;
-        return warmUp = Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]);
+
+        // The table of bound classes is made on the way, and off the calling thread too: it loads a few hundred types.
+        return warmUp = Task.Run(() => Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]));
     }
 
     static void WarmUpEngine()
