@@ -106,6 +106,20 @@ sealed class ChildProgram : IDisposable
         return AwaitEnd();
     }
 
+    /// <summary>Waits for its end, and answers the most memory that it held resident meanwhile, in bytes.</summary>
+    public (int ExitCode, long PeakBytes) AwaitEndWatchingMemory()
+    {
+        var (clock, peak) = (Stopwatch.StartNew(), 0L);
+        while (!process.WaitForExit(TimeSpan.FromMilliseconds(20)) && clock.Elapsed < Patience)
+        {
+            // The system's own high-water mark: nothing between two looks is missed.
+            process.Refresh();
+            peak = Math.Max(peak, process.PeakWorkingSet64);
+        }
+
+        return (AwaitEnd(), peak);
+    }
+
     public int AwaitEnd()
     {
         if (!process.WaitForExit(Patience))

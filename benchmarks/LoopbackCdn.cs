@@ -22,8 +22,25 @@ sealed class LoopbackCdn : IDisposable
                 return;
             }
 
-            context.Response.ContentLength = bytes.Length;
-            await context.Response.Body.WriteAsync(bytes);
+            if (!Endless(context.Request.Path.Value!.TrimStart('/')))
+            {
+                context.Response.ContentLength = bytes.Length;
+                await context.Response.Body.WriteAsync(bytes);
+                return;
+            }
+
+            // The file, and then zeros for as long as the client reads, in chunks of unannounced length.
+            var zeros = new byte[64 << 10];
+            try
+            {
+                await context.Response.Body.WriteAsync(bytes, context.RequestAborted);
+                while (true)
+                    await context.Response.Body.WriteAsync(zeros, context.RequestAborted);
+            }
+            catch (Exception failure) when (failure is OperationCanceledException or IOException)
+            {
+                // The client hung up.
+            }
         });
         server.StartAsync().GetAwaiter().GetResult();
         Url = server.Urls.Single();
@@ -34,6 +51,9 @@ sealed class LoopbackCdn : IDisposable
 
     /// <summary>By their paths under the server's root.</summary>
     public IReadOnlyDictionary<string, byte[]> Files { get; set; } = new Dictionary<string, byte[]>();
+
+    /// <summary>Which of the files never end: each is sent whole, and then zeros follow without end.</summary>
+    public Func<string, bool> Endless { get; set; } = _ => false;
 
     public void Dispose()
     {

@@ -14,12 +14,15 @@ static class Program
         ("triggers", TriggerBenchmark.Run),
         ("resources", ResourceBenchmark.Run),
         ("bindings", BindingBenchmark.Run),
+        ("monitor", MonitorBenchmark.Run),
         ("startup", StartupBenchmark.Run),
         ("timeline", StartupBenchmark.Timeline),
+        ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),
         ("game4", PlayBenchmark.Run),
+        ("balance", BalanceBenchmark.Run),
         ("memory", SoakBenchmark.Tour),
         ("soak", SoakBenchmark.Run),
     ];
@@ -28,6 +31,8 @@ static class Program
     {
         if (arguments is [SoakBenchmark.ChildMode, .. var rest])
             return SoakBenchmark.InChild(rest);
+        if (arguments is [MonitorBenchmark.ChildMode, .. var given])
+            return MonitorBenchmark.InChild(given);
 
         var chosen = Array.FindAll(benchmarks, benchmark => arguments.Length == 0 || arguments.Contains(benchmark.Name));
         if (chosen.Length < Math.Max(arguments.Length, 1))

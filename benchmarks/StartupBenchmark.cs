@@ -17,7 +17,7 @@ static class StartupBenchmark
     const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
 
     // The program as play starts it, compiled ahead of time; `./run bench` publishes it.
-    static readonly string Game =
+    internal static readonly string Game =
         Path.Combine(
             RepositoryRoot(AppContext.BaseDirectory), "artifacts", "publish", "Lumo.Desktop", "release", "Lumo.Desktop.dll");
 

@@ -110,7 +110,8 @@ public sealed class Release
     static byte[] ListBundle(string path, string lines)
     {
         var list = new BundleSet();
-        list.Add(path, TextAsset.FromText(AssetBundleExtend.GetMainAssetName(path), lines));
+        // Named after the file, as every list has been: readers take a list bundle's one asset whatever its name.
+        list.Add(path, TextAsset.FromText(Path.GetFileNameWithoutExtension(path), lines));
         return list.Write()[0].Bytes;
     }
 

@@ -37,6 +37,10 @@ public static class Languages
                     TextAsset.FromText("LocalizationRes", JsonSerializer.Serialize(table)));
             }
         }
+
+        // Every language's start-up texts at once, named by language: what start-up shows before it has downloaded any.
+        pack.StartUpBundle(DriverTPHelper.PackagedTextsPath,
+            All.Select(language => Texts(sources, language.Code, "startup.json", language.Code)));
     }
 
     // A text that one language lacks would show as a blank, and only to those who play in it.

@@ -67,6 +67,33 @@ sealed class Theme(Func<string, Sprite> spriteOf)
         Image(name, this["button_" + color], Title("label", 34, text, term).Stretched(new(20, 18, 20, 8)))
             .With<XButton>(button => button.audioClip = clickSound);
 
+    /// <summary>
+    /// The dialog that every game shows for a win, a loss, a leave and its levels: the screen dimmed, and a panel
+    /// with the title "title", the line "line" that says what happened or what is asked, whatever the game adds
+    /// between them and the buttons, and the buttons in one centred row along the bottom. Each text is the default
+    /// language's, with its term; the buttons are children of "panel" under their own names.
+    /// </summary>
+    public SceneObject Dialog(string name, (string Text, string Term) title, (string Text, string Term) line,
+        (string Name, string Color, string Text, string Term)[] buttons, float height = DialogHeight,
+        params IEnumerable<SceneObject> more)
+    {
+        const float Width = 600, ButtonWidth = 240, ButtonHeight = 96, Gap = 32, Bottom = 40;
+        var row = buttons.Select((button, i) => Button(button.Name, button.Color, button.Text, term: button.Term)
+            .Sized(ButtonWidth, ButtonHeight)
+            .Pinned(Alignment.Bottom, (i - ((buttons.Length - 1) / 2f)) * (ButtonWidth + Gap), Bottom));
+        return Shade(name,
+            Panel("panel",
+                [
+                    Title("title", 48, title.Text, title.Term).Sized(Width - 80, 70).Pinned(Alignment.Top, 0, -40),
+                    Text("line", 30, line.Text, line.Term).Sized(Width - 70, 120).Pinned(Alignment.Top, 0, -116),
+                    .. more,
+                    .. row,
+                ]).Sized(Width, height).Pinned(Alignment.Center));
+    }
+
+    /// <summary>Room for the title, two lines and the buttons.</summary>
+    public const float DialogHeight = 400;
+
     /// <summary>A picture that is a button, such as a cross that closes a panel.</summary>
     public SceneObject IconButton(string name, string picture, string clickSound = "") =>
         Image(name, this[picture]).With<XButton>(button => button.audioClip = clickSound);

@@ -7,8 +7,6 @@ namespace Lumo.Desktop;
 /// </summary>
 sealed class DataFolderLock : IDisposable
 {
-    const string FileName = "lumo.lock";
-
     // Enough to tell a full disk from one with room: an empty file can still be made on a disk that has no space left.
     const int ProbeBytes = 16 * 1024;
 
@@ -28,7 +26,7 @@ sealed class DataFolderLock : IDisposable
                 probe.Write(new byte[ProbeBytes]);
             try
             {
-                return new(new(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+                return new(new(Path.Combine(folder, FileUtils.DataFolderLockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             }
             catch (IOException)
             {

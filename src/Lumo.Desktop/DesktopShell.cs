@@ -27,8 +27,12 @@ public sealed class DesktopShell : SceneComponent, INativeHost
     {
         switch (method)
         {
-            case "setDefaultCallbackGameObj":
+            // Only the object that carries the bridge: a script may not point the callbacks at another.
+            case "setDefaultCallbackGameObj" when NativeProxy.IsReceiver(argument):
                 receiver = argument;
+                return "";
+            case "setDefaultCallbackGameObj":
+                Log.Error($"The shell sends its callbacks to the bridge's own object; \"{argument}\" is refused.");
                 return "";
             case "getVersionName":
                 return App.Version;
@@ -52,8 +56,12 @@ public sealed class DesktopShell : SceneComponent, INativeHost
         {
             case ("init", _):
                 break;
-            case ("checkAppReady", [_, var callback]):
+            case ("checkAppReady", [_, var callback]) when NativeProxy.CallbackMethods.Contains(callback):
                 callbacks.Enqueue((callback, ""));
+                break;
+            case ("checkAppReady", [_, var callback]):
+                Log.Error($"The shell calls back only {string.Join(", ", NativeProxy.CallbackMethods)}; \"{callback}\" is "
+                    + "refused.");
                 break;
             case ("showConfirm", [var title, var message, _, _, _]) when unattended != null:
                 GiveUp($"{title}: {message}");
@@ -73,7 +81,7 @@ public sealed class DesktopShell : SceneComponent, INativeHost
         for (var due = callbacks.Count; due > 0; due--)
         {
             var (method, argument) = callbacks.Dequeue();
-            if (Scenes.Find(receiver)?.Send(method, argument) != true)
+            if (!NativeProxy.Answer(method, argument))
                 Log.Warning($"Nothing on the object \"{receiver}\" takes the shell's callback {method}.");
         }
 

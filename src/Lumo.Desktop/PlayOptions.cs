@@ -17,7 +17,8 @@ sealed record PlayOptions(
         var data = new Option<DirectoryInfo>("--data") { Description = "Where downloads, logs and progress are kept." };
         var settings = new Option<ClientSettings>("--settings")
         {
-            Description = "A JSON file with backupHosts, eventCollector, logCollector, codeKey and monitor.",
+            Description = "A JSON file with backupHosts, eventCollector, logCollector, codeKey, monitor, scriptTimeLimit and "
+                + "scriptMemoryLimit.",
             HelpName = "file",
             CustomParser = ReadSettings,
         };

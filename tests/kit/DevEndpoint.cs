@@ -20,7 +20,7 @@ public sealed class DevEndpoint : IDisposable
     static readonly Lazy<X509Certificate2> certificate = new(Trusted);
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    readonly ConcurrentQueue<string> requests = [];
+    readonly ConcurrentQueue<Request> requests = [];
     readonly CancellationTokenSource stopping = new();
 
     public DevEndpoint()
@@ -37,14 +37,17 @@ public sealed class DevEndpoint : IDisposable
     public string Host => $"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
     /// <summary>Each as "https /path?query" or "http /path?query".</summary>
-    public IReadOnlyList<string> Requests => [.. requests];
+    public IReadOnlyList<string> Requests => [.. requests.Select(request => $"{request.Scheme} {request.Target}")];
+
+    /// <summary>The registrations, by either scheme.</summary>
+    public List<Request> PulseRequests =>
+        [.. requests.Where(request => request.Target.StartsWith("/pulse", StringComparison.Ordinal))];
 
     /// <summary>The registrations' queries, parsed.</summary>
     public List<Dictionary<string, string>> Pulses =>
     [
-        .. requests.Where(request => request.StartsWith("http /pulse?", StringComparison.Ordinal))
-            .Select(request => request.Split('?', 2)[1].Split('&').Select(pair => pair.Split('=', 2))
-                .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]))),
+        .. PulseRequests.Select(request => request.Target.Split('?', 2)[1].Split('&').Select(pair => pair.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]))),
     ];
 
     public void Dispose()
@@ -52,6 +55,9 @@ public sealed class DevEndpoint : IDisposable
         stopping.Cancel();
         listener.Stop();
     }
+
+    /// <param name="Target">The path and query.</param>
+    public sealed record Request(string Scheme, string Target, IReadOnlyDictionary<string, string> Headers);
 
     static X509Certificate2 Trusted()
     {
@@ -114,8 +120,10 @@ public sealed class DevEndpoint : IDisposable
                 stream = tls;
             }
 
-            var head = await ReadHead(stream);
-            requests.Enqueue($"{(secure ? "https" : "http")} {head.Split(' ')[1]}");
+            var head = (await ReadHead(stream)).Split("\r\n");
+            var headers = head.Skip(1).Select(line => line.Split(':', 2)).Where(pair => pair.Length == 2)
+                .ToDictionary(pair => pair[0].Trim(), pair => pair[1].Trim(), StringComparer.OrdinalIgnoreCase);
+            requests.Enqueue(new(secure ? "https" : "http", head[0].Split(' ')[1], headers));
             var answer = $"HTTP/1.1 {Status} Answer\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(answer), stopping.Token);
             await stream.FlushAsync(stopping.Token);

@@ -24,6 +24,18 @@ public enum Fault
 
     /// <summary>Sends half, and then nothing until the client gives up.</summary>
     StallHalfway,
+
+    /// <summary>Announces the whole and sends one byte a second of the engine's real time, which never looks stalled.</summary>
+    Trickle,
+
+    /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a big file.</summary>
+    Slow,
+
+    /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>
+    Endless,
+
+    /// <summary>Announces and sends the file followed by 16 MB of zeros.</summary>
+    Oversized,
 }
 
 public sealed record ReceivedRequest(
@@ -38,7 +50,11 @@ public sealed record ReceivedRequest(
 public sealed class FakeCdn : IDisposable
 {
     readonly ConcurrentDictionary<string, Published> files = [];
+    // Of the wall clock: the time that bytes which were sent take to reach the client's reader, before the world steps on.
+    static readonly TimeSpan Delivery = TimeSpan.FromMilliseconds(5);
+
     readonly ConcurrentQueue<ReceivedRequest> requests = [];
+    readonly ConcurrentDictionary<Pacer, byte> pacers = [];
     readonly WebApplication server;
     int stalls;
 
@@ -61,6 +77,9 @@ public sealed class FakeCdn : IDisposable
 
     /// <summary>How many requests it has held up so far.</summary>
     public int Stalls => Volatile.Read(ref stalls);
+
+    /// <summary>Whether every answer that it sends at a pace has sent what is due by now.</summary>
+    public bool IsCaughtUp => pacers.Keys.All(pacer => pacer.Next > Clock.RealTime);
 
     /// <param name="times">How many requests meet the fault before the file is served properly.</param>
     /// <returns>The file's address.</returns>
@@ -104,22 +123,86 @@ public sealed class FakeCdn : IDisposable
             return;
         }
 
+        if (fault is Fault.Trickle or Fault.Slow or Fault.Endless or Fault.Oversized)
+        {
+            await Misbehave(fault, file.Bytes, response, context.RequestAborted);
+            return;
+        }
+
         byte[] bytes = [.. file.Bytes];
         if (fault == Fault.WrongBytes)
             bytes[bytes.Length / 2] ^= 0x55;
+
         response.ContentLength = bytes.Length;
 
         // The server itself drops the connection when an answer ends before its announced length.
         if (fault != Fault.Stall)
             await response.Body.WriteAsync(fault is Fault.CutShort or Fault.StallHalfway ? bytes[..(bytes.Length / 2)] : bytes);
         if (fault is Fault.Stall or Fault.StallHalfway)
+        {
+            if (fault == Fault.StallHalfway)
+                await Task.Delay(Delivery, context.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             await HoldUp(context.RequestAborted);
+        }
+    }
+
+    async Task Misbehave(Fault fault, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
+    {
+        var zeros = new byte[64 << 10];
+        try
+        {
+            if (fault is Fault.Trickle or Fault.Slow)
+            {
+                await Pace(fault == Fault.Trickle ? 1 : 4 << 10, bytes, response, clientGaveUp);
+                return;
+            }
+
+            response.ContentLength = fault == Fault.Oversized ? bytes.Length + (16 << 20) : null;
+            await response.Body.WriteAsync(bytes, clientGaveUp);
+            for (var sent = 0; fault == Fault.Endless || sent < 16 << 20; sent += zeros.Length)
+                await response.Body.WriteAsync(zeros, clientGaveUp);
+        }
+        catch (Exception failure) when (failure is OperationCanceledException or IOException)
+        {
+            // The client hung up, as it should.
+        }
+    }
+
+    // One piece a second of the engine's real time. It counts as held up, so the world does not wait for its end, but the
+    // world waits for each piece that is due before it steps on.
+    async Task Pace(int piece, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
+    {
+        var pacer = new Pacer { Next = Clock.RealTime };
+        pacers[pacer] = 0;
+        Interlocked.Increment(ref stalls);
+        try
+        {
+            response.ContentLength = bytes.Length;
+            for (var sent = 0; sent < bytes.Length; sent += piece)
+            {
+                while (Clock.RealTime < pacer.Next)
+                    await Task.Delay(1, clientGaveUp);
+                await response.Body.WriteAsync(bytes.AsMemory(sent, Math.Min(piece, bytes.Length - sent)), clientGaveUp);
+                await response.Body.FlushAsync(clientGaveUp);
+                await Task.Delay(Delivery, clientGaveUp);
+                pacer.Next += 1;
+            }
+        }
+        finally
+        {
+            pacers.TryRemove(pacer, out _);
+        }
     }
 
     async Task HoldUp(CancellationToken clientGaveUp)
     {
         Interlocked.Increment(ref stalls);
         await Task.Delay(Timeout.Infinite, clientGaveUp).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+    }
+
+    sealed class Pacer
+    {
+        public volatile float Next;
     }
 
     sealed record Published(byte[] Bytes, Fault Fault)

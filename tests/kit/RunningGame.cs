@@ -58,6 +58,16 @@ public sealed class RunningGame : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Whether it was killed before it reached the lobby. Either way it has stopped when this returns.</summary>
+    public bool EndsBeforeLobby()
+    {
+        Patience.Await(() => HasEnded || Count(Shipped.LobbyShown) > 0, "the lobby, or the program's end");
+        if (!HasEnded)
+            return false;
+        Assert.Equal(128 + 9, AwaitEnd());
+        return true;
+    }
+
     /// <summary>Lets it reach the lobby, and ends it in good order.</summary>
     public RunningGame VisitLobby()
     {
@@ -67,10 +77,10 @@ public sealed class RunningGame : IDisposable
         return this;
     }
 
-    /// <summary>Kills it, if it still runs.</summary>
+    /// <summary>Kills it, if it still runs, and whatever it has started.</summary>
     public void Dispose()
     {
-        process.Kill();
+        process.Kill(entireProcessTree: true);
         process.WaitForExit();
         process.Dispose();
     }

@@ -133,9 +133,12 @@ public sealed partial class World : IDisposable
             Assert.Fail($"{errors.Count} unexpected error(s) in the log. The first:\n{errors[0]}");
     }
 
-    // All that may still be running is what a server holds up on purpose: since an earlier frame, or since just now.
+    // All that may still be running is what a server holds up on purpose: since an earlier frame, or since just now. What it
+    // sends at a pace has been sent as far as it is due.
     bool HasSettled()
     {
+        if (!servers.TrueForAll(server => server.IsCaughtUp))
+            return false;
         var (stalls, running) = (servers.Sum(server => server.Stalls), Background.Running);
         if (running.Except(heldUp).Count() > stalls - stallsSeen)
             return false;

@@ -70,22 +70,36 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(says, Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_monitor_setting_of_the_wrong_kind_gets_one_line_that_names_it_and_exit_code_2()
+    [Theory]
+    [InlineData("""{ "isEnable": true, "key": 12345678 }""", "monitor.key must be a text")]
+    [InlineData("""{ "isEnable": true, "key": "12345678" }""", "monitor.devHost is needed")]
+    [InlineData("""{ "isEnable": true, "key": "12345678", "devHost": "http://dev.example" }""", "monitor.devHost must be")]
+    public void A_monitor_setting_that_cannot_work_gets_one_line_that_names_it_and_exit_code_2(string monitor, string says)
     {
-        var settings = world.Files.Write("settings.json", """{ "monitor": { "isEnable": true, "key": 12345678 } }""");
+        var settings = world.Files.Write("settings.json", $$"""{ "monitor": {{monitor}} }""");
 
         using var game = new RunningGame(null, "--settings", settings);
 
         Assert.Equal(2, game.AwaitEnd());
         var line = Assert.Single(game.Errors.Split('\n'));
-        Assert.Contains("monitor.key must be a text", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
         Assert.DoesNotContain("12345678", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_limit_out_of_its_range_gets_one_line_that_names_it_and_exit_code_2()
+    {
+        var settings = world.Files.Write("settings.json", """{ "scriptMemoryLimit": 0 }""");
+
+        using var game = new RunningGame(null, "--settings", settings);
+
+        Assert.Equal(2, game.AwaitEnd());
+        Assert.Contains("scriptMemoryLimit must be", Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData("dependencies.assetbundle", "dependencies.assetbundle")]
-    [InlineData("UrlList_Android.txt", "DownloadFailedInfo(0)")]
+    [InlineData("UrlList_Android.txt", "The download failed. Check your connection and try again. (0)")]
     public void Damaged_packaged_data_ends_a_headless_start_with_one_line_and_exit_code_1(string damaged, string says)
     {
         world.Files.Write("app/" + damaged, "rot");

@@ -1,5 +1,8 @@
+using System.Globalization;
+using Jint;
 using Lumo.Desktop;
 using Lumo.Scripting;
+using static Lumo.Tests.Scripts;
 
 namespace Lumo.Tests;
 
@@ -89,6 +92,22 @@ public sealed class ShellTests
         Assert.Equal((expected, errors), (string.Concat(heard), world.TakeErrors().Count));
     }
 
+    [Theory]
+    [InlineData("x")]
+    [InlineData("18446744073709551616")]
+    public void An_answer_whose_id_is_no_number_is_refused_with_the_parsers_own_reason(string id)
+    {
+        using var world = new World();
+        var bridge = NativeProxy.Init<IOSNativeProxy>(new("Driver"));
+        Ask(bridge, "a");
+        var reason = Assert.ThrowsAny<Exception>(() => ulong.Parse(id, CultureInfo.InvariantCulture)).Message;
+
+        bridge.OnConfirmCallback(id + "\n1");
+
+        world.ExpectError($"callback_showConfirm {id}\n1 format is error ({reason})");
+        Assert.Empty(heard);
+    }
+
     [Fact]
     public void The_shell_calls_back_in_a_later_frame_and_answers_an_unknown_method_with_nothing()
     {
@@ -124,6 +143,30 @@ public sealed class ShellTests
         world.ExpectError("CallTypeScript error (hi)(no hi)");
     }
 
+    [Fact]
+    public void A_script_can_point_the_shells_callbacks_neither_at_another_object_nor_at_a_method_that_is_no_callback()
+    {
+        using var world = new World();
+        var driver = Connect().SceneObject;
+        driver.AddComponent<Secrets>();
+        Node("Victim").With<Secrets>().Spawn();
+        world.StartScripts("""
+            globalThis.heard = [];
+            Lumo.Scripting.TypescriptMgr.Instance.tsCallback = message => heard.push("native:" + message);
+            const shell = Tavi.Core.Utilities.NativeProxy.Instance;
+            shell.CommonCallNative("setDefaultCallbackGameObj", "Victim");
+            shell.CsCallNative("checkAppReady", "", "Reveal");
+            shell.CsCallNative("checkAppReady", "", "HandleNativeCall");
+            """);
+
+        world.Step(2);
+
+        Assert.Empty(Secrets.Revealed);
+        Assert.Equal(["native:"], Run("heard").AsArray().Select(value => value.AsString()));
+        Assert.Equal(1, world.ExpectError("\"Victim\" is refused"));
+        Assert.Equal(1, world.ExpectError("\"Reveal\" is refused"));
+    }
+
     static NativeProxy Connect(TextWriter? unattended = null)
     {
         DesktopShell.Open(unattended);
@@ -133,6 +176,18 @@ public sealed class ShellTests
     void Ask(NativeProxy bridge, string name) => bridge.showConfirm(
         "Notice", "The download failed. Check your connection, and try again. 下载失败。(528)", "Retry", "Exit",
         () => heard.Add("yes " + name), () => heard.Add("no " + name));
+
+    /// <summary>A component that no script may call: its method is private.</summary>
+    sealed class Secrets : SceneComponent
+    {
+        [ProcessWide] public static readonly List<string> Revealed = [];
+
+        static Secrets() => StaticState.StartsAs(Revealed.Clear);
+
+#pragma warning disable IDE0051 // What a script would reach by name, through the shell.
+        void Reveal(string text) => Revealed.Add(SceneObject.Name + text);
+#pragma warning restore IDE0051
+    }
 
     sealed class Callbacks : SceneComponent
     {

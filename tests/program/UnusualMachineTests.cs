@@ -124,7 +124,7 @@ public sealed class UnusualMachineTests : IDisposable
         using (var stopped = new RunningGame([("DOTNET_EnableWriteXorExecute", "0")], null, DiskWithRoomFor(50)))
         {
             Assert.Equal(1, stopped.AwaitEnd());
-            Assert.Contains("could not be updated", Assert.Single(stopped.Errors.Split('\n')), StringComparison.Ordinal);
+            Assert.Contains("could not be saved", Assert.Single(stopped.Errors.Split('\n')), StringComparison.Ordinal);
         }
 
         // What was fetched before the disk filled up may stay, but only whole.

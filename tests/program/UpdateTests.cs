@@ -60,7 +60,7 @@ public sealed class UpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Shipped.ScriptPack, "could not be updated")]
+    [InlineData(Shipped.ScriptPack, "is not the one the update lists")]
     [InlineData("GameVersion.assetbundle", "(528)")]
     public void A_corrupt_file_is_refused_and_the_old_one_stays(string path, string says)
     {
@@ -104,6 +104,81 @@ public sealed class UpdateTests : IDisposable
             Assert.All(listed.Values, entry => Assert.Equal(MD5Hash.Get(release.App[entry.filePath]), entry.version));
             Assert.Empty(Directory.GetFiles(FileUtils.resRoot, "*.partial", SearchOption.AllDirectories));
         }
+    }
+
+    [Fact]
+    public void Killed_as_it_replaces_files_all_through_an_update_of_400_files_it_leaves_every_list_naming_the_files_on_disk()
+    {
+        var random = new Random(19);
+        world.Install(Extras(random, 400, "script 1 runs"));
+        new RunningGame().VisitLobby().Dispose();
+        var second = Publish(2, Fault.None, Extras(random, 400));
+
+        // Each start goes on from where the last one was killed: at the driver's start-up files first, then among the
+        // batches, as the main thread is about to put the k-th file or list in place.
+        var kills = 0;
+        foreach (var k in new[] { 3, 5, 4, 8, 6, 11, 7, 9, 13, 10 })
+        {
+            using var doomed = KilledAtReplacement(k);
+            if (!doomed.EndsBeforeLobby())
+                break;
+            kills++;
+            Assert.Empty(LocalLists.Mismatches());
+        }
+
+        using var game = new RunningGame().VisitLobby();
+        Assert.Equal((1, 0), (game.Count("script 2 runs"), game.Count("error: ")));
+        Assert.True(kills >= 8, $"Only {kills} of the starts were killed before they reached the lobby.");
+        AssertInstalled(second);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void Killed_in_an_update_that_the_CDN_then_rolls_back_the_next_start_brings_the_old_files_back(int k)
+    {
+        var random = new Random(k);
+        var first = world.Install(Extras(random, 400, "script 1 runs"));
+        new RunningGame().VisitLobby().Dispose();
+        Publish(2, Fault.None, Extras(random, 400));
+
+        using (var doomed = KilledAtReplacement(k))
+            Assert.True(doomed.EndsBeforeLobby(), "It reached the lobby.");
+        Assert.Empty(LocalLists.Mismatches());
+        world.Cdn.Publish(first);
+
+        using var game = new RunningGame().VisitLobby();
+        Assert.Equal((1, 0, 0), (game.Count("script 1 runs"), game.Count("script 2 runs"), game.Count("error: ")));
+        AssertInstalled(first);
+    }
+
+    // The system kills it as its main thread, which puts the lists and the start-up files in place, is about to rename a
+    // file for the k-th time. The game's files go into place on other threads, between two lists: each list that could stand
+    // beside them is on disk just before the next one goes into place.
+    static RunningGame KilledAtReplacement(int k)
+    {
+        const string Renames = "rename,renameat,renameat2";
+        return new([], null, ["strace", "-qq", "-o", "/dev/null", "-e", "trace=" + Renames,
+            "-e", FormattableString.Invariant($"inject={Renames}:signal=KILL:when={k}")]);
+    }
+
+    static (string, byte[]?)[] Extras(Random random, int count, string? script = null) =>
+    [
+        .. Enumerable.Range(0, count).Select(i => ($"Extra/{i}.assetbundle", (byte[]?)random.GetItems<byte>([1, 2], 2_000))),
+        .. script == null ? [] : new[] { Shipped.EntryAnd($"console.log('{script}');") },
+    ];
+
+    static void AssertInstalled(Release release)
+    {
+        Assert.Empty(LocalLists.Mismatches());
+        Assert.All(release.App.Where(file => file.Key.EndsWith(".assetbundle", StringComparison.Ordinal)), file =>
+            Assert.Equal(MD5Hash.Get(file.Value), FileUtils.GenFileMD5(LocalLists.Installed(file.Key)!)));
+        GameVersionEntryUtils.LoadVersionsInfoFromStr(
+            File.ReadAllText(PathUtils.GetPathInResRoot("GameVersion_local.txt")), out _, out var listed, out _, out _);
+        Assert.All(listed.Values, entry => Assert.Equal(MD5Hash.Get(release.App[entry.filePath]), entry.version));
     }
 
     Release Publish(int revision, Fault fault = Fault.None, params (string, byte[]?)[] more)

@@ -32,6 +32,7 @@ public static class Census
             ("volume colliders", VolumePhysics.Colliders.Members.Count),
             ("open bundles", OpenBundles.Held),
             ("gesture listeners", Gestures.Held),
+            ("atlas listeners", SpriteAtlas.Listeners),
             ("log listeners", Log.Listeners),
             ("quit listeners", App.QuittingListeners),
             ("background jobs", Background.Held),

@@ -45,6 +45,7 @@ public static class GameLoop
         Clock.Advance(seconds);
         Guard.Run(Sounds.Advance);
         Timed("frame: background results", Background.Deliver);
+        Guard.Run(Pace.CheckAll);
         Guard.Run(InputFeed.Deliver);
         Guard.Run(Canvas.FitAll);
         Guard.Run(PointerEvents.Dispatch);

@@ -31,6 +31,8 @@ public sealed class SpriteAtlas : Asset
         remove => listeners -= value;
     }
 
+    internal static int Listeners => listeners?.GetInvocationList().Length ?? 0;
+
     /// <summary>The atlas's own sprites. Clone one before changing its name.</summary>
     [Saved]
     public Sprite?[] Sprites { get; init; } = [];

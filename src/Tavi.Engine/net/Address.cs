@@ -22,6 +22,66 @@ public static class Address
         return File.Exists(literal) ? literal : Resolve(Uri.UnescapeDataString(rest.Split('?')[0]), isPackaged);
     }
 
+    /// <summary>
+    /// Whether the address is a file:// or app:// address whose file, read plain or escaped, lies inside one of the folders
+    /// once links are followed.
+    /// </summary>
+    public static bool StaysWithin(string url, params string[] folders)
+    {
+        var isPackaged = Has(url, AppScheme);
+        if (!(isPackaged || Has(url, FileScheme)) || url.Contains('\0', StringComparison.Ordinal))
+            return false;
+        var rest = url[(isPackaged ? AppScheme : FileScheme).Length..];
+        string?[] named = [Unconfined(rest, isPackaged), Unconfined(Uri.UnescapeDataString(rest.Split('?')[0]), isPackaged)];
+        return Array.Exists(named, path => path != null)
+            && Array.TrueForAll(named, path => path == null || IsWithin(path, folders));
+
+        static string? Unconfined(string path, bool isPackaged) => path.Length == 0 ? null
+            : isPackaged ? Path.GetFullPath(Path.Join(App.PackagedFolder, path))
+            : Resolve(path, isPackaged: false);
+    }
+
+    /// <summary>Whether the path lies inside one of the folders, once the links on the way to each are followed.</summary>
+    public static bool IsWithin(string path, params string[] folders)
+    {
+        if (path.Contains('\0', StringComparison.Ordinal) || Followed(path) is not { } real)
+            return false;
+        return Array.Exists(folders, folder => Followed(folder) is { } home
+            && real.StartsWith(Path.TrimEndingDirectorySeparator(home) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+    }
+
+    /// <summary>The full path with every link on the way replaced by what it leads to; null for a loop of links.</summary>
+    static string? Followed(string path)
+    {
+        var full = Path.GetFullPath(path);
+        for (var hops = 0; hops < 40; hops++)
+        {
+            var root = Path.GetPathRoot(full) ?? "";
+            var steps = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            var reached = root;
+            var link = -1;
+            for (var i = 0; i < steps.Length && link < 0; i++)
+            {
+                var next = Path.Join(reached, steps[i]);
+                if (new FileInfo(next).LinkTarget is { } target)
+                {
+                    full = Path.GetFullPath(Path.Join([Path.IsPathRooted(target) ? target : Path.Join(reached, target),
+                        .. steps[(i + 1)..]]));
+                    link = i;
+                }
+                else
+                {
+                    reached = next;
+                }
+            }
+
+            if (link < 0)
+                return reached;
+        }
+
+        return null;
+    }
+
     static string? Resolve(string path, bool isPackaged)
     {
         if (path.Length == 0 || path.Contains('\0', StringComparison.Ordinal))

@@ -1,16 +1,32 @@
+using System.Globalization;
+
 namespace Tavi.Engine;
 
 /// <summary>Moves the bytes of one request, off the main thread. The main thread may watch the counters meanwhile.</summary>
 sealed class Transfer
 {
-    const int MaxBytes = 512 << 20, WholeAtOnce = 4 << 20;
+    /// <summary>Together, the answers that are arriving at one time may hold no more than this.</summary>
+    const long InFlightLimit = 32 << 20;
+
+    const int FirstPiece = 64 << 10, ErrorPageBytes = 64 << 10, LargeBuffer = 1 << 20;
 
     static readonly SocketsHttpHandler connections = new() { UseCookies = false, PooledConnectionLifetime = new(0, 5, 0) };
 
-    // Time-outs are the callers' business: they watch the progress and dispose of the request.
+    // Time-outs are the request's pace watch; bodies arrive as they were sent, so nothing here ever unpacks a compressed one.
     static readonly HttpClient http = new(connections) { Timeout = Timeout.InfiniteTimeSpan };
 
+    // Of every world: a transfer of an earlier one may still be giving its bytes back.
+    [ProcessWide] static long inFlight;
+
     volatile int received, expected;
+
+    /// <param name="limit">The most that the answer may hold.</param>
+    /// <param name="listed">Whether the limit is the size that a list gave, so that a longer answer is the wrong file.</param>
+    public Transfer(long limit, bool listed) => (Limit, IsListed) = (limit, listed);
+
+    public long Limit { get; }
+
+    public bool IsListed { get; }
 
     public int Received => received;
 
@@ -53,53 +69,101 @@ sealed class Transfer
             Headers[name] = string.Join(", ", values);
 
         await using var stream = await response.Content.ReadAsStreamAsync(cancel);
-        await Receive(stream, response.Content.Headers.ContentLength ?? 0, cancel);
-        if (!response.IsSuccessStatusCode)
-            throw new HttpRequestException($"HTTP {StatusCode} {response.ReasonPhrase}");
+        var failed = new HttpRequestException($"HTTP {StatusCode} {response.ReasonPhrase}");
+        if (response.IsSuccessStatusCode)
+        {
+            await Receive(stream, response.Content.Headers.ContentLength ?? 0, cancel);
+            return;
+        }
+
+        // An error page is no listed file; one too long to keep is left unread, and the status still says what happened.
+        try
+        {
+            await Receive(stream, response.Content.Headers.ContentLength ?? 0, ErrorPageBytes, listed: false, cancel);
+        }
+        catch (IOException)
+        {
+        }
+
+        throw failed;
     }
 
-    async Task Receive(Stream source, long announced, CancellationToken cancel)
-    {
-        if (announced > MaxBytes)
-            throw new IOException($"The answer announces {announced} bytes, which is too large.");
-        (received, expected) = (0, (int)announced);
+    /// <summary>Reads no more than the limit. Memory follows what arrives, or the announced length where that fits.</summary>
+    Task Receive(Stream source, long announced, CancellationToken cancel) =>
+        Receive(source, announced, Limit, IsListed, cancel);
 
-        // Memory follows what arrives, not what is announced: only a modest announced length goes straight into an array of
-        // its own, which spares the collector the copies that a growing one leaves behind.
-        var whole = new MemoryStream();
-        if (announced is > 0 and <= WholeAtOnce)
+    async Task Receive(Stream source, long announced, long limit, bool listed, CancellationToken cancel)
+    {
+        if (announced > limit)
+            throw new IOException(TooLong(limit, listed, announced));
+
+        (received, expected) = (0, (int)(announced > 0 ? announced : listed ? limit : 0));
+        var (reserved, whole) = (0L, false);
+        try
         {
-            var bytes = new byte[announced];
-            var (filled, beyond) = (await Fill(source, bytes, cancel), new byte[1]);
-            if (filled < bytes.Length || await source.ReadAsync(beyond, cancel) == 0)
+            // A listed size is taken at its word, which spares the copies of a growing buffer; what it holds is bounded anyway.
+            var buffer = Grow([], announced > 0 ? announced : listed ? limit : Math.Min(limit, FirstPiece), ref reserved);
+            var filled = 0;
+            while (true)
             {
-                Bytes = filled < bytes.Length ? bytes[..filled] : bytes;
-                return;
+                if (filled == buffer.Length)
+                {
+                    // Full: either the answer ends here, or it is longer than it may be, or there is room to make.
+                    if (announced > 0 || buffer.Length >= limit)
+                    {
+                        if (await source.ReadAsync(new byte[1], cancel) > 0)
+                            throw new IOException(TooLong(limit, listed));
+                        break;
+                    }
+
+                    buffer = Grow(buffer, Math.Min(limit, (long)buffer.Length * 2), ref reserved);
+                }
+
+                var count = await source.ReadAsync(buffer.AsMemory(filled), cancel);
+                if (count == 0)
+                    break;
+                received = filled += count;
             }
 
-            // Longer than it said: on as with any other answer.
-            whole.Write(bytes);
-            whole.Write(beyond);
-            received = (int)whole.Length;
+            Bytes = filled == buffer.Length ? buffer : buffer[..filled];
+            whole = true;
         }
-
-        var piece = new byte[64 << 10];
-        while (await source.ReadAsync(piece, cancel) is var count and > 0)
+        finally
         {
-            if (whole.Length + count > MaxBytes)
-                throw new IOException("The answer is too large.");
-            whole.Write(piece, 0, count);
-            received = (int)whole.Length;
+            Interlocked.Add(ref inFlight, -reserved);
+
+            // A large buffer that is given up would wait for a collection of its own; the next answers should not pile theirs
+            // on top meanwhile.
+            if (!whole && reserved >= LargeBuffer)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        }
+    }
+
+    // While it copies, the old buffer and the new one are both held, and both count.
+    static byte[] Grow(byte[] buffer, long size, ref long reserved)
+    {
+        if (Interlocked.Add(ref inFlight, size) > InFlightLimit)
+        {
+            Interlocked.Add(ref inFlight, -size);
+            throw new IOException(Say(
+                $"Too much is arriving at once: the answers under way would hold more than {InFlightLimit} bytes."));
         }
 
-        Bytes = whole.ToArray();
+        var grown = new byte[size];
+        buffer.CopyTo(grown, 0);
+        Interlocked.Add(ref inFlight, -buffer.Length);
+        reserved += size - buffer.Length;
+        return grown;
     }
 
-    async Task<int> Fill(Stream source, byte[] bytes, CancellationToken cancel)
+    static string TooLong(long limit, bool listed, long announced = -1) => (listed, announced >= 0) switch
     {
-        var filled = 0;
-        while (filled < bytes.Length && await source.ReadAsync(bytes.AsMemory(filled), cancel) is var count and > 0)
-            received = filled += count;
-        return filled;
-    }
+        (true, true) => Say($"The answer announces {announced} bytes, but {limit} are listed: it is not the listed file."),
+        (true, false) => Say($"The answer is longer than the {limit} bytes that are listed: it is not the listed file."),
+        (false, true) => Say(
+            $"The answer announces {announced} bytes, more than the {limit} that a download without a listed size may hold."),
+        _ => Say($"The answer is longer than {limit} bytes, the most that a download without a listed size may hold."),
+    };
+
+    static string Say(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

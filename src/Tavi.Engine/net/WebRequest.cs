@@ -1,14 +1,24 @@
+using System.Globalization;
+
 namespace Tavi.Engine;
 
 /// <summary>
-/// One GET or POST of an <see cref="Address"/>. Make it, <see cref="Send"/> it, and yield it or watch it. It never throws and
-/// has no time-out: whatever goes wrong becomes <see cref="Error"/>, and disposing of it abandons it.
+/// One GET or POST of an <see cref="Address"/>. Make it, <see cref="Send"/> it, and yield it or watch it. It never throws:
+/// whatever goes wrong becomes <see cref="Error"/>, and disposing of it abandons it. Every one ends: it holds no more bytes than
+/// it may (<see cref="ExpectBytes"/>), and its <see cref="Pace"/> gives up on one from the network while too little arrives.
 /// </summary>
 public sealed class WebRequest : Operation, IDisposable
 {
+    /// <summary>The most that any answer may hold, listed or not.</summary>
+    public const long MaxBytes = 24 << 20;
+
+    /// <summary>The most that an answer from the network may hold when no list gives its size.</summary>
+    public const long UnlistedMaxBytes = 8 << 20;
+
     readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     readonly CancellationTokenSource abandon = new();
-    readonly Transfer transfer = new();
+    Transfer transfer = new(MaxBytes, listed: false);
+    Pace? pace;
     readonly WebForm? form;
     readonly Expect expect;
     readonly string? cacheFile;
@@ -88,6 +98,17 @@ public sealed class WebRequest : Operation, IDisposable
     public static WebRequest GetBundle(string url, string cacheName, UInt128 version) =>
         new(url, Expect.Bundle, cacheFile: DownloadCache.FileOf(cacheName, version));
 
+    /// <summary>
+    /// Gives the size that a list names, before it is sent: a longer answer is then the wrong file, and fails as soon as that
+    /// shows. A negative size is none.
+    /// </summary>
+    public WebRequest ExpectBytes(long listedBytes)
+    {
+        if (!sent && listedBytes >= 0)
+            transfer = new(listedBytes, listed: true);
+        return this;
+    }
+
     public WebRequest SetHeader(string name, string value)
     {
         if (!sent)
@@ -104,23 +125,39 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>Starts it, once. It ends at the start of a later frame.</summary>
     public WebRequest Send()
     {
-        if (!sent)
-            Background.Run(Run, End, Url);
+        if (sent)
+            return this;
         sent = true;
+        if (Address.IsNetwork(Url) && !transfer.IsListed)
+            transfer = new(UnlistedMaxBytes, listed: false);
+        if (transfer.Limit > MaxBytes)
+        {
+            Abandon(string.Create(CultureInfo.InvariantCulture,
+                $"It is listed at {transfer.Limit} bytes, more than the {MaxBytes} that a download may hold."));
+            return this;
+        }
+
+        if (Address.IsNetwork(Url))
+            pace = Pace.Watch(this, transfer.IsListed ? transfer.Limit : UnlistedMaxBytes);
+        Background.Run(Run, End, Url);
         return this;
     }
 
     /// <summary>
     /// One that is still under way fails at the start of the next frame. What has arrived whole stays readable.
     /// </summary>
-    public void Dispose()
+    public void Dispose() => Abandon("The request was abandoned.");
+
+    /// <summary>Ends it with this error at the start of the next frame, unless it has ended already.</summary>
+    internal void Abandon(string error)
     {
         if (IsDone || abandon.IsCancellationRequested)
             return;
         abandon.Cancel();
+        pace?.Stop();
         Background.NextFrame(() =>
         {
-            Error = "The request was abandoned.";
+            Error = error;
             Finish();
         });
     }
@@ -166,7 +203,7 @@ public sealed class WebRequest : Operation, IDisposable
         {
             if (!File.Exists(file))
                 return false;
-            var cached = new Transfer();
+            var cached = new Transfer(MaxBytes, listed: false);
             await cached.ReadFile(file, cancel);
             decodedBundle = BundleFile.Read(cached.Bytes);
             transfer.TakeOver(cached);
@@ -199,6 +236,7 @@ public sealed class WebRequest : Operation, IDisposable
     {
         if (abandon.IsCancellationRequested)
             return;
+        pace?.Stop();
         (answered, Error) = (true, run.Result);
         Finish();
     }

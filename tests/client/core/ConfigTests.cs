@@ -79,7 +79,22 @@ public sealed class ConfigTests : IDisposable
             StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_scripts_limits_have_defaults_and_can_be_set()
+    {
+        var given = ClientSettings.Parse("""{"scriptTimeLimit":0.5,"scriptMemoryLimit":64}""");
+        var left = ClientSettings.Parse("{}");
+
+        Assert.Equal((0.5, 64), (given.ScriptTimeLimit, given.ScriptMemoryLimit));
+        Assert.Equal((5.0, 64), (left.ScriptTimeLimit, left.ScriptMemoryLimit));
+    }
+
     [Theory]
+    [InlineData("""{"scriptTimeLimit":0}""", "scriptTimeLimit must be a number of seconds above 0")]
+    [InlineData("""{"scriptTimeLimit":"5"}""", "scriptTimeLimit")]
+    [InlineData("""{"scriptTimeLimit":1e9}""", "at most 3600")]
+    [InlineData("""{"scriptMemoryLimit":8}""", "scriptMemoryLimit must be a whole number of megabytes from 16")]
+    [InlineData("""{"scriptMemoryLimit":1.5}""", "scriptMemoryLimit")]
     [InlineData("""{"backupHost":{}}""", "backupHost")]
     [InlineData("""{"backupHosts":null}""", "backupHosts")]
     [InlineData("""{"backupHosts":{"https://a":"b"}}""", "\"b\" is not an address")]

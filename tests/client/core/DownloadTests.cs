@@ -84,6 +84,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("Driver/INContent.assetbundle", "0123456789abcdef", "Driver/INContent_01234567.assetbundle", "INContent")]
     [InlineData("a/b.assetbundle.manifest", "0123456789", "a/b_01234567.assetbundle.manifest", "b")]
     [InlineData("GameVersion.txt", "0123456789", "GameVersion_01234567.txt", "GameVersion.txt")]
+    [InlineData("dependencies.assetbundle", "0123456789", "dependencies_01234567.assetbundle", "dependencies.assetbundle")]
     [InlineData("Locale/en/LoadingView/LoadingView.assetbundle", "", "Locale/en/LoadingView/LoadingView.assetbundle",
         "LoadingView")]
     public void A_bundle_is_named_on_the_CDN_by_its_version_and_its_main_asset_by_its_file(
@@ -118,9 +119,9 @@ public sealed class DownloadTests : IDisposable
         string expected)
     {
         world.Files.Write("app/" + File1, BundleBytes(TextAsset.FromText("a", "packaged"), TextAsset.FromText("z", "last")));
-        world.Cdn.Publish("Driver/a_01234567.assetbundle", BundleBytes(TextAsset.FromText("z", "online")), Fault.CutShort,
-            times: 2);
-        DriverVersionMgr.Instance.Init($"{File1},same,1,1", $"{File1},{version},1,1,{type}");
+        var online = BundleBytes(TextAsset.FromText("z", "online"));
+        world.Cdn.Publish("Driver/a_01234567.assetbundle", online, Fault.CutShort, times: 2);
+        DriverVersionMgr.Instance.Init($"{File1},same,1,1", $"{File1},{version},{online.Length},1,{type}");
         object? loaded = null;
 
         world.Finish(SimpleLoader.LoadDriverRes(File1, asset => loaded = asset, isFindInPersistentDataPath: true));
@@ -130,7 +131,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_load_from_a_silent_server_is_given_up_after_two_minutes_a_try()
+    public void A_load_from_a_silent_server_is_given_up_after_thirty_seconds_a_try()
     {
         world.Cdn.Publish("Driver/a.assetbundle", "late", Fault.Stall);
         var loads = new List<object?>();
@@ -139,7 +140,7 @@ public sealed class DownloadTests : IDisposable
         world.RunUntil(() => run.IsDone, withinSeconds: 400);
 
         Assert.Equal([null], loads);
-        Assert.InRange(Clock.RealTime, 360, 362);
+        Assert.InRange(Clock.RealTime, 90, 91);
         Assert.Equal(3, world.Cdn.Stalls);
         world.ExpectError("load failed");
     }
@@ -179,6 +180,24 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData("x")]
+    [InlineData("a{0},v,1,1,1")]
+    [InlineData("in_UrlList_Android.txt,v,{0},1,1")]
+    public void A_list_of_a_million_lines_costs_a_few_lines_of_log(string line)
+    {
+        var list = string.Join('\n', Enumerable.Range(0, 1_000_000).Select(i => line.Replace("{0}", $"{i}")));
+        var told = new List<string>();
+        Log.Written += message => told.Add(message.Text);
+
+        DriverVersionMgr.Instance.Init("", list);
+        Tavi.Updator.GameVersionEntryUtils.LoadVersionsInfoFromStr(list, out _, out _, out _, out _);
+
+        Assert.InRange(told.Count, 2, 20);
+        Assert.Contains(told, text => text.Contains("999995 more lines like", StringComparison.Ordinal));
+        world.TakeErrors();
+    }
+
+    [Theory]
     [InlineData(Fault.None, null)]
     [InlineData(Fault.WrongBytes, 1001)]
     [InlineData(Fault.CutShort, 1006)]
@@ -206,6 +225,28 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Fault.Trickle, 91, "Too little arrived")]
+    [InlineData(Fault.StallHalfway, 10, "Download Failed")]
+    [InlineData(Fault.Endless, 1, "it is not the listed file")]
+    [InlineData(Fault.Oversized, 1, "it is not the listed file")]
+    public void A_file_that_trickles_or_runs_past_its_listed_size_fails_its_tries_and_takes_the_failed_road(
+        Fault fault, float seconds, string says)
+    {
+        var (installed, bytes) = (world.Files.Write("data/res/" + File1, "old"), new byte[10_000]);
+        DriverVersionMgr.Instance.Init("", $"{File1},{MD5Hash.Get(bytes)},{bytes.Length},2,1");
+        world.Cdn.Publish(File1, bytes, fault);
+        var failed = 0;
+
+        var run = CoroutineHelper.Instance.StartCoroutine(DriverUpdater.UpdateFile(File1, null, () => failed++));
+        world.RunUntil(() => run.IsDone, withinSeconds: 120);
+
+        Assert.Equal((1, "old"), (failed, File.ReadAllText(installed)));
+        Assert.InRange(Clock.RealTime, seconds, seconds + 1.5f);
+        Assert.Equal(3, world.Cdn.Requests.Count);
+        world.ExpectError(says);
+    }
+
+    [Theory]
     [InlineData(Fault.None, 1002, "")]
     [InlineData(Fault.WrongBytes, 1001, "")]
     [InlineData(Fault.NotFound, 1006, "404")]
@@ -222,6 +263,29 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal((expected, true), (code, DriverVersionMgr.Instance.IsNeedToUpdate(File1)));
         Assert.True(says == "" ? error == "" : error!.Contains(says, StringComparison.Ordinal), error);
         Assert.Equal(fault == Fault.None ? 2 : 1, world.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData("DriverVersion_local.txt")]
+    [InlineData(File1)]
+    public void A_listed_start_up_file_and_its_line_stay_as_they_were_when_either_cannot_be_written(string blocked)
+    {
+        // The list is taken out of the file's way first: were the new file put in place before, the list would still name
+        // the old one. A folder stands where one of them should be written.
+        var (list, line) = (world.Files.PathOf("data/res/DriverVersion_local.txt"), $"{File1},{MD5Hash.Get("old")},3,1");
+        var installed = world.Files.Write("data/res/" + File1, "old");
+        File.WriteAllText(list, line);
+        File.Delete(world.Files.PathOf("data/res/" + blocked));
+        Directory.CreateDirectory(world.Files.PathOf("data/res/" + blocked));
+        DriverVersionMgr.Instance.Init(line, $"{File1},{MD5Hash.Get("new")},3,2,1");
+        world.Cdn.Publish(File1, "new");
+        var failed = false;
+
+        world.Finish(DriverUpdater.UpdateFile(File1, null, () => failed = true));
+
+        Assert.Equal((true, 2), (failed, world.ExpectError("CreateBinFile Failed")));
+        Assert.Equal(blocked == File1 ? line : "old", File.ReadAllText(blocked == File1 ? list : installed));
+        Assert.True(DriverVersionMgr.Instance.IsNeedToUpdate(File1));
     }
 
     List<(bool Ok, string Text)> Download(string url, bool fresh = false)

@@ -127,13 +127,13 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
-    public void A_request_to_a_server_that_says_nothing_is_given_up_after_two_minutes()
+    public void A_request_to_a_server_that_says_nothing_is_given_up_after_thirty_seconds()
     {
         var heard = new List<bool>();
         var slow = world.Cdn.Publish("slow", "late", Fault.Stall);
         HttpRequest.Post(slow, new WebForm().AddField("a", "b"), (ok, _) => heard.Add(ok));
 
-        world.Run(119);
+        world.Run(29);
         Assert.Empty(heard);
         world.Run(2);
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Lumo.Localization;
 using static Lumo.Tests.Shipped;
 
 namespace Lumo.Tests;
@@ -23,6 +24,7 @@ public sealed class StartUpTests : IDisposable
             host.tsCallback = text => console.log("> " + text);
             host.tsEventDispatcher = (name, text) => console.log(`> ${name} ${text}`);
             Tavi.Core.AppEvent.APPLICATION_PAUSE = "NAP";
+            Tavi.Core.Utilities.NativeProxy.Instance.CsCallNative("checkAppReady", "", "callback_checkAppReady");
             """));
         world.Boot();
         world.RunUntil(() => Scenes.Find("TopView/LoadingView") != null);
@@ -37,13 +39,17 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal(["start_process", "start_init", "start_loading", "start_loading_50"],
             Said(@"universalInterface.*?(start_\w+)"));
+        Assert.Equal(1, world.ExpectError("callback_checkAppReady again"));
         Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
     }
 
     [Theory]
-    [InlineData("config.json", "<html>Please log in</html>", Fault.None, "DownloadFailedInfo(0)", "9996 9994")]
-    [InlineData("DriverVersion.txt", "", Fault.NotFound, "DownloadFailedInfo(528)", "9996 9994")]
-    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "try again. (528)", "1001 1001 9996 1001 9994")]
+    [InlineData("config.json", "<html>Please log in</html>", Fault.None, "Check your connection and try again. (0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.NotFound, "Check your connection and try again. (528)", "9996 9994")]
+    [InlineData("config.json", "{}", Fault.Endless, "Check your connection and try again. (0)", "9996 9994")]
+    [InlineData("DriverVersion.txt", "", Fault.Endless, "Check your connection and try again. (528)", "9996 9994")]
+    [InlineData(DriverCommPaths.GameStartDataFilePath, "rot", Fault.None, "so it was not installed. Try again later. (528)",
+        "1001 1001 9996 1001 9994")]
     public void A_download_that_fails_on_both_hosts_is_reported_and_waits_for_Retry_or_Exit(
         string path, string served, Fault fault, string message, string reports)
     {
@@ -71,6 +77,97 @@ public sealed class StartUpTests : IDisposable
         world.ReachLobby();
     }
 
+    [Theory]
+    [InlineData("en", "Something went wrong", "The download failed. Check your connection and try again. (0)", "Retry")]
+    [InlineData("zh-CN", "出了点问题", "下载失败，请检查网络后重试。(0)", "重试")]
+    public void A_failure_before_anything_is_downloaded_reads_as_a_sentence_in_the_players_language(
+        string language, string title, string message, string retry)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", "", Fault.NotFound);
+        KeyValueStore.SetText(LocalizationManager.StorageLanguage, language);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find("ConfirmDialog") != null);
+        world.Step();
+
+        Assert.Equal((title, message), (TextOf("ConfirmDialog/panel/title"), TextOf("ConfirmDialog/panel/message")));
+        Assert.Equal(retry, TextOf("ConfirmDialog/panel/buttons/confirmButton/label"));
+        world.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_list_from_the_network_that_names_the_internal_test_URL_list_installs_nothing_there(bool inGameList)
+    {
+        const string Testers = "in_UrlList_Android.txt";
+        var release = world.Install();
+        var elsewhere = world.StartServer();
+        var testers = System.Text.Encoding.UTF8.GetBytes(
+            $$$"""{"default":{"configFileUrl":"{{{elsewhere.Url}}}/config.json","updateUrl":"{{{elsewhere.Url}}}"}}""");
+        if (inGameList)
+        {
+            world.Cdn.Publish(Shipped.Release(world.Cdn.Url, 2, (Testers, testers)));
+        }
+        else
+        {
+            var listed = FormattableString.Invariant($"\n{Testers},{MD5Hash.Get(testers)},{testers.Length},1,1");
+            world.Cdn.Publish(DriverCommPaths.ServerDriverVerFilePath,
+                [.. release.Cdn[DriverCommPaths.ServerDriverVerFilePath], .. System.Text.Encoding.UTF8.GetBytes(listed)]);
+            world.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Testers, MD5Hash.Get(testers)), testers);
+        }
+
+        world.Boot();
+        world.ReachLobby();
+
+        Assert.False(File.Exists(world.Files.PathOf("data/res/" + Testers)));
+        Assert.Empty(elsewhere.Requests);
+        world.ExpectError("internal-test URL list");
+    }
+
+    [Theory]
+    [InlineData(Fault.WrongBytes, "A file arrived that is not the one the update lists")]
+    [InlineData(Fault.NotFound, "The game could not be updated. Check your connection")]
+    public void A_necessary_file_that_fails_says_in_the_error_box_what_went_wrong(Fault fault, string says)
+    {
+        const string Extra = "Res/Extra.assetbundle";
+        world.Install();
+        var next = Shipped.Release(world.Cdn.Url, 2, (Extra, BundleBytes(Node("extra"))));
+        world.Cdn.Publish(next);
+        world.Cdn.Publish(next.CdnName(Extra), next.App[Extra], fault);
+
+        world.Boot();
+        world.RunUntil(() => Scenes.Find(ErrorText) != null);
+
+        Assert.StartsWith(says, TextOf(ErrorText), StringComparison.Ordinal);
+        world.TakeErrors();
+    }
+
+    [Fact]
+    public void With_the_main_host_down_every_start_goes_round_by_the_backup_and_reports_it()
+    {
+        var (release, backup, collector) = (world.Install(), world.StartServer(), world.StartServer());
+        backup.Publish(release);
+        world.Cdn.Publish(release, Fault.ServerError);
+        ClientSettings.Current = new()
+        {
+            BackupHosts = { [world.Cdn.Url] = backup.Url },
+            EventCollector = collector.Publish("apm", ""),
+        };
+
+        world.Boot();
+        world.ReachLobby();
+        new SceneObject("Restart").AddComponent<Restart>();
+        world.Run(0.5f);
+        world.ReachLobby();
+
+        Assert.Null(Scenes.Find("ConfirmDialog"));
+        var reports = collector.Requests.Select(request => request.Form).Where(form => form["code"] == "9998").ToList();
+        Assert.Equal(2, reports.Count);
+        Assert.All(reports, form => Assert.StartsWith("[BGP] critical file succeeded: " + backup.Url + "/", form["code_msg"]));
+    }
+
     [Fact]
     public void A_version_list_that_cannot_be_stored_is_a_dialog_whose_Exit_quits()
     {
@@ -78,7 +175,8 @@ public sealed class StartUpTests : IDisposable
         Directory.CreateDirectory(world.Files.PathOf("data/res/DriverVersion.txt"));
 
         world.Boot();
-        world.RunUntil(() => TextOf("ConfirmDialog/panel/message") == "WriteFileFailedInfo(526)");
+        world.RunUntil(() => TextOf("ConfirmDialog/panel/message") ==
+            "A file could not be saved on this device, so the game cannot go on. (526)");
         world.Click("cancelButton");
         world.Step();
 
@@ -164,11 +262,39 @@ public sealed class StartUpTests : IDisposable
     {
         world.Install();
         var leftover = world.Files.Write("data/res/" + ScriptPack, "rot");
+        var loose = world.Files.Write("data/Devpulse.log", "old");
+        var lockPath = world.Files.PathOf("data/" + FileUtils.DataFolderLockName);
+        using var held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        GameLogger.Info("before the wipe");
+        var log = Assert.Single(BaseLogger.GetLogFiles());
 
         world.Boot(driver => (driver.isLoadConfig, driver.isCheckUpdate, driver.isClearPersistentData) = (false, false, true));
         world.ReachLobby();
+        GameLogger.Info("after the wipe");
 
-        Assert.Equal((0, "", false), (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover)));
+        Assert.Equal((0, "", false, false),
+            (world.Cdn.Requests.Count, PathUtils.cdnPath, File.Exists(leftover), File.Exists(loose)));
+        Assert.True(File.Exists(lockPath));
+        var lines = File.ReadAllText(log);
+        Assert.InRange(lines.IndexOf("before the wipe", StringComparison.Ordinal), 0,
+            lines.IndexOf("after the wipe", StringComparison.Ordinal) - 1);
+    }
+
+    [Theory]
+    [InlineData("3", "3")]
+    [InlineData("\"3\"", "3")]
+    [InlineData("\"three\"", "1")]
+    [InlineData("3.5", "1")]
+    public void The_games_files_are_updated_in_batches_of_the_configured_size_given_as_a_number_or_a_text(
+        string configured, string batchSize)
+    {
+        world.Install();
+        world.Cdn.Publish("config.json", $$"""{ "updateBatchSize": {{configured}} }""");
+
+        world.Boot();
+        world.RunUntil(() => Said("GameUpdateHandle, totalFiles").Any());
+
+        Assert.Equal([batchSize], Said(@"GameUpdateHandle, totalFiles: \d+ totalSize: \d+, batchSize: (-?\d+)$"));
     }
 
     [Theory]

@@ -75,19 +75,20 @@ public sealed class AssetTests : IDisposable
     }
 
     [Fact]
-    public void Each_initialisation_answers_the_engines_request_for_an_atlas_once_more()
+    public void Initialising_at_every_opening_leaves_one_answer_to_the_engines_request_for_an_atlas()
     {
         var atlas = Atlas("Module_AdvGame", "coin");
         AssetSystem.Initialize(Root(atlas));
         var answers = new List<SpriteAtlas?>();
 
-        AtlasSystem.Initialize();
-        AtlasSystem.Initialize();
+        for (var opening = 0; opening < 5; opening++)
+            AtlasSystem.Initialize();
         AtlasSystem.RequestAtlas("Module_AdvGame", answers.Add);
         AtlasSystem.RequestAtlas("SomebodyElses", answers.Add);
         var late = new Sprite(Texture.White) { Name = "coin" }.BoundLate("Module_AdvGame");
 
         Assert.Equal([atlas], answers);
         Assert.NotNull(late.Texture);
+        Assert.Equal(1, Census.Take().Single(count => count.What == "atlas listeners").Count);
     }
 }

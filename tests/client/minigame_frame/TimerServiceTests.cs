@@ -36,11 +36,16 @@ public sealed class TimerServiceTests : IDisposable
     }
 
     [Fact]
-    public void Crossing_midnight_tells_of_the_month_week_and_day_once_each()
+    public void Crossing_midnight_tells_of_the_month_week_and_day_once_each_before_the_boundaries_move()
     {
         TimerSystem.ResetSeverTimestamp(2_678_400_000 - 1000, 0);
         TimerSystem.Initialize = true;
-        TimerSystem.Event_DayChanged += () => ran.Add("day");
+        long? dayEndAsHeard = null;
+        TimerSystem.Event_DayChanged += () =>
+        {
+            ran.Add("day");
+            dayEndAsHeard = TimerSystem.EndOfDayTimestampMillsecond;
+        };
         TimerSystem.Event_WeekChanged += () => ran.Add("week");
         TimerSystem.Event_MonthChanged += () => ran.Add("month");
         TimerSystem.Event_MonthChanged += () => throw new InvalidOperationException("a listener that fails");
@@ -48,6 +53,7 @@ public sealed class TimerServiceTests : IDisposable
         world.Run(3);
 
         Assert.Equal(["month", "day"], ran);
+        Assert.Equal(2_678_400_000, dayEndAsHeard);
         Assert.Equal(2_678_400_000 + 86_400_000, TimerSystem.EndOfDayTimestampMillsecond);
         world.ExpectError("a listener that fails");
     }
@@ -86,13 +92,15 @@ public sealed class TimerServiceTests : IDisposable
         {
             ran.Add("first");
             TimerSystem.Close(second);
+            ran.Add($"second is {TimerSystem.GetTimerStatus(second)}");
         }, null);
         second = TimerSystem.StartTimerWithTimeInterval(1, Note("second"), null);
         var third = TimerSystem.StartTimerWithTimeInterval(1, paraml => ran.Add((string)paraml!), "third");
 
         world.Run(1.1f);
 
-        Assert.Equal(["first", "third"], ran);
+        Assert.Equal(["first", "second is Closing", "third"], ran);
+        Assert.Equal(TimerStatus.Closed, TimerSystem.GetTimerStatus(second));
         Assert.Equal(TimerStatus.Closed, TimerSystem.GetTimerStatus(third));
     }
 

@@ -53,14 +53,17 @@ public sealed class GameStateTests : IDisposable
     }
 
     [Fact]
-    public void A_save_without_heroes_stays_in_force_for_the_next_level_selection()
+    public void A_save_without_heroes_is_dropped_once_its_gold_and_free_roll_are_in_and_the_next_level_has_the_tables()
     {
         Open(1, """{"curWave":2,"goldValue":7,"hasFree":false}""");
+        Assert.Equal((2, 7, 0), (ChapterModel.CurrentWaveIndex, Game.Gold, Game.FreeRollCount));
+        Assert.Null(Game.game_extra_args);
         Game.ChangeGold(40);
 
         AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 2);
 
-        Assert.Equal((2, 0, 7, 0), (ChapterModel.CurrentChapterID, ChapterModel.CurrentWaveIndex, Game.Gold, Game.FreeRollCount));
+        Assert.Equal((2, 0), (ChapterModel.CurrentChapterID, ChapterModel.CurrentWaveIndex));
+        Assert.Equal((Game1Root.StartGold, Game1Root.FreeRolls), (Game.Gold, Game.FreeRollCount));
     }
 
     [Fact]

@@ -128,6 +128,111 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void Saved_heroes_hold_the_buttons_until_they_have_landed_and_merged_and_the_battle_after_is_fought_once()
+    {
+        var warrior = """{"isGold":false,"goldCount":0,"unitType":3,"unitQuality":1,"slotItemCount":0}""";
+        var archer = warrior.Replace("\"unitType\":3", "\"unitType\":2", StringComparison.Ordinal);
+        var game = new Game1Screen([Game1Screen.StrongWave], save:
+            $$"""{"curWave":0,"goldValue":120,"hero_list":[{{warrior}},{{warrior}},{{warrior}},{{archer}}],"hasFree":true}""");
+        var ui = game.Screen;
+        world.Step();
+
+        // The player presses both while the heroes still fly in, and again as the three warriors gather.
+        Assert.Equal((false, false), (ui.startButton!.Interactable, ui.rollButton!.Interactable));
+        world.Click("startButton");
+        world.Click("rollButton");
+        world.Run(BattlePrepareItem.FLY_IN_TIME);
+        world.Click("startButton");
+        world.Click("rollButton");
+        Assert.Equal((false, false, 1), (game.Field.IsBattleRunning, game.Machine.IsRolling, Game.FreeRollCount));
+        Assert.Equal((false, false), (ui.startButton!.Interactable, ui.rollButton!.Interactable));
+
+        game.RunUntilRolled(world);
+        Assert.Equal([(2, 1)], game.Row(UnitType.Warrior));
+        Assert.Equal([(1, 1)], game.Row(UnitType.Archer));
+        world.Click("startButton");
+        world.Run(0.5f);
+
+        Assert.Equal((true, 2, 1), (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, game.Field.MonsterUnitList.Count));
+        Assert.Equal((false, false), (ui.battlePrepare!.IsActive, ui.startButton.SceneObject.IsActive));
+    }
+
+    [Fact]
+    public void During_a_battle_a_late_end_of_a_roll_and_a_second_start_leave_the_battle_as_it_is()
+    {
+        var game = Ready(Game1Screen.StrongWave);
+        var ui = game.Screen;
+        world.Click("startButton");
+        world.Step();
+
+        ui.RollLogicComplete();
+        world.Step();
+        Assert.Equal((false, false, false), (ui.battlePrepare!.IsActive, ui.startButton!.SceneObject.IsActive,
+            ui.rollButton!.Interactable));
+        Assert.Equal(GameUI.BATTLE_TEXT, ui.rollButtonSingleText!.Text);
+        ui.OnStartButtonClick();
+        game.Field.StartBattle();
+        world.Step();
+
+        Assert.Equal((true, 1, 1), (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, game.Field.MonsterUnitList.Count));
+    }
+
+    [Fact]
+    public void Selecting_the_level_again_during_a_battle_ends_it_and_the_board_starts_the_first_wave_alone()
+    {
+        var game = Ready(Game1Screen.WeakWave, Game1Screen.StrongWave);
+        world.Click("startButton");
+        world.Step();
+
+        AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1);
+        world.Step();
+        Assert.Equal((false, 0, 0),
+            (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, game.Field.MonsterUnitList.Count));
+        Assert.Equal((true, true), (game.Screen.battlePrepare!.IsActive, game.Screen.startButton!.Interactable));
+        world.Click("startButton");
+        world.RunUntil(() => !game.Field.IsBattleRunning);
+
+        Assert.Equal((true, 1), (game.Field.IsBattleWin, ChapterModel.CurrentWaveIndex));
+    }
+
+    [Fact]
+    public void Selecting_the_level_while_the_reels_spin_keeps_the_buttons_off_until_that_roll_has_landed()
+    {
+        var game = new Game1Screen(constants: Game1Screen.Rolling(UnitType.Mage, 3));
+        var ui = game.Screen;
+        world.Step();
+        world.Click("rollButton");
+
+        AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1);
+        world.Step();
+
+        Assert.True(game.Machine.IsRolling);
+        Assert.Equal((false, false), (ui.rollButton!.Interactable, ui.startButton!.Interactable));
+        game.RunUntilRolled(world);
+        Assert.Equal([(1, 1)], game.Row(UnitType.Mage));
+    }
+
+    [Fact]
+    public void Scripts_that_choose_the_level_again_as_they_hear_of_the_win_find_the_winners_gone_without_a_death()
+    {
+        var game = Ready(Game1Screen.WeakWave);
+        TypescriptMgr.Instance.tsEventDispatcher = (name, text) =>
+        {
+            heard.Add(name + ":" + text);
+            if (name == AdvGameMgr.OPEN_WIN_RESULT_VIEW)
+                AdvGameMgr.Instance.SwitchGameLevel(Game.GAME_KEY, 1, "true");
+        };
+        world.Click("startButton");
+        world.RunUntil(() => heard.Exists(line => line.StartsWith(AdvGameMgr.OPEN_WIN_RESULT_VIEW, StringComparison.Ordinal)));
+        world.Step();
+
+        var afterWin = heard.SkipWhile(line => !line.StartsWith(AdvGameMgr.OPEN_WIN_RESULT_VIEW, StringComparison.Ordinal));
+        Assert.DoesNotContain(SoundSystem.PLAY_AUDIO_CLIP + ":smallGameS1_dead", afterWin);
+        Assert.Equal((false, 0, 0), (game.Field.IsBattleRunning, game.Field.HeroUnitList.Count, Game.Gold - Game1Root.StartGold));
+        Assert.Empty(game.Row(UnitType.Warrior));
+    }
+
+    [Fact]
     public void Coins_in_flight_when_the_player_leaves_credit_nothing_and_the_dungeon_button_asks_for_the_level_list()
     {
         var game = new Game1Screen(constants: Game1Screen.Rolling(null, 6, goldAmount: 20));

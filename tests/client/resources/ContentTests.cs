@@ -82,7 +82,27 @@ public sealed class ContentTests : IDisposable
 
         Assert.Equal((null, null, 0), (item.content, item.res, Shelf.Res.doTaskDispatcher.BusyCount));
         Assert.Single(shelf.Answers);
-        shelf.World.ExpectError("not exist in TaskSetState");
+        Assert.Empty(shelf.World.TakeErrors());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_clean_up_of_everything_while_a_load_builds_its_content_lets_it_go_without_a_word(int frames)
+    {
+        shelf.Load("Plain", RIContentType.RICT_AB_ASYNC_RESOBJ);
+        shelf.World.Step(frames);
+
+        shelf.World.Finish(Shelf.Res.ClearAll());
+        shelf.World.Run(1);
+
+        Assert.Empty(shelf.World.TakeErrors());
+        Assert.Equal((0, null), (Shelf.Res.doTaskDispatcher.BusyCount, Shelf.Cached("Plain")));
+        Assert.True(shelf.Answers.Count <= 1);
+        Assert.Equal("last", Assert.IsType<TextAsset>(shelf.LoadNow("Plain").item!.res).Text);
     }
 
     [Fact]

@@ -62,6 +62,19 @@ public sealed class DependencyTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_that_is_asked_for_again_from_the_cache_keeps_its_time_stamp()
+    {
+        var a = shelf.LoadNow("A", RIContentType.RICT_AB).item!;
+        var loadedAt = a.requestTime;
+        shelf.World.Run(10);
+
+        shelf.LoadNow("A", RIContentType.RICT_AB);
+
+        Assert.Equal((2, loadedAt), (a.refCount, a.requestTime));
+        Assert.InRange(TimeHelper.curRealtime - loadedAt, 10, 11);
+    }
+
+    [Fact]
     public void When_a_dependency_fails_its_bundle_fails_and_gives_back_what_it_collected()
     {
         File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));
@@ -132,7 +145,7 @@ public sealed class DependencyTests : IDisposable
         var a = File.ReadAllBytes(shelf.World.Files.PathOf("app/" + Shelf.Path("A")));
         var version = MD5Hash.Get(a);
         PathUtils.cdnPath = shelf.World.Cdn.Url;
-        GameVersionMgr.Instance.InitLoadVersion($"{Shelf.Path("A")},{version},1,1,2");
+        GameVersionMgr.Instance.InitLoadVersion($"{Shelf.Path("A")},{version},{a.Length},1,2");
         GameVersionMgr.Instance.MarkLoadDone();
         shelf.World.Cdn.Publish(AssetBundleExtend.AppendHashToAssetBundleName(Shelf.Path("A"), version), a, Fault.Stall, 1);
         File.Delete(shelf.World.Files.PathOf("app/" + Shelf.Path("B")));

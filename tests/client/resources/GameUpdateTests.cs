@@ -103,6 +103,90 @@ public sealed class GameUpdateTests : IDisposable
         Assert.Empty(Directory.GetFiles(PathHelper.GetPDResPath(""), "*.partial"));
     }
 
+    [Fact]
+    public void An_update_of_hundreds_of_installed_files_never_leaves_a_list_on_disk_that_names_another_file()
+    {
+        const int Files = 300, BatchSize = 8;
+        var names = Enumerable.Range(0, Files).Select(i => FormattableString.Invariant($"Many/{i}.assetbundle")).ToArray();
+        Install(names.Select(name => (name, "old " + name)).ToArray());
+        foreach (var name in names)
+            world.Cdn.Publish($"{name[..^12]}_{MD5Hash.Get("new " + name)[..8]}.assetbundle", "new " + name);
+        Versions.InitLoadVersion(string.Join('\n', names.Select(name => $"{name},{MD5Hash.Get("new " + name)},{name.Length + 4},2,1")));
+        Versions.MarkLoadDone();
+        Versions.CollectNeedToUpdateGameReses(out var files, out var size, 0, false);
+        var (wrong, lists) = (new List<string>(), new List<string>());
+
+        var run = CoroutineHelper.Instance.StartCoroutine(new GameUpdateHandle(files, size, BatchSize).UpdateNecessaryFiles((_, _) => { }));
+        world.RunUntil(() =>
+        {
+            wrong.AddRange(LocalLists.Mismatches());
+            var list = File.ReadAllText(PathHelper.GetPDResPath("GameVersion_local.txt"));
+            if (lists.Count == 0 || lists[^1] != list)
+                lists.Add(list);
+            return run.IsDone;
+        });
+
+        Assert.Empty(wrong);
+        Assert.All(names, name => Assert.Equal("new " + name, File.ReadAllText(PathHelper.GetPDResPath(name))));
+
+        // The one that was installed, the one that takes the first batch out, and one for each batch.
+        Assert.Equal(1 + 1 + ((Files + BatchSize - 1) / BatchSize), lists.Count);
+    }
+
+    [Theory]
+    [InlineData("one file")]
+    [InlineData("a batch")]
+    [InlineData("a loader's download")]
+    public void A_listed_file_stays_as_it_is_while_its_list_cannot_be_rewritten_without_it(string update)
+    {
+        // The list is taken out of the way: were the new file put in place first, the list would still name the old one.
+        var installed = Install(("a.assetbundle", "old"));
+        File.Delete(PathHelper.GetPDResPath("GameVersion_local.txt"));
+        Directory.CreateDirectory(PathHelper.GetPDResPath("GameVersion_local.txt"));
+        world.Cdn.Publish($"a_{MD5Hash.Get("new")[..8]}.assetbundle", "new");
+        world.Cdn.Publish("a.assetbundle", "new");
+        Versions.InitLoadVersion($"a.assetbundle,{MD5Hash.Get("new")},3,2,1");
+        Versions.MarkLoadDone();
+
+        var failed = Fails(update);
+
+        Assert.Equal((true, "old"), (failed, File.ReadAllText(installed[0])));
+        Assert.True(world.ExpectError("Failed") >= 2);
+        Assert.True(Versions.IsNeedToUpdate("a.assetbundle"));
+    }
+
+    bool Fails(string update)
+    {
+        var failed = false;
+        switch (update)
+        {
+            case "one file":
+                world.Finish(GameUpdater.UpdateFile("a.assetbundle", null, _ => failed = true));
+                break;
+            case "a batch":
+                Versions.CollectNeedToUpdateGameReses(out var files, out var size, 0, false);
+                CoroutineHelper.Instance.StartCoroutine(new GameUpdateHandle(files, size, 1).UpdateNecessaryFiles((_, _) => { }));
+                world.RunUntil(() => failed = StartUpFailure.IsPending);
+                break;
+            default:
+                failed = !new Tavi.AssetManagement.ResVersion().SavePDRes("a.assetbundle", MD5Hash.Get("new"), "new"u8.ToArray());
+                break;
+        }
+
+        return failed;
+    }
+
+    /// <summary>Files under the resource root, and a local list on disk and in the view that names each of them.</summary>
+    string[] Install(params (string Path, string Content)[] files)
+    {
+        var stored = files.Select(file => world.Files.Write("data/res/" + file.Path, file.Content)).ToArray();
+        var list = string.Join('\n', files.Select(file => $"{file.Path},{MD5Hash.Get(file.Content)},1,1,1"));
+        world.Files.Write("data/res/GameVersion_local.txt", list);
+        Versions.Init();
+        Versions.InitLocalVersion(list);
+        return stored;
+    }
+
     static void List(params string[] lines)
     {
         Versions.Init();

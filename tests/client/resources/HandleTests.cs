@@ -12,6 +12,7 @@ public sealed class HandleTests : IDisposable
         .Bundle(Shelf.Path("Pic"), new Texture(1, 1, [255, 0, 0, 255]) { Name = "Pic" })
         .Bundle(Shelf.Path("Texts"), Shelf.Text("one"), Shelf.Text("One"))
         .Bundle(Shelf.Path("Listed"), Shelf.Holder("Listed", Shelf.Text("x"), Shelf.Text("y")))
+        .Bundle(Shelf.Path("Relisted"), Shelf.Holder("Relisted", Shelf.Text("z")))
         .Bundle(Shelf.Path("Level"), Scene("Level", Node("Root"), Hidden(helper)))
         .Bundle("themepark/tw/" + Shelf.Path("Pic"), new Texture(2, 1, new byte[8]) { Name = "Pic" }));
 
@@ -60,6 +61,42 @@ public sealed class HandleTests : IDisposable
 
         Assert.Equal(["cancel"], got);
         Assert.Null(Shelf.Cached("Tpl"));
+    }
+
+    [Fact]
+    public void Disposing_a_loading_asset_handle_cancels_the_load_of_its_bundle()
+    {
+        ResAbMapping.SetMapping(new() { ["pics/one"] = Shelf.Path("Texts") });
+        var got = new List<object?>();
+        var handle = new LoadAssetItem<TextAsset>("Pics/One", "One", got.Add, () => got.Add("fail"), () => got.Add("cancel"));
+
+        handle.StartLoad();
+        handle.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal(["cancel"], got);
+        Assert.Null(Shelf.Cached("Texts"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_that_reaches_a_cancelled_or_disposed_handle_is_given_back_and_heard_by_nobody(bool dispose)
+    {
+        var got = new List<object?>();
+        var handle = new LoadGoItem(Shelf.Path("Tpl"), got.Add, () => got.Add("fail"), null);
+        handle.StartLoad();
+        if (dispose)
+            handle.Dispose();
+        else
+            handle.Cancel();
+
+        // As a cancel that came too late would let it: the load's own answer, with the reference that it lends.
+        var item = shelf.LoadNow("Tpl").item!;
+        handle.OK(new(item, null));
+
+        Assert.Equal((0, false), (item.refCount, handle.IsLoaded));
+        Assert.Empty(got);
     }
 
     [Theory]
@@ -126,14 +163,38 @@ public sealed class HandleTests : IDisposable
     }
 
     [Fact]
-    public void Multiple_loads_answer_each_path_and_once_for_all_with_none_where_one_failed()
+    public void A_second_load_of_an_asset_table_overtakes_the_first_and_a_destroy_drops_one_on_its_way()
+    {
+        var table = new AssetLoadDict();
+        var heard = new List<(bool, object?)>();
+
+        var first = table.Load(Shelf.Path("Listed"), (ok, param) => heard.Add((ok, param)), true, "first");
+        var second = table.Load(Shelf.Path("Relisted"), (ok, param) => heard.Add((ok, param)), true, "second");
+        shelf.World.RunUntil(() => first.IsDone && second.IsDone);
+
+        Assert.Equal([(true, "second")], heard);
+        Assert.Equal((1, null), (table.Count, table.GetAsset("x")));
+        table.Load(Shelf.Path("Listed"), (ok, param) => heard.Add((ok, param)), false, "third");
+        table.Destroy();
+        shelf.World.Run(1);
+        Assert.Equal((0, 1), (table.Count, heard.Count));
+    }
+
+    [Fact]
+    public void Multiple_loads_run_once_and_answer_each_path_and_once_for_all_with_none_where_one_failed()
     {
         var (each, all) = (new List<object?>(), new List<EngineObject?[]>());
         string[] paths = [Shelf.Path("Tpl"), "Res/Missing.assetbundle", Shelf.Path("Pic")];
+        var side = new ResMultiLoadCon(paths, all.Add, (_, path) => each.Add(path));
+        var row = new ResMultiLoadSeq(paths, all.Add, (_, path) => each.Add(path));
 
-        new ResMultiLoadCon(paths, all.Add, (_, path) => each.Add(path)).BeginLoad();
-        new ResMultiLoadSeq(paths, all.Add, (_, path) => each.Add(path)).BeginLoad();
+        side.BeginLoad();
+        row.BeginLoad();
+        shelf.World.Step();
+        side.BeginLoad();
+        row.BeginLoad();
         shelf.World.RunUntil(() => all.Count == 2, withinSeconds: 5);
+        shelf.World.Run(1);
 
         Assert.All(all, assets => Assert.Equal([true, false, true], assets.Select(asset => asset is Bundle)));
         Assert.Equal(paths.SelectMany(path => new[] { path, path }).Order(), each.Order());
@@ -186,6 +247,30 @@ public sealed class HandleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_preloaded_scene_loads_and_gives_its_bundle_back_once_it_is_removed(bool preloadFirst)
+    {
+        object? root = null;
+        var outcomes = new List<string>();
+        var handle = new LoadSceneItem(Shelf.Path("Level"), "Root", found => root = found, () => root = "fail");
+
+        Assert.True(LoadSceneItem.PreloadSceneItem(Shelf.Path("Level")));
+        if (preloadFirst)
+            shelf.World.RunUntil(() => Shelf.Cached("Level") != null);
+        handle.StartLoad();
+        shelf.World.RunUntil(() => root != null);
+
+        Assert.Equal("Root", (root as SceneObject)?.Name);
+        Assert.Equal(1, Shelf.Count("Level"));
+        handle.Dispose(ok => outcomes.Add($"first {ok}"));
+        handle.Dispose(ok => outcomes.Add($"second {ok}"));
+        shelf.World.RunUntil(() => outcomes.Count == 2);
+        Assert.Equal(["second True", "first True"], outcomes);
+        Assert.Equal(0, Shelf.Count("Level"));
+    }
+
+    [Theory]
     [InlineData("A/b/Level.scene", "Level")]
     [InlineData("A/Level", "Level")]
     public void A_scene_is_named_by_its_file(string path, string name) => Assert.Equal(name, LoadSceneItem.SceneNameOf(path));
@@ -211,6 +296,23 @@ public sealed class HandleTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LoadWWWDataItem.LWD_TEXT)]
+    [InlineData(LoadWWWDataItem.LWD_ONLINE_TEXT)]
+    public void A_data_load_disposed_on_its_way_keeps_nothing_and_calls_nobody(int kind)
+    {
+        shelf.World.Files.Write("app/a.txt", "packaged");
+        var path = kind == LoadWWWDataItem.LWD_TEXT ? "a.txt" : shelf.World.Cdn.Publish("a.txt", "online");
+        var done = false;
+        var load = new LoadWWWDataItem(path, kind, () => done = true);
+
+        load.StartLoad();
+        load.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal((false, null), (done, load.GetText()));
+    }
+
+    [Theory]
     [InlineData("cn", 1)]
     [InlineData("tw", 2)]
     public void A_content_variant_is_loaded_from_its_own_folder_once_and_held_until_disposed(string variant, int width)
@@ -220,12 +322,39 @@ public sealed class HandleTests : IDisposable
         var got = new List<Texture?>();
 
         loader.LoadResource(got.Add);
-        shelf.World.RunUntil(() => got.Count == 1);
+        loader.LoadResource(got.Add);
+        shelf.World.RunUntil(() => got.Count == 2);
         loader.LoadResource(got.Add);
 
-        Assert.Equal([width, width], got.Select(texture => texture!.Width));
+        Assert.Equal([width, width, width], got.Select(texture => texture!.Width));
         var item = loader.loadResult!.item!;
+        Assert.Equal(1, item.refCount);
         loader.Dispose();
         Assert.Equal((0, false), (item.refCount, loader.loaded));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_content_variant_loader_calls_nobody_back_after_its_dispose(bool insideFirstCallback)
+    {
+        GameTPHelper.themeParkMapContent = "cn";
+        var loader = new ThemeparkResourceLoader<Texture>(Shelf.Path("Pic"));
+        var got = new List<Texture?>();
+
+        loader.LoadResource(texture =>
+        {
+            got.Add(texture);
+            if (insideFirstCallback)
+                loader.Dispose();
+        });
+        loader.LoadResource(got.Add);
+        if (!insideFirstCallback)
+            loader.Dispose();
+        shelf.World.Run(1);
+
+        Assert.Equal(insideFirstCallback ? 1 : 0, got.Count);
+        Assert.Null(loader.res);
+        Assert.Contains(Shelf.Count("Pic"), new[] { 0, -100 });
     }
 }

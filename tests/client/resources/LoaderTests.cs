@@ -30,12 +30,12 @@ public sealed class LoaderTests : IDisposable
         GameVersionMgr.Instance.MarkLoadDone();
     }
 
-    string? Text(string path = X)
+    string? Text(string path = X, float withinSeconds = 10)
     {
         Bundle? bundle = null;
         var done = false;
         Shelf.Res.SimLoadAB(path, (ResManager.SimLoadFinished)(loaded => (bundle, done) = (loaded as Bundle, true)));
-        shelf.World.RunUntil(() => done, withinSeconds: 10);
+        shelf.World.RunUntil(() => done, withinSeconds);
         var text = bundle?.Load<TextAsset>("X")?.Text;
         bundle?.Unload(withLoadedObjects: true);
         return text;
@@ -58,12 +58,26 @@ public sealed class LoaderTests : IDisposable
         Assert.False(Directory.Exists(shelf.World.Files.PathOf("data/cache")));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_direct_download_without_a_build_revision_says_so_and_bypasses_the_cache(int kind)
+    {
+        Lists("", $"{X},{Hash(online)},{online.Length},0,{kind}");
+        shelf.World.Cdn.Publish(X, online);
+
+        Assert.Equal("online", Text());
+
+        shelf.World.ExpectWarning(X + " not in ver info(GameVersion), use www direct load");
+        Assert.False(Directory.Exists(shelf.World.Files.PathOf("data/cache")));
+    }
+
     [Fact]
     public void A_download_kind_comes_from_the_CDN_under_its_versioned_name_once_and_then_from_the_engine_cache()
     {
         var version = Hash(online);
         shelf.World.Files.Write("data/res/" + X, online);
-        Lists($"{X},{version},1,7,2", $"{X},{version},1,7,2");
+        Lists($"{X},{version},{online.Length},7,2", $"{X},{version},{online.Length},7,2");
         Online(online, version);
 
         Assert.Equal("online", Text());
@@ -81,7 +95,7 @@ public sealed class LoaderTests : IDisposable
     {
         var version = Hash(online);
         shelf.World.Files.Write("data/res/" + X, kept);
-        Lists($"{X},{(local == "same" ? version : local)},1,7,12", $"{X},{version},1,7,12");
+        Lists($"{X},{(local == "same" ? version : local)},{online.Length},7,12", $"{X},{version},{online.Length},7,12");
         Online(online, version);
 
         Assert.Equal(text, Text());
@@ -93,7 +107,7 @@ public sealed class LoaderTests : IDisposable
     public void A_preloaded_download_is_kept_and_recorded_only_when_its_bytes_are_the_listed_version(Fault fault,
         string? text)
     {
-        Lists("", $"{X},{Hash(online)},1,0,3");
+        Lists("", $"{X},{Hash(online)},{online.Length},0,3");
         shelf.World.Cdn.Publish(X, online, fault);
 
         Assert.Equal(text, Text());
@@ -113,7 +127,7 @@ public sealed class LoaderTests : IDisposable
     {
         const string pack = "Data/typescript/scripts.assetbundle";
         var version = Hash(online);
-        Lists("", $"{pack},{version},1,3,{kind}");
+        Lists("", $"{pack},{version},{online.Length},3,{kind}");
         shelf.World.Cdn.Publish(kind == 2 ? AssetBundleExtend.AppendHashToAssetBundleName(pack, version) : pack, online, fault);
 
         Assert.Equal(handed ? "online" : null, Text(pack));
@@ -138,7 +152,7 @@ public sealed class LoaderTests : IDisposable
     public void A_failed_try_is_counted_and_repeated_and_a_silent_one_times_out_after_three_seconds()
     {
         var version = Hash(online);
-        Lists("", $"{X},{version},1,7,2");
+        Lists("", $"{X},{version},{online.Length},7,2");
         var url = Online(online, version, Fault.Stall, times: 1);
 
         Assert.Equal("online", Text());
@@ -149,11 +163,33 @@ public sealed class LoaderTests : IDisposable
         shelf.World.ExpectWarning("[1]: download failed");
     }
 
+    [Theory]
+    [InlineData(Fault.StallHalfway, "Too little arrived")]
+    [InlineData(Fault.Trickle, "Too little arrived")]
+    [InlineData(Fault.Endless, "it is not the listed file")]
+    [InlineData(Fault.Oversized, "it is not the listed file")]
+    [InlineData(Fault.None, "www is null: The answer is not a sound bundle")]
+    public void A_bundle_that_stalls_trickles_runs_on_or_is_no_bundle_gives_nothing_and_an_error_line_that_says_why(
+        Fault fault, string says)
+    {
+        // What a player's build logs: no warnings.
+        BaseLogger.currentLogLevels = BaseLogger.ReleaseLevels;
+        var served = fault == Fault.None ? "PK\u0003\u0004 and then no bundle at all"u8.ToArray() : online;
+        var version = Hash(served);
+        Lists("", $"{X},{version},{served.Length},7,2");
+        Online(served, version, fault);
+
+        Assert.Null(Text(withinSeconds: 120));
+
+        Assert.InRange(Clock.RealTime, 0, 92);
+        Assert.Equal(1, shelf.World.ExpectError(says));
+    }
+
     [Fact]
     public void Three_failed_tries_give_nothing()
     {
         var version = Hash(online);
-        Lists("", $"{X},{version},1,7,2");
+        Lists("", $"{X},{version},{online.Length},7,2");
         var url = Online(online, version, Fault.ServerError);
 
         Assert.Null(Text());

@@ -69,6 +69,34 @@ public sealed class ManagerTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_runs_a_full_collection_at_most_once_a_minute_and_still_destroys_what_nobody_holds()
+    {
+        // Only forced collections block in full: those that the runtime starts itself run in the background.
+        long Collections() => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        var collected = new List<long>();
+        void Clear(float after)
+        {
+            shelf.World.Run(after);
+            var before = Collections();
+            Res.ClearRes();
+            shelf.World.Step(3);
+            collected.Add(Collections() - before);
+        }
+
+        var dropped = shelf.LoadNow("Plain").item!;
+        Res.ReleaseResRef(Shelf.Path("Plain"));
+        Clear(after: 61);
+        Clear(after: 0);
+        Clear(after: 59);
+        Assert.Null(Shelf.Cached("Plain"));
+        Assert.Null(dropped.res);
+        Clear(after: 2);
+
+        Assert.Equal(0, collected[1] + collected[2]);
+        Assert.All([collected[0], collected[3]], count => Assert.InRange(count, 1, 2));
+    }
+
+    [Fact]
     public void Deleting_gives_back_one_reference_and_destroys_at_once_only_the_last()
     {
         shelf.LoadNow("Plain");

@@ -75,6 +75,68 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((true, false, "whole"), (request.IsDone, request.Succeeded, retry.Text));
     }
 
+    [Theory]
+    [InlineData(Fault.Trickle, 100_000, -1, " bytes in 30 s, where at least 2048 a second are needed", 30)]
+    [InlineData(Fault.StallHalfway, 100_000, 100_000, " bytes in 30 s, where at least 2048 a second are needed", 30)]
+    [InlineData(Fault.Slow, 1 << 20, 1 << 20, "It took longer than 92 s, the most that a download of 1048576 bytes", 92)]
+    [InlineData(Fault.Endless, 1000, -1, "longer than 8388608 bytes, the most that a download without a listed size", 0)]
+    [InlineData(Fault.Endless, 1000, 1000, "longer than the 1000 bytes that are listed: it is not the listed file", 0)]
+    [InlineData(Fault.Oversized, 1000, 1000, "announces 16778216 bytes, but 1000 are listed", 0)]
+    [InlineData(Fault.Oversized, 1000, -1, "announces 16778216 bytes, more than the 8388608", 0)]
+    [InlineData(Fault.None, 1000, 1L << 40, "listed at 1099511627776 bytes, more than the 25165824", 0)]
+    public void Every_answer_from_the_network_ends_without_holding_more_than_it_may(
+        Fault fault, int size, long listed, string says, float seconds)
+    {
+        var request = WebRequest.Get(world.Cdn.Publish("a", new byte[size], fault)).ExpectBytes(listed).Send();
+
+        world.RunUntil(() => request.IsDone, withinSeconds: 200);
+
+        Assert.Contains(says, request.Error, StringComparison.Ordinal);
+        Assert.InRange(Clock.RealTime, seconds, seconds + 1);
+        Assert.InRange(request.BytesReceived, 0, listed >= 0 ? Math.Min(listed, size) : WebRequest.UnlistedMaxBytes);
+    }
+
+    [Fact]
+    public void Answers_under_way_together_hold_no_more_than_their_budget()
+    {
+        const int Size = 2 << 20;
+        var url = world.Cdn.Publish("large", new byte[Size], Fault.Trickle);
+
+        var requests = Enumerable.Range(0, 30).Select(_ => WebRequest.Get(url).ExpectBytes(Size).Send()).ToList();
+        world.RunUntil(() => requests.Count(request => request.IsDone) >= 14, withinSeconds: 5);
+        world.Run(1);
+
+        var refused = requests.FindAll(request => request.IsDone);
+        Assert.Equal(14, refused.Count);
+        Assert.All(refused, request =>
+            Assert.StartsWith("Too much is arriving at once", request.Error, StringComparison.Ordinal));
+        requests.ForEach(request => request.Dispose());
+    }
+
+    [Fact]
+    public void A_bundle_that_would_unpack_to_more_than_its_bound_is_refused_before_it_is_unpacked()
+    {
+        var bomb = new MemoryStream();
+        using (var zip = new System.IO.Compression.ZipArchive(bomb, System.IO.Compression.ZipArchiveMode.Create, true))
+        {
+            void Add(string name, byte[] bytes, int times = 1)
+            {
+                using var entry = zip.CreateEntry(name).Open();
+                for (var i = 0; i < times; i++)
+                    entry.Write(bytes);
+            }
+
+            Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
+            Add("objects.json", "{}"u8.ToArray());
+            Add("data/0", new byte[1 << 20], times: 49);
+        }
+
+        var request = Fetch(WebRequest.GetBundle(world.Cdn.Publish("bomb", bomb.ToArray())));
+
+        Assert.InRange(bomb.Length, 1, 1 << 20);
+        Assert.Contains("data/0 claims 51380224 bytes, which is too large", request.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_picture_arrives_with_its_bottom_row_first_and_a_cut_one_is_an_error()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -36,6 +37,23 @@ public sealed record ClientSettings
     /// <summary>The developer monitor's settings, by the names of its fields; it reads them itself.</summary>
     public JsonElement? Monitor { get; init; }
 
+    /// <summary>
+    /// How many seconds one call from native code into the scripts may run, with whatever it calls; then it fails. A frame
+    /// waits for its calls, so this is the longest that a script can hold up the game.
+    /// </summary>
+    public double ScriptTimeLimit { get; init; } = DefaultScriptTimeLimit;
+
+    /// <summary>
+    /// How many megabytes one call into the scripts may allocate, with the native code that it calls; then it fails.
+    /// </summary>
+    public int ScriptMemoryLimit { get; init; } = DefaultScriptMemoryLimit;
+
+    // Far above what the game's own scripts need: over a tour of the four games their longest call, the entry module, took
+    // 0.4 s, and no call allocated 1 MB.
+    public const double DefaultScriptTimeLimit = 5, MostScriptTimeLimit = 3600;
+
+    public const int DefaultScriptMemoryLimit = 64, LeastScriptMemoryLimit = 16, MostScriptMemoryLimit = 65536;
+
     /// <exception cref="InvalidDataException">Says what is wrong, without quoting the key.</exception>
     public static ClientSettings Parse(string json)
     {
@@ -56,6 +74,20 @@ public sealed record ClientSettings
             throw new InvalidDataException($"\"{bad}\" is not an address: begin it with https:// or http://");
         if (settings.Monitor is { ValueKind: not (JsonValueKind.Object or JsonValueKind.Null) })
             throw new InvalidDataException("monitor must be an object of the monitor's settings");
+        if (settings.ScriptTimeLimit is not (> 0 and <= MostScriptTimeLimit))
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "scriptTimeLimit must be a number of seconds above 0 and at most {0} (left out, it is {1})", MostScriptTimeLimit,
+                DefaultScriptTimeLimit));
+        }
+
+        if (settings.ScriptMemoryLimit is < LeastScriptMemoryLimit or > MostScriptMemoryLimit)
+        {
+            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "scriptMemoryLimit must be a whole number of megabytes from {0} to {1} (left out, it is {2})",
+                LeastScriptMemoryLimit, MostScriptMemoryLimit, DefaultScriptMemoryLimit));
+        }
+
         if (!string.IsNullOrEmpty(settings.CodeKey) && settings.CodeKeyBytes() == null)
             throw new InvalidDataException("codeKey must be 8 ASCII characters or 16 hexadecimal digits");
         return settings;

@@ -9,6 +9,9 @@ public static class FileUtils
 
     public static readonly Encoding DEFAULT_ENCODING = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>In the data folder: the file by which the program keeps the folder to one running copy.</summary>
+    public const string DataFolderLockName = "lumo.lock";
+
     static string? _root, _resRoot;
 
     static FileUtils() => StaticState.StartsAs(() => _root = _resRoot = null);
@@ -40,6 +43,26 @@ public static class FileUtils
         }
     }
 
+    /// <summary>
+    /// Whether a path under the resource root is where a tester's own URL list lies. That file points every later start at
+    /// other servers, so only a copy placed by hand may be there: nothing that arrives is stored at that path.
+    /// </summary>
+    public static bool IsTestersUrlList(string? relativePath)
+    {
+        if (string.IsNullOrEmpty(relativePath))
+            return false;
+        try
+        {
+            var full = Path.GetFullPath(Path.Join(resRoot, relativePath));
+            var testers = Path.GetFullPath(Path.Join(resRoot, "in_" + DriverCommPaths.UrlListFilePath));
+            return string.Equals(full, testers, StringComparison.OrdinalIgnoreCase);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static string? GetFileDir(string? filePath) => Try("GetFileDir failed, file: {0}({1})", filePath, () =>
         string.IsNullOrWhiteSpace(filePath) || filePath.Contains('\0', StringComparison.Ordinal)
             ? throw new ArgumentException("The path is not valid.")
@@ -64,6 +87,31 @@ public static class FileUtils
 
     /// <summary>Empties the folder and keeps it.</summary>
     public static bool ClearDir(string dirPath) => ClearDirWithoutLock(dirPath);
+
+    /// <summary>
+    /// Empties the data folder, but for what this running copy holds open there: the logs, with this start's, and the lock
+    /// that keeps a second copy away. On some systems an open file can be deleted and still be written, to no file.
+    /// </summary>
+    public static bool ClearRoot()
+    {
+        if (!Directory.Exists(root))
+            return true;
+        var cleared = true;
+        foreach (var entry in new DirectoryInfo(root).EnumerateFileSystemInfos())
+        {
+            if (entry.Name is BaseLogger.LogWriter.FolderName or DataFolderLockName)
+                continue;
+            cleared &= Succeeds("ClearRoot Failed, at: {0}({1})", entry.FullName, () =>
+            {
+                if (entry is DirectoryInfo folder && !entry.Attributes.HasFlag(FileAttributes.ReparsePoint))
+                    folder.Delete(recursive: true);
+                else
+                    entry.Delete();
+            });
+        }
+
+        return cleared;
+    }
 
     /// <inheritdoc cref="CreateBinFile"/>
     public static bool CreateTxtFile(string filePath, string? content) => CreateTxtFileWithoutLock(filePath, content);

@@ -29,7 +29,8 @@ public static class PathHelper
 
     public static string GetPDResPath(string resPath) => PersistentDataBasePath + resPath;
 
-    public static bool IsFileExistInPD(string resPath) => File.Exists(GetPDResPath(resPath));
+    /// <summary>Never for a path that climbs out of the resource root: a script may name one.</summary>
+    public static bool IsFileExistInPD(string resPath) => FileUtils.StaysInside(resPath) && File.Exists(GetPDResPath(resPath));
 
     /// <inheritdoc cref="PathUtils.ToABResFilePathForWWW"/>
     public static string GetWWWResPath(string resPath, bool useCDN) =>

@@ -27,7 +27,8 @@ public static class PathUtils
     /// <summary>Without the CDN, a downloaded copy wins over the packaged one.</summary>
     public static string ToABResFilePathForWWW(string filePath, bool useCDN) =>
         useCDN ? TranFilePathForWWW_AtCDNPath(filePath)
-        : GetPathInResRoot(filePath) is var copy && File.Exists(copy) ? TranFilePathForWWW_AtPersistentDataPath(copy)
+        : FileUtils.StaysInside(filePath) && GetPathInResRoot(filePath) is var copy && File.Exists(copy)
+            ? TranFilePathForWWW_AtPersistentDataPath(copy)
         : TranFilePathForWWW_AtStreamingAssetsPath(filePath);
 
     /// <summary>The name that a built-in resource folder would know the file by.</summary>

@@ -11,10 +11,13 @@ public static partial class BaseLogger
         const string _logFileNamePattern = "log_game*.txt", _logFileFormatStr = "yyMMddHHmmssff";
         const int _levelLogFileNum = 5;
 
+        /// <summary>In the data folder: the log files, this start's open one among them.</summary>
+        public const string FolderName = "log";
+
         static readonly Lock _locker = new();
         [ThreadStatic] static bool complaining;
 
-        readonly string _logPath = App.DataFolder + "/log/";
+        readonly string _logPath = App.DataFolder + "/" + FolderName + "/";
         readonly string _logFilePath;
         readonly Action<string, LogLevel, bool> _logWriter;
         StreamWriter? _sw;

@@ -22,6 +22,13 @@ public class NativeProxy : SceneComponent
 
     public delegate void showConfirmCallback();
 
+    /// <summary>
+    /// The methods by which the shell answers, each with one text; the driver's object has them. The shell calls no other:
+    /// a method name given to it, by a script too, is one of these or is refused.
+    /// </summary>
+    public static IReadOnlyList<string> CallbackMethods { get; } =
+        ["callback_checkAppReady", "callback_showConfirm", "HandleNativeCall"];
+
     /// <summary>Null until <see cref="Init"/>.</summary>
     public static NativeProxy? Instance => _instance;
 
@@ -33,6 +40,24 @@ public class NativeProxy : SceneComponent
         _instance.CommonCallNative("setDefaultCallbackGameObj", receiver.Name);
         _instance.AfterInit();
         return _instance;
+    }
+
+    /// <summary>Whether the shell may send its callbacks to the object of that name: only the one with the bridge.</summary>
+    public static bool IsReceiver(string name) => _instance.IsAlive() && _instance.SceneObject.Name == name;
+
+    /// <summary>
+    /// Delivers a callback of the shell to the object that the bridge registered, and only to one of its
+    /// <see cref="CallbackMethods"/>. Anything else is refused with an error line. Answers whether it was taken.
+    /// </summary>
+    public static bool Answer(string method, string argument)
+    {
+        if (!CallbackMethods.Contains(method))
+        {
+            GameLogger.Error("The shell calls back only {0}; \"{1}\" is refused.", [string.Join(", ", CallbackMethods), method]);
+            return false;
+        }
+
+        return _instance.IsAlive() && _instance.SceneObject.Send(method, argument);
     }
 
     /// <summary>The shell's answer to a method without argument; empty if it gives none, and before there is a bridge.</summary>
@@ -68,9 +93,14 @@ public class NativeProxy : SceneComponent
         }
 
         GameLogger.Warning("***** ary[0]:{0}, ary[1]:{1}", [idText, flag]);
-        if (!ulong.TryParse(idText, CultureInfo.InvariantCulture, out var id))
+        ulong id;
+        try
         {
-            GameLogger.Error("callback_showConfirm {0} format is error ({1})", [data, "the id is not a number"]);
+            id = ulong.Parse(idText, CultureInfo.InvariantCulture);
+        }
+        catch (Exception failure) when (failure is FormatException or OverflowException)
+        {
+            GameLogger.Error("callback_showConfirm {0} format is error ({1})", [data, failure.Message]);
             return;
         }
 

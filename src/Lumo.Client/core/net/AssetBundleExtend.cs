@@ -20,12 +20,16 @@ public static class AssetBundleExtend
         return extension == "" ? abName + mark : abName.Replace(extension, mark + extension, StringComparison.Ordinal);
     }
 
-    /// <summary>The bundle's file name, without folders and extension.</summary>
+    /// <summary>
+    /// The bundle's file name, without folders and extension. A path without folders is a name already, and stays whole.
+    /// </summary>
     public static string GetMainAssetName(string resPath)
     {
-        var start = resPath.LastIndexOf('/') + 1;
+        var slash = resPath.LastIndexOf('/');
+        if (slash < 0)
+            return resPath;
         var end = resPath.LastIndexOf(assetbundleExtName, StringComparison.Ordinal);
-        return end >= start ? resPath[start..end] : resPath[start..];
+        return end > slash ? resPath[(slash + 1)..end] : resPath[(slash + 1)..];
     }
 
     /// <summary>The asset of that name, or else the bundle's last.</summary>

@@ -15,11 +15,7 @@ public sealed class BGPManager
 
     static BGPManager() => StaticState.StartsAs(() => instance = null);
 
-    BGPManager()
-    {
-        foreach (var (host, backup) in ClientSettings.Current.BackupHosts)
-            AddBackUp(host, backup);
-    }
+    BGPManager() => AddSettingsBackups();
 
     public static BGPManager Instance => instance ??= new();
 
@@ -72,14 +68,23 @@ public sealed class BGPManager
             ? url.Replace(host, backup, StringComparison.Ordinal)
             : url;
 
-    /// <summary>Forgets the counts and the backups, those of the settings too.</summary>
+    /// <summary>Forgets the counts and the backups that were added, and starts again from the settings' backups.</summary>
     public void Reset()
     {
         lookupTable.Clear();
         failCounts.Clear();
+
+        // Every restart resets, and a change of language restarts: without them the next start would have no way round.
+        AddSettingsBackups();
     }
 
     public string Trim(string url) => url.Trim('/');
+
+    void AddSettingsBackups()
+    {
+        foreach (var (host, backup) in ClientSettings.Current.BackupHosts)
+            AddBackUp(host, backup);
+    }
 
     string KeyOf(string url) => GetHost(url) is not "" and var host ? host : url;
 }

@@ -1,17 +1,11 @@
 namespace Tavi.Core.Utilities;
 
 /// <summary>
-/// One-shot requests that return at once and call back later. There is no retry, and only a server that says nothing for
-/// two minutes is given up on.
+/// One-shot requests that return at once and call back later. There is no retry. Each request ends: it gives up itself while
+/// too little arrives, and it holds no more than an answer without a listed size may.
 /// </summary>
 public sealed class HttpRequest
 {
-    /// <summary>
-    /// Real seconds without a byte after which a phone's network would give up on a server. Without a limit a stalled server
-    /// would hold a connection and a routine for as long as the game runs.
-    /// </summary>
-    internal const float SilenceLimit = 120;
-
     /// <param name="request">To be read during the call.</param>
     public delegate void OnFinishCallback(bool success, WebRequest request);
 
@@ -57,16 +51,7 @@ public sealed class HttpRequest
     {
         using (request)
         {
-            request.Send();
-            var (received, lastChange) = (0L, Clock.RealTime);
-            while (!request.IsDone)
-            {
-                if (request.BytesReceived != received)
-                    (received, lastChange) = (request.BytesReceived, Clock.RealTime);
-                else if (Clock.RealTime - lastChange >= SilenceLimit)
-                    request.Dispose();
-                yield return null;
-            }
+            yield return request.Send();
 
             if (onFinish != null)
                 Receiver.Call(() => onFinish(request.Succeeded, request), "HttpRequest callback error ({0})({1})", request.Url);

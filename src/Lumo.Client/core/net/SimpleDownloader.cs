@@ -9,7 +9,7 @@ public static class SimpleDownloader
     const int MAX_RETRYTIME = 3;
     const float RETRY_WAITTIME = 0.5f;
 
-    // Real seconds without progress. A download that keeps moving may take as long as it likes.
+    // Real seconds without progress. One that keeps moving too slowly, or for too long, the request gives up itself.
     const float timeOutLimit = 3;
 
     /// <param name="request">That of the last try. After a time-out it has no error text.</param>
@@ -17,15 +17,17 @@ public static class SimpleDownloader
 
     /// <param name="isAppendRandomVer">Makes each try's address one that no cache has seen.</param>
     /// <param name="wwwForm">Makes it a POST.</param>
+    /// <param name="listedBytes">The size that a list gives; a longer answer fails the try. Negative for none.</param>
     public static IEnumerator DownloadFile(
         string url, bool isAppendRandomVer, OnDownloadFinished? onDownloadFinished,
-        SimpleLoader.OnProgress? onDownloadProgress = null, WebForm? wwwForm = null)
+        SimpleLoader.OnProgress? onDownloadProgress = null, WebForm? wwwForm = null, long listedBytes = -1)
     {
         for (var attempt = 1; ; attempt++)
         {
             var address = BGPManager.Instance.GetUrl(Urls.Escape(url) + (isAppendRandomVer ? "?v=" + RandomVersion() : ""));
             GameLogger.Info("[{0}]: begin download ({1})", [attempt, address]);
-            using (var request = (wwwForm == null ? WebRequest.Get(address) : WebRequest.Post(address, wwwForm)).Send())
+            var unsent = wwwForm == null ? WebRequest.Get(address) : WebRequest.Post(address, wwwForm);
+            using (var request = unsent.ExpectBytes(listedBytes).Send())
             {
                 yield return Watch(request, attempt, onDownloadProgress);
                 Account(request, attempt);
@@ -46,16 +48,17 @@ public static class SimpleDownloader
 
     /// <param name="url">A pattern, whose "{0}" takes the version. One that is not valid fails before this returns.</param>
     /// <param name="randomVerStr">Null for one that no cache has seen.</param>
+    /// <param name="listedBytes"><inheritdoc cref="DownloadFile" path="/param[@name='listedBytes']"/></param>
     public static IEnumerator DownloadURFile(
-        string url, string? randomVerStr, OnDownloadFinished? onDownloadFinished, SimpleLoader.OnProgress? onDownloadProgress =
-            null)
+        string url, string? randomVerStr, OnDownloadFinished? onDownloadFinished,
+        SimpleLoader.OnProgress? onDownloadProgress = null, long listedBytes = -1)
     {
         randomVerStr ??= RandomVersion();
         try
         {
             var address = string.Format(CultureInfo.InvariantCulture, url, randomVerStr);
             GameLogger.Info("DownloadURFile:{0} randomVerStr:{1}", [address, randomVerStr]);
-            return DownloadFile(address, isAppendRandomVer: false, onDownloadFinished, onDownloadProgress);
+            return DownloadFile(address, isAppendRandomVer: false, onDownloadFinished, onDownloadProgress, null, listedBytes);
         }
         catch (FormatException failure)
         {

@@ -27,7 +27,9 @@ public static class SimpleLoader
         {
             var address = AddressOf(filePath, isFindInPersistentDataPath, isFindInCDN);
             GameLogger.Warning("SimpleLoader Load {0}", [address]);
-            using var request = (isText ? WebRequest.Get(address) : WebRequest.GetBundleOrBytes(address)).Send();
+            var listedBytes = isFindInCDN && !isFindInPersistentDataPath ? ListedBytes(filePath) : -1;
+            using var request = (isText ? WebRequest.Get(address) : WebRequest.GetBundleOrBytes(address))
+                .ExpectBytes(listedBytes).Send();
             yield return Watch(request, onProgress);
             if (request.Succeeded)
             {
@@ -149,20 +151,17 @@ public static class SimpleLoader
         return PathUtils.TranFilePathForWWW_AtPersistentDataPath(testersCopy);
     }
 
-    // A load waits for as long as its request runs, and only one from a server that has gone silent is abandoned.
+    static long ListedBytes(string filePath) => DriverVersionMgr.Instance.GetServerVersionEntry(filePath)?.byteSize ?? -1;
+
+    // A load waits for as long as its request runs: one from the network gives up itself while too little arrives.
     static IEnumerator Watch(WebRequest request, OnProgress? onProgress)
     {
         Action report = () => onProgress?.Invoke(request.Progress);
-        var (received, lastChange) = (0L, Clock.RealTime);
         while (true)
         {
             Receiver.Call(report, "SimpleLoader onProgress call error ({0})({1})", request.Url);
             if (request.IsDone)
                 yield break;
-            if (request.BytesReceived != received)
-                (received, lastChange) = (request.BytesReceived, Clock.RealTime);
-            else if (Clock.RealTime - lastChange >= HttpRequest.SilenceLimit)
-                request.Dispose();
             yield return null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Lumo.Core.Utilities;
 using Tavi.Core.Updator;
 
 namespace Tavi.Core.Entry;
@@ -89,10 +90,13 @@ public sealed partial class Driver
                 }
 
                 download.Succeed();
-                if (download.haveUseBackup)
+
+                // The downloader's own tries may have gone round to the backup before this download counted a failure.
+                var hosts = BGPManager.Instance;
+                if (download.haveUseBackup || hosts.GetHost(request.Url) != hosts.GetHost(Urls.configFileUrl))
                 {
                     ApmSystem.Send(LogRespondData.LOAD_BACK_CDN_CONFIG_FILE_SUCCEEDED,
-                        "[BGP] critical file succeeded: " + download.url);
+                        "[BGP] critical file succeeded: " + request.Url);
                 }
             }));
         Urls.LoadConfig(config);
@@ -158,7 +162,8 @@ public sealed partial class Driver
     {
         var hashedName = SimpleLoader.AppendHash(entry.filePath);
         var download = new StartUpDownload(DownloadStep.StartUpFile, $"{Urls.updateUrl}/{hashedName}");
-        return download.Run(this, _ => DriverUpdater.UpdateFileByUrl(download.url, entry.filePath, OnStored, download.Fail));
+        return download.Run(this, _ => DriverUpdater.UpdateFileByUrl(download.url, entry.filePath, OnStored,
+            error => download.FailWith(error, DriverUpdater.FailureTextKey)));
 
         void OnStored(byte[] bytes)
         {
@@ -211,7 +216,7 @@ public sealed partial class Driver
         {
             ApmSystem.Send(LogRespondData.RES_VERSION_ERROR, "filePath=" + filePath);
             StartUpDownload.Forgive(Urls.updateUrl);
-            ShowConfirm(529, "UpdateFailedInfo1", Download);
+            ShowConfirm(529, DriverUpdater.FailureTextKey, Download);
         }));
     }
 }

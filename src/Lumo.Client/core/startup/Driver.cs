@@ -22,7 +22,7 @@ public sealed partial class Driver : SceneComponent
 
     public bool isCheckUpdate = true, isLoadConfig = true;
 
-    /// <summary>Deletes the whole data folder at each start.</summary>
+    /// <summary>Deletes the whole data folder at each start, but for the logs and the folder's lock.</summary>
     public bool isClearPersistentData;
 
     /// <summary>The canvas that holds the loading view until the game has one.</summary>
@@ -30,6 +30,7 @@ public sealed partial class Driver : SceneComponent
 
     UIRect? _uDriverRootTrans;
     CanvasScaler? _uDriverRootCanvasScaler;
+    bool handingOver;
 
     /// <summary>Made ready, and not started.</summary>
     public SplashScreenManager? splashScreen { get; private set; }
@@ -40,7 +41,18 @@ public sealed partial class Driver : SceneComponent
 
     public static string GetPlat() => DriverConfig.urlList?.versionCustomData.Member("zone").AsText() ?? "";
 
-    public void callback_checkAppReady(string text) => StartRoutine(Timeline.Step("Driver.HandleDrive_Step2", HandleDrive_Step2()));
+    /// <summary>The hand-over, once: a second answer, which a script can bring about too, would start a second game.</summary>
+    public void callback_checkAppReady(string text)
+    {
+        if (handingOver)
+        {
+            GameLogger.Error("callback_checkAppReady again: the game is already under way, and it stays as it is");
+            return;
+        }
+
+        handingOver = true;
+        StartRoutine(Timeline.Step("Driver.HandleDrive_Step2", HandleDrive_Step2()));
+    }
 
     public void callback_showConfirm(string text) => Shell.OnConfirmCallback(text);
 
@@ -60,7 +72,7 @@ public sealed partial class Driver : SceneComponent
         (DriverTPHelper.themeParkName, DriverTPHelper.themeParkMapContent) = (themeParkName, themeParkMapContent);
         if (isClearPersistentData)
         {
-            FileUtils.DeleteDir(FileUtils.root, isSync: true);
+            FileUtils.ClearRoot();
             DownloadCache.Clear();
         }
 

@@ -11,6 +11,7 @@ sealed class StartUpDownload
     readonly DownloadStep step;
     readonly string mainUrl;
     Action? startTry;
+    string? dialogKey;
     int retryNum;
     bool done;
 
@@ -45,6 +46,13 @@ sealed class StartUpDownload
 
     public void Fail(string error) => Fail(reported: error, error);
 
+    /// <param name="dialogKey">The text that says what went wrong, in place of the step's own.</param>
+    public void FailWith(string error, string dialogKey)
+    {
+        this.dialogKey = dialogKey;
+        Fail(reported: error, error);
+    }
+
     public void Fail(WebRequest request, string? error) => Fail(reported: Json.HeadersOf(request), error);
 
     void Fail(string reported, string? error)
@@ -69,7 +77,7 @@ sealed class StartUpDownload
             default:
                 (retryNum, haveUseBackup, url) = (0, false, mainUrl);
                 Forgive(mainUrl);
-                Driver.ShowConfirm(step.DialogCode, step.DialogKey, Try);
+                Driver.ShowConfirm(step.DialogCode, dialogKey ?? step.DialogKey, Try);
                 Say(3, error);
                 Report(LogRespondData.LOAD_BACK_CDN_CONFIG_FILE, reported);
                 break;

@@ -10,7 +10,15 @@ public static class DriverUpdater
     /// <summary>Hears of each failure while it is set.</summary>
     public static LogRespondData.SimLogRespond? simLogRespond;
 
-    static DriverUpdater() => StaticState.StartsAs(() => simLogRespond = null);
+    static DriverUpdater() => StaticState.StartsAs(() => (simLogRespond, FailureTextKey) = (null, NetworkFailureKey));
+
+    /// <summary>
+    /// The start-up text that says what went wrong in the last run that failed: the network, a file that is not the listed
+    /// one, or a file that could not be saved. A dialog names the cause rather than blaming the connection for every one.
+    /// </summary>
+    public static string FailureTextKey { get; private set; } = NetworkFailureKey;
+
+    const string NetworkFailureKey = "UpdateFailedInfo1";
 
     /// <summary>Asks the CDN for the file by its plain name.</summary>
     public static IEnumerator UpdateFile(
@@ -28,10 +36,11 @@ public static class DriverUpdater
         SimpleLoader.OnProgress? onDownloadProgress = null)
     {
         var versions = DriverVersionMgr.Instance;
-        var version = versions.GetServerVersion(filePath);
+        var listed = versions.GetServerVersionEntry(filePath);
+        var version = listed?.version;
         var (installed, error) = (false, "");
         yield return CoroutineHelper.Instance.StartCoroutine(
-            SimpleDownloader.DownloadURFile(url, version, OnFinished, onDownloadProgress));
+            SimpleDownloader.DownloadURFile(url, version, OnFinished, onDownloadProgress, listed?.byteSize ?? -1));
         if (!installed && onDownloadFailed != null)
             Receiver.Call(() => onDownloadFailed(error), "DriverUpdater onDownloadFailed call error ({0})({1})", filePath);
         yield return null;
@@ -39,10 +48,21 @@ public static class DriverUpdater
         void OnFinished(bool ok, WebRequest request)
         {
             error = request.Error ?? "";
-            installed = InstallOutcome.Installed == new Installer(nameof(DriverUpdater), simLogRespond)
-                .Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
+            var installer = new Installer(nameof(DriverUpdater), simLogRespond) { MayReplace = () => versions.Unlist(filePath) };
+            var outcome = installer.Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
+            installed = outcome == InstallOutcome.Installed;
+            FailureTextKey = outcome switch
+            {
+                InstallOutcome.WrongVersion => "UpdateWrongFileInfo",
+                InstallOutcome.WriteFailed => "WriteFileFailedInfo",
+                _ => NetworkFailureKey,
+            };
             if (!installed)
+            {
+                versions.Relist(filePath);
                 return;
+            }
+
             versions.MarkUpdated(filePath);
             if (onDownloaded != null)
                 Receiver.Call(() => onDownloaded(request.Bytes), "DriverUpdater onDownloaded call error ({0})({1})", filePath);

@@ -14,6 +14,9 @@ public sealed class DriverVersionMgr
 
     VersionList _localDriverVerDict = [], _serverDriverVerDict = [];
 
+    // Files that are being replaced: the local list on disk leaves them out meanwhile.
+    readonly HashSet<string> _unlisted = [];
+
     static DriverVersionMgr() => StaticState.StartsAs(() => instance = null);
 
     public static DriverVersionMgr Instance => instance ??= new();
@@ -65,10 +68,18 @@ public sealed class DriverVersionMgr
     {
         (_localDriverVerDict, _serverDriverVerDict, initialized) = (local, server, true);
         GameLogger.Info("DriverVersionMgr Init() --- >");
-        foreach (var (path, entry) in local)
-            GameLogger.Info("_localDriverVerDict key：{0} value：{1}", [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
-        foreach (var (path, entry) in server)
-            GameLogger.Info("_serverDriverVerDict key：{0} value：{1}", [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
+        using var budget = LogBudget.Open("DriverVersionMgr Init");
+        Tell("_localDriverVerDict key：{0} value：{1}", local);
+        Tell("_serverDriverVerDict key：{0} value：{1}", server);
+
+        static void Tell(string format, VersionList list)
+        {
+            foreach (var (path, entry) in list)
+            {
+                if (LogBudget.Allows(format, LogLevel.INFO))
+                    GameLogger.Info(format, [path, DriverVersionEntry.DriverVersionEntryToStr(entry)]);
+            }
+        }
     }
 
     public void Destroy() => (_localDriverVerDict, _serverDriverVerDict) = ([], []);
@@ -114,12 +125,45 @@ public sealed class DriverVersionMgr
         if (GetServerVersionEntry(filePath) is not { } entry)
             return;
         _localDriverVerDict[filePath] = entry;
+        _unlisted.Remove(filePath);
         UpdateLocalVersionFile();
     }
 
-    public void UpdateLocalVersionFile() => FileUtils.CreateBinFile(
-        PathUtils.GetPathInResRoot(DriverCommPaths.LocalDriverVerFilePath),
-        _versionFileEncoding.GetBytes(GenVersionsContentByDict(_localDriverVerDict)));
+    /// <summary>
+    /// Takes the file out of the local list on disk before it is replaced, so that a kill in between leaves no list that
+    /// names the old one beside the new; <see cref="MarkUpdated"/> or <see cref="Relist"/> puts it back. The file is not
+    /// to be replaced when this answers false.
+    /// </summary>
+    public bool Unlist(string filePath)
+    {
+        if (!_localDriverVerDict.ContainsKey(filePath) || !_unlisted.Add(filePath) || UpdateLocalVersionFile())
+            return true;
+
+        // The list on disk is as it was.
+        _unlisted.Remove(filePath);
+        return false;
+    }
+
+    /// <summary>The file stayed as it was: its entry goes back into the list on disk.</summary>
+    public void Relist(string filePath)
+    {
+        if (_unlisted.Remove(filePath))
+            UpdateLocalVersionFile();
+    }
+
+    /// <summary>Whether the list reached the disk.</summary>
+    public bool UpdateLocalVersionFile()
+    {
+        var listed = new VersionList();
+        foreach (var (path, entry) in _localDriverVerDict)
+        {
+            if (!_unlisted.Contains(path))
+                listed.Add(path, entry);
+        }
+
+        return FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(DriverCommPaths.LocalDriverVerFilePath),
+            _versionFileEncoding.GetBytes(GenVersionsContentByDict(listed)));
+    }
 
     static DriverVersionEntry? Find(VersionList list, string filePath, string otherwise)
     {

@@ -20,6 +20,12 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
     /// <summary>Leaves the wait for the disk to the updater, which flushes its files together before it lists them.</summary>
     public bool WithoutFlush { get; init; }
 
+    /// <summary>
+    /// Asked once the download has passed its check, before the file is replaced: whether the local list on disk has let go of
+    /// the file, so that no list names the old one beside the new. False keeps the old file, as a failed write would.
+    /// </summary>
+    public Func<bool>? MayReplace { get; init; }
+
     /// <param name="storedPath">Relative to the resource root.</param>
     /// <param name="accepts">Whether the list knows the file by this digest.</param>
     public InstallOutcome Install(WebRequest download, string storedPath, string? listedVersion, Func<string, bool> accepts)
@@ -28,7 +34,7 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         if (!download.Succeeded)
         {
             Report?.Invoke(LogRespondData.RES_DOWNLOAD_FAILED, $"url={url} error={download.Error}");
-            GameLogger.Error("{2} [{0}]: Download Failed ({1})", [Attempt, url, Updater]);
+            GameLogger.Error("{2} [{0}]: Download Failed ({1}): {3}", [Attempt, url, Updater, download.Error]);
             return InstallOutcome.DownloadFailed;
         }
 
@@ -42,8 +48,15 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
         }
 
         var target = PathUtils.GetPathInResRoot(storedPath);
+        if (FileUtils.IsTestersUrlList(storedPath))
+        {
+            GameLogger.Error("{0} refuses to install {1}: the internal-test URL list is never downloaded, only placed by hand",
+                [Updater, storedPath]);
+            return InstallOutcome.WriteFailed;
+        }
+
         var stored = WithoutFlush ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
-        if (FileUtils.StaysInside(storedPath) && stored(target, download.Bytes))
+        if (FileUtils.StaysInside(storedPath) && MayReplace?.Invoke() != false && stored(target, download.Bytes))
             return InstallOutcome.Installed;
         Report?.Invoke(LogRespondData.RES_WRITE_FAILED, $"url={url} localFilePath={target}");
         GameLogger.Error("{2} [{0}]: CreateBinFile Failed ({1}", [Attempt, url, Updater]);

@@ -12,10 +12,19 @@ sealed record VersionLine(string FilePath, string Version, int ByteSize, int Svn
     public const string BadSize = "非法的版本信息字符串（文件大小格式出错{0})";
     const string BadRevision = "非法的版本信息字符串（文件版本格式出错{0})";
     const string BadPath = "非法的版本信息字符串（路径不在资源目录内）：{0}";
+    const string TestersList =
+        "A version list names the internal-test URL list, which only a tester places by hand; the line is refused: {0}";
 
-    /// <summary>A list's lines without the empty ones. A CR counts as a blank.</summary>
-    public static string[] Split(string? list) =>
-        (list ?? "").Replace('\r', ' ').Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    /// <summary>
+    /// A list's lines without the empty ones. A CR counts as a blank. While they are read, what they make the reader log is
+    /// kept to a few lines of each kind.
+    /// </summary>
+    public static IEnumerable<string> Split(string? list)
+    {
+        using var budget = LogBudget.Open("A version list");
+        foreach (var line in (list ?? "").Replace('\r', ' ').Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            yield return line;
+    }
 
     /// <summary>Null for an empty line, and for a malformed one, which is logged.</summary>
     public static VersionLine? Read(string? line)
@@ -41,8 +50,15 @@ sealed record VersionLine(string FilePath, string Version, int ByteSize, int Svn
     /// <summary>Lists come from the network and their paths are written to, so none may lead out of the resource root.</summary>
     public static bool AcceptPath(string path, string line)
     {
+        if (FileUtils.IsTestersUrlList(path))
+        {
+            if (LogBudget.Allows(TestersList, LogLevel.ERROR))
+                GameLogger.Error(TestersList, [line]);
+            return false;
+        }
+
         var accepted = FileUtils.StaysInside(path);
-        if (!accepted)
+        if (!accepted && LogBudget.Allows(BadPath, LogLevel.ERROR))
             GameLogger.Error(BadPath, [line]);
         return accepted;
     }
@@ -51,7 +67,8 @@ sealed record VersionLine(string FilePath, string Version, int ByteSize, int Svn
 
     static VersionLine? Malformed(string format, ReadOnlySpan<object?> args)
     {
-        GameLogger.Error(format, args);
+        if (LogBudget.Allows(format, LogLevel.ERROR))
+            GameLogger.Error(format, args);
         return null;
     }
 }

@@ -8,10 +8,14 @@ public static class AtlasSystem
     static AtlasSystem() => StaticState.StartsAs(() => spriteAtlasDict.Clear());
 
     /// <summary>
-    /// Answers the engine's requests for atlases that late-bound sprites need. Each call subscribes once more, so a game that
-    /// starts again answers a request once more.
+    /// Answers the engine's requests for atlases that late-bound sprites need. The games call it at every opening; it listens
+    /// once however often it is called, so that the engine's listeners do not pile up opening after opening.
     /// </summary>
-    public static void Initialize() => SpriteAtlas.Requested += RequestAtlas;
+    public static void Initialize()
+    {
+        SpriteAtlas.Requested -= RequestAtlas;
+        SpriteAtlas.Requested += RequestAtlas;
+    }
 
     /// <summary>
     /// Answers with the registered atlas of that name. One that the game does not carry is left to whoever else listens, rather

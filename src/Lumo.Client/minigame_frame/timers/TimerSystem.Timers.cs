@@ -45,7 +45,7 @@ public static partial class TimerSystem
         else if (timer.Status == TimerStatus.Closing
                  && (deleteWithCallbackList.Remove(timerID) || pauseWithCallbackList.Remove(timerID)))
         {
-            timer.Close();
+            // It stays Closing until the next pump recycles it; what keeps its callback from running is the list it is on.
             JoinDeleteList(timerID, triggerCallback: false);
         }
     }

@@ -116,9 +116,9 @@ public static partial class TimerSystem
         if (now < EndOfDayTimestampMillsecond)
             return;
 
-        // The boundaries move on before anyone hears, so that a listener that fails cannot have the event raised again.
-        UpdateSpecifyTimestamp();
+        // Listeners still see the boundary that was crossed. Each is guarded, so one that fails cannot keep them from moving.
         Tell(dayChanged);
+        UpdateSpecifyTimestamp();
     }
 
     static void UpdateSpecifyTimestamp()

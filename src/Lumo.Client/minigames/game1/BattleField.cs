@@ -53,9 +53,14 @@ public partial class BattleField : BindableComponent
 
     public ScreenGestureTool? Gestures => gestures;
 
-    /// <summary>Sends copies of the board's heroes and the current wave's monsters into battle.</summary>
+    /// <summary>
+    /// Sends copies of the board's heroes and the current wave's monsters into battle. While a battle runs this does nothing:
+    /// the field would hold both sides twice.
+    /// </summary>
     public void StartBattle()
     {
+        if (IsBattleRunning)
+            return;
         (cameraAutoMove, isBattleStart, isBattleEnd) = (true, true, false);
         gestures?.Enable();
         ShowBackground();
@@ -148,8 +153,11 @@ public partial class BattleField : BindableComponent
         {
             Log.Info("S1 敌方全部死亡");
             isBattleWin = true;
-            ChapterModel.WaveWin();
+
+            // Cleared before the win is told: the scripts may choose the next level while they hear of it, and the heroes
+            // that won must not die in its reset.
             EndBattle();
+            ChapterModel.WaveWin();
             return;
         }
 

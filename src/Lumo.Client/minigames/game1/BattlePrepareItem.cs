@@ -22,7 +22,7 @@ public partial class BattlePrepareItem : SceneComponent
     readonly List<HeroUnit> heroUnitList = new(3);
     Transform[][] unitPosArray = [];
     BattlePrepareGameData? gameData;
-    Tween? gathering;
+    Tween? landing, gathering;
 
     static BattlePrepareItem() => StaticState.StartsAs(() => Array.Clear(qualityNames));
 
@@ -39,6 +39,9 @@ public partial class BattlePrepareItem : SceneComponent
 
     /// <summary>The heroes shown, in the order of their places.</summary>
     public IReadOnlyList<HeroUnit> HeroUnitList => heroUnitList;
+
+    /// <summary>Whether a hero is still flying in or the slot's three are still gathering to merge.</summary>
+    public bool IsAnimating => landing is { IsRunning: true } || gathering is { IsRunning: true };
 
     /// <summary>Brings in the heroes that the record counts and the view does not show yet, then shows its quality.</summary>
     public void Refresh()
@@ -76,7 +79,7 @@ public partial class BattlePrepareItem : SceneComponent
             var hero = Pool.GetHeroUnit(row.id, place);
             hero.Initialize(row);
             hero.Transform.LocalPosition = new(FLY_IN_FROM, 0, 0);
-            hero.Transform.TweenLocalPosition(Vector3.Zero, FLY_IN_TIME, Axes.X).Eased(Ease.Linear)
+            landing = hero.Transform.TweenLocalPosition(Vector3.Zero, FLY_IN_TIME, Axes.X).Eased(Ease.Linear)
                 .WhenCompleted(OnUnitFlyInAnimationComplete);
             ShowOnBoard(hero, place);
         }
@@ -85,6 +88,7 @@ public partial class BattlePrepareItem : SceneComponent
     /// <summary>The last hero has landed: the slot merges, or the roll is over.</summary>
     public void OnUnitFlyInAnimationComplete()
     {
+        landing = null;
         if (gameData is not { CanMerge: true })
         {
             Log.Info("S1 格子添加单位飞入动画结束，当前格子不可合成，结束本轮抽取逻辑");
@@ -136,7 +140,7 @@ public partial class BattlePrepareItem : SceneComponent
     public void Reset()
     {
         gathering?.Stop();
-        gathering = null;
+        (landing, gathering) = (null, null);
         RecycleHeroes();
         if (gameData != null)
             gameData.count = 1;
@@ -146,7 +150,7 @@ public partial class BattlePrepareItem : SceneComponent
     public void Release()
     {
         gathering?.Stop();
-        gathering = null;
+        (landing, gathering) = (null, null);
         RecycleHeroes();
         gameData = null;
     }

@@ -124,10 +124,22 @@ public static class Game
         {
             if (isReset)
                 BattleField.Instance?.ResetBattle();
+            else if (BattleField.Instance is { IsBattleRunning: true } field)
+            {
+                // The battle belongs to the wave left behind: a win would move the new level past its first wave.
+                field.EndBattle();
+            }
+
             ChapterModel.ReLoadWave(isReset);
         }
+
         Reset();
         GameUI.Instance?.InitStartHeroList();
+
+        // A save without heroes has nothing left to replay once its gold and free roll are in; kept, it would stand in for the
+        // table's at every later level.
+        if (game_extra_args is { hero_list.Count: 0 })
+            game_extra_args = null;
     }
 
     /// <summary>

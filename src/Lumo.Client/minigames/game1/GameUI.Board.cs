@@ -14,6 +14,9 @@ public partial class GameUI
 
     int BoardSlotCount => magePrepareItems.Count + archerPrepareItems.Count + warriorPrepareItems.Count;
 
+    bool BoardIsAnimating => AnyAnimating(magePrepareItems) || AnyAnimating(archerPrepareItems)
+        || AnyAnimating(warriorPrepareItems);
+
     /// <summary>
     /// Puts the saved heroes onto the board as if they had been rolled, without a spin and without cost, once: the save is
     /// dropped after.
@@ -118,6 +121,17 @@ public partial class GameUI
         var item = Pool.GetBattlePrepareItem(layout.Transform);
         Row(hero.unitType).Add(item);
         item.GameData = record;
+    }
+
+    static bool AnyAnimating(List<BattlePrepareItem> row)
+    {
+        foreach (var item in row)
+        {
+            if (item.IsAnimating)
+                return true;
+        }
+
+        return false;
     }
 
     List<BattlePrepareItem> Row(UnitType unitType) => unitType switch

@@ -35,8 +35,8 @@ public partial class GameUI
         rollCostText?.Color = Game.Gold < Game.OneRollCost ? Short : Enough;
     }
 
-    /// <summary>The start button can be pressed exactly while the board holds a slot.</summary>
-    public void RefreshStartButton() => SetUsable(startButton, startButtonUIGray, BoardSlotCount > 0);
+    /// <summary>The start button can be pressed exactly while the board holds a slot and no roll is on its way to it.</summary>
+    public void RefreshStartButton() => SetUsable(startButton, startButtonUIGray, BoardSlotCount > 0 && !Settling);
 
     public void RollButtonSwitchToFreeRollState() => ShowRollState(paid: false);
 
@@ -51,9 +51,16 @@ public partial class GameUI
         ShowSingleText(GameWords.Of("game1.fighting", BATTLE_TEXT));
     }
 
-    /// <summary>A roll is over: the player may roll again, for free while free rolls last.</summary>
+    /// <summary>
+    /// A roll is over: the player may roll again, for free while free rolls last. Not while a battle runs, the reels spin or
+    /// another slot of the board still animates: a saved hero that lands late, or a level chosen meanwhile, would otherwise
+    /// bring the board back over the battle, or free the buttons for a second roll or battle before the first has ended. The
+    /// last of those to end calls this again.
+    /// </summary>
     public void RollLogicComplete()
     {
+        if (battleField is { IsBattleRunning: true } || Settling)
+            return;
         if (Game.HasFreeRoll)
             RollButtonSwitchToFreeRollState();
         else
@@ -124,6 +131,9 @@ public partial class GameUI
         void Add(int firstWeight, RollGameData result) =>
             weightRandom.Add(new WeightRandomGenericData<RollGameData>(result, Const(firstWeight + result.slotItemCount - 3)));
     }
+
+    /// <summary>The reels spin, or a hero is still flying onto the board or merging there.</summary>
+    bool Settling => rollMachine is { IsRolling: true } || BoardIsAnimating;
 
     void OnCoinArrived(TipFlyMessage message) => Game.ChangeGold(message.count);
 

@@ -57,11 +57,13 @@ public class BattleField2 : BindableComponent
     public IReadOnlyList<int> SpawnShares => spawnMaxCountArray;
 
     /// <summary>
-    /// Lays out the current level and starts spawning. A level that cannot run, because its row is missing, its spawn interval
-    /// is not above 0 or its road has no spawn group, is refused with an error line and leaves the field still.
+    /// Lays out the current level and starts spawning. A field laid out already, by a level chosen before the screen's first
+    /// frame for one, is cleared first, without deaths. A level that cannot run, because its row is missing, its spawn interval
+    /// is not above 0 or its road has no spawn group, is refused with an error line and leaves the field empty and still.
     /// </summary>
     public void StartBattle()
     {
+        ClearField();
         (spawnProgress, isBattleStart, isBattleEnd, isEnemySpawnFinish, spawnTimer) = (0, false, true, false, 0);
         if (ChapterModel2.CurrentChapterData is not { } level)
         {
@@ -126,6 +128,21 @@ public class BattleField2 : BindableComponent
         FloatingText2.RecycleAll();
         road.IfAlive()?.SceneObject.Destroy();
         (road, buildingUnit, isEnemySpawnFinish) = (null, null, false);
+    }
+
+    /// <summary>
+    /// The units go back as at a battle's end, and the road goes with its base: hidden at once, gone at the frame's end.
+    /// </summary>
+    void ClearField()
+    {
+        EndBattle();
+        if (road.IfAlive() is { } old)
+        {
+            old.SceneObject.SetActive(false);
+            old.SceneObject.Destroy();
+        }
+
+        (road, buildingUnit) = (null, null);
     }
 
     /// <summary>A hero's target is the nearest living monster; a monster's the nearest living hero, or the nearer base.</summary>

@@ -15,6 +15,9 @@ public sealed class CameraControl : SceneComponent
         ConstantHeight = 1,
     }
 
+    /// <summary>World units that the view may be off the bounds without a pan: a thousandth, well below a pixel.</summary>
+    const float SLACK = 1e-3f;
+
     public ControlType controlType;
     public SpriteDraw? focusObjectRenderer;
     public float offsetX, offsetY;
@@ -65,22 +68,48 @@ public sealed class CameraControl : SceneComponent
         {
             UpdateCameraSize();
             originAspect = cam.Aspect;
+            KeepInside();
         }
 
         var at = Transform.Position;
-        var halfWidth = cam.Size * cam.Aspect;
-        if (moveX != 0 && controlType == ControlType.ConstantHeight
-            && (moveX > 0 ? at.X + halfWidth < maxX - offsetX : at.X - halfWidth > minX + offsetX))
+        if (moveX != 0 && controlType == ControlType.ConstantHeight)
         {
-            Transform.Position = at with { X = at.X + (dragSpeed * moveX) };
+            Transform.Position =
+                at with { X = Pan(at.X, dragSpeed * moveX, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX) };
         }
 
-        if (moveY != 0 && controlType == ControlType.ConstantWidth
-            && (moveY > 0 ? at.Y + cam.Size < maxY - offsetY : at.Y - cam.Size > minY + offsetY))
-        {
-            Transform.Position = at with { Y = at.Y + (dragSpeed * moveY) };
-        }
+        if (moveY != 0 && controlType == ControlType.ConstantWidth)
+            Transform.Position = at with { Y = Pan(at.Y, dragSpeed * moveY, cam.Size, minY + offsetY, maxY - offsetY) };
 
         (moveX, moveY) = (0, 0);
+    }
+
+    /// <summary>A view that a new screen shape has grown past an edge of a map larger than itself comes back inside.</summary>
+    void KeepInside()
+    {
+        if (cam == null)
+            return;
+        var at = Transform.Position;
+        if (controlType == ControlType.ConstantHeight)
+            Transform.Position = at with { X = Within(at.X, cam.Size * cam.Aspect, minX + offsetX, maxX - offsetX) };
+        else
+            Transform.Position = at with { Y = Within(at.Y, cam.Size, minY + offsetY, maxY - offsetY) };
+    }
+
+    static float Within(float at, float halfView, float low, float high) =>
+        high - low - (2 * halfView) <= SLACK ? at : Math.Clamp(at, low + halfView, high - halfView);
+
+    /// <summary>
+    /// Where the camera's middle goes when asked to pan by a distance: on while the view's edge on that side is short of the
+    /// bound, and never past it. A view that spans the bounds already moves not at all: its size is worked out from them, so
+    /// where the map just fits the two differ by a rounding error only, which is no room to pan in.
+    /// </summary>
+    static float Pan(float at, float by, float halfView, float low, float high)
+    {
+        if (high - low - (2 * halfView) <= SLACK)
+            return at;
+        if (by > 0)
+            return at + halfView < high - SLACK ? Math.Min(at + by, high - halfView) : at;
+        return at - halfView > low + SLACK ? Math.Max(at + by, low + halfView) : at;
     }
 }

@@ -39,26 +39,3 @@ public static class ConfigGame3Stage
         map.AddSubMap(entry ?? throw new ArgumentException("not a spawn point entry", nameof(subMap)));
     }
 }
-
-/// <summary>One stage: the map it is played on, and what each of the map's spawn points sends.</summary>
-public sealed class ConfigGame3_stageVO
-{
-    public int id;
-    public int mapId;
-    public Dictionary<int, ConfigGame3_stageSubVO> subMap = [];
-
-    /// <exception cref="ArgumentException">The stage has that spawn point already.</exception>
-    public void AddSubMap(ConfigGame3_stageSubVO subMapItem) => subMap.Add(subMapItem.spawnPoint, subMapItem);
-}
-
-/// <summary>
-/// One spawn point of a stage: element i of <see cref="spawn"/> is how many enemies it sends in wave i, each drawn from
-/// <see cref="monsterPool"/>, whose ids are 1-based places in the level's list of enemy templates.
-/// </summary>
-[Serializable]
-public sealed class ConfigGame3_stageSubVO
-{
-    public int spawnPoint;
-    public int[] spawn = [];
-    public int[] monsterPool = [];
-}

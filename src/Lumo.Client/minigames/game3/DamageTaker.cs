@@ -99,9 +99,3 @@ public sealed class DamageTaker : SceneComponent
         coroutineInProgress = false;
     }
 }
-
-/// <summary>What a tower costs to build, and what an enemy is worth when killed.</summary>
-public sealed class Price : SceneComponent
-{
-    public int price;
-}

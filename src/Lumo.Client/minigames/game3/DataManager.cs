@@ -79,18 +79,3 @@ public sealed class DataManager : SceneComponent
         return root;
     }
 }
-
-/// <summary>The progress of one opening, in memory only.</summary>
-public sealed class GameProgressData
-{
-    public DateTime saveTime;
-    public string lastCompetedLevel = "";
-    public List<string> openedLevels = [];
-    public DataVersion version = new();
-}
-
-public sealed class DataVersion
-{
-    public int major = 1;
-    public int minor;
-}

@@ -1,8 +1,5 @@
 namespace Lumo.AdvGame;
 
-/// <summary>Marks one point of a path.</summary>
-public sealed class Waypoint : SceneComponent;
-
 /// <summary>A path whose points are its children in sibling order.</summary>
 public sealed class Pathway : SceneComponent
 {

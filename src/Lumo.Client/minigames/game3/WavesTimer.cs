@@ -116,10 +116,3 @@ public sealed class WavesTimer : SceneComponent
             text.Text = number.ToString(CultureInfo.InvariantCulture);
     }
 }
-
-/// <summary>Wave timeouts that a map may state; the schedule does not use them.</summary>
-public sealed class WavesInfo : SceneComponent
-{
-    public float defaultWaveTimeout = 10;
-    public List<float> wavesTimeouts = [];
-}

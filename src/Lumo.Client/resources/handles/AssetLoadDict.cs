@@ -12,22 +12,36 @@ public class AssetLoadDict
     Bundle? _ab;
     object? _param;
 
+    // Counts the loads started and the tables dropped, so that a load that was overtaken keeps out of the table.
+    int loads;
+
     public delegate void LoadHandle(bool ok, object? param);
 
     public int Count => _assetDict.Count;
 
-    /// <summary>Starts from an empty table, and loads the bundle once, outside the queues and the cache.</summary>
+    /// <summary>
+    /// Starts from an empty table, and loads the bundle once, outside the queues and the cache. A load still on its way is
+    /// overtaken: its bundle is unloaded when it comes, and its callback is not called.
+    /// </summary>
     /// <param name="needDependKeep">Keeps the bundle open until <see cref="Destroy"/>.</param>
     public Routine Load(string assetListFilePath, LoadHandle? onLoadHandle, bool needDependKeep, object? param)
     {
         Destroy();
         (_assetListFilePath, _onLoadHandle, _needDependKeep, _param) = (assetListFilePath, onLoadHandle, needDependKeep, param);
-        return ResManager.Instance.SimLoadAB(assetListFilePath, (ResManager.SimABLoadFinished)OnAssetListLoaded);
+        var load = loads;
+        return ResManager.Instance.SimLoadAB(assetListFilePath, (ResManager.SimABLoadFinished)((mainAsset, bundle) =>
+        {
+            if (load == loads)
+                OnAssetListLoaded(mainAsset, bundle);
+            else
+                bundle?.Unload(withLoadedObjects: true);
+        }));
     }
 
     /// <summary>Builds the table from a bundle that the caller holds already.</summary>
     public void SetRes(EngineObject? bundle, string assetName, LoadHandle? onLoadHandle, bool needDependKeep, object? param)
     {
+        loads++;
         (_assetListFilePath, _onLoadHandle, _needDependKeep, _param) = (assetName, onLoadHandle, needDependKeep, param);
         var ab = bundle as Bundle;
         OnAssetListLoaded(ab == null ? null : AssetBundleExtend.GetMainAsset(ab, assetName), ab);
@@ -43,9 +57,10 @@ public class AssetLoadDict
             asset.DestroyNow();
     }
 
-    /// <summary>Unloads the table's assets, and the bundle when it is kept.</summary>
+    /// <summary>Unloads the table's assets, and the bundle when it is kept. A load on its way then comes to nothing.</summary>
     public void Destroy()
     {
+        loads++;
         foreach (var asset in _assetDict.Values)
             asset.DestroyNow();
         _assetDict.Clear();

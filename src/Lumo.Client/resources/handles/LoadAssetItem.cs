@@ -40,6 +40,8 @@ public class LoadAssetItem<T> : LoadGoItem where T : EngineObject
         return null;
     }
 
+    protected override string RequestPath => abPath ?? _path;
+
     protected Bundle? LoadedBundle => _item?.basicRes as Bundle;
 
     protected override void _startLoad()

@@ -49,7 +49,7 @@ public class LoadGoItem
         if (!_loading)
             return;
         _loading = false;
-        ResManager.Instance.CancelLoadRes(_path, OK);
+        ResManager.Instance.CancelLoadRes(RequestPath, OK);
         _cancel?.Invoke();
     }
 
@@ -75,9 +75,18 @@ public class LoadGoItem
         (_success, _fail, _cancel) = (null, null, null);
     }
 
-    /// <summary>The callback of the load.</summary>
+    /// <summary>
+    /// The callback of the load. An answer that a cancel could not stop finds the handle no longer loading, or disposed: what
+    /// it brought goes back, and nobody hears of it.
+    /// </summary>
     public void OK(LoadResult result)
     {
+        if (_isDispose || !_loading)
+        {
+            result.item?.ReleaseRef();
+            return;
+        }
+
         _loading = false;
         if (result.item is { } item)
         {
@@ -90,6 +99,9 @@ public class LoadGoItem
             _fail?.Invoke();
         }
     }
+
+    /// <summary>The path that <see cref="_startLoad"/> asks for, under which the request is cancelled.</summary>
+    protected virtual string RequestPath => _path;
 
     protected virtual void _startLoad() =>
         ResManager.Instance.LoadRes(_path, OK, null, _prior, RIContentType.RICT_AB_ASYNC_RESOBJ);

@@ -49,10 +49,14 @@ public class LoadSceneItem
 
     public static bool SetCacheMode(bool useCacheMode) => _useCacheMode = useCacheMode;
 
+    /// <summary>
+    /// Brings the scene's bundle into the cache, whole and with nobody holding it, at low priority. A plain preload would
+    /// keep only the bundle's main asset, which no scene can be added from.
+    /// </summary>
     public static bool PreloadSceneItem(string path)
     {
         if (_useCacheMode)
-            ResManager.Instance.PreLoadRes(path);
+            ResManager.Instance.LoadRes(new LoadParam(path, null, null, LoadPriority.Low, rict: RIContentType.RICT_AB));
         return _useCacheMode;
     }
 
@@ -118,16 +122,19 @@ public class LoadSceneItem
         }
     }
 
-    /// <param name="unloadScene">Hears, once, whether the scene was removed cleanly.</param>
+    /// <param name="unloadScene">
+    /// Hears, once, whether the scene was removed cleanly. After the first dispose it hears true at once, and the first
+    /// one's callback still waits for the removal that is on its way.
+    /// </param>
     public virtual void Dispose(Action<bool>? unloadScene = null)
     {
-        _unloadScene = unloadScene;
         if (_isDispose)
         {
-            CallUnloaded(true);
+            unloadScene?.Invoke(true);
             return;
         }
 
+        _unloadScene = unloadScene;
         Cancel();
         _isDispose = true;
         (_success, _fail) = (null, null);

@@ -11,7 +11,7 @@ public class LoadWWWDataItem
 
     readonly string _path;
     readonly int _lwdType = LWD_BYTES;
-    readonly Action? _onGetFinished;
+    Action? _onGetFinished;
     bool _isFindInPersistentDataPath;
     bool _isAppendRandomVer;
     bool _loading;
@@ -44,12 +44,12 @@ public class LoadWWWDataItem
 
     public Texture? GetTexture2D() => _tex2d;
 
-    /// <summary>A picture made from a local file is destroyed; the rest is dropped.</summary>
+    /// <summary>A picture made from a local file is destroyed; the rest is dropped, the finish callback too.</summary>
     public virtual void Dispose()
     {
         if (_isDispose)
             return;
-        _isDispose = true;
+        (_isDispose, _onGetFinished) = (true, null);
         if (_lwdType == LWD_TEXTURE)
             _tex2d.DestroyNow();
         (_text, _bytes, _tex2d) = (null, null, null);

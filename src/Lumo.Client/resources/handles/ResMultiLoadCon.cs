@@ -6,6 +6,7 @@ public sealed class ResMultiLoadCon
     readonly string[] _resPaths;
     readonly int _curLoadTotalNum;
     int _curLoadNum;
+    bool _begun;
     readonly ResManager.SimMultiLoadFinished? _simMultiLoadFinished;
     readonly ResManager.SimLoadWithParamFinished? _simSingleLoadFinished;
     readonly BasicResLoad?[] _curLoads;
@@ -23,8 +24,12 @@ public sealed class ResMultiLoadCon
         (_curLoads, _assets) = (new BasicResLoad?[_curLoadTotalNum], new EngineObject?[_curLoadTotalNum]);
     }
 
+    /// <summary>Once: a second call would load every bundle again, and the first set would reach nobody.</summary>
     public void BeginLoad()
     {
+        if (_begun)
+            return;
+        _begun = true;
         _curLoadNum = 0;
         for (var i = 0; i < _resPaths.Length; i++)
         {

@@ -5,6 +5,7 @@ public sealed class ResMultiLoadSeq
 {
     readonly string[] _resPaths;
     int _curLoadIdx;
+    bool _begun;
     readonly ResManager.SimMultiLoadFinished? _simMultiLoadFinished;
     readonly ResManager.SimLoadWithParamFinished? _simSingleLoadFinished;
     readonly BasicResLoad _curLoad = ResLoadConfig.GetResLoad();
@@ -21,9 +22,12 @@ public sealed class ResMultiLoadSeq
         _assets = new EngineObject?[_resPaths.Length];
     }
 
-    /// <summary>With no paths, the all-done callback comes at once, with an empty array.</summary>
+    /// <summary>Once. With no paths, the all-done callback comes at once, with an empty array.</summary>
     public void BeginLoad()
     {
+        if (_begun)
+            return;
+        _begun = true;
         _curLoadIdx = 0;
         if (_resPaths.Length == 0)
             _simMultiLoadFinished?.Invoke(_assets);

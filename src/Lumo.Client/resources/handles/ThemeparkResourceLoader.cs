@@ -8,7 +8,11 @@ public class ThemeparkResourceLoader<T>(string defaultResPath) where T : EngineO
     public readonly string defaultResPath = defaultResPath;
     public LoadResult? loadResult;
     public bool loaded;
-    int requests;
+
+    // The load on its way, the path that it asked for, and everyone who waits for it.
+    ResManager.LoadFinished? loading;
+    string loadingPath = "";
+    List<Action<T?>?> waiting = [];
 
     public T? res { get; private set; }
 
@@ -16,8 +20,7 @@ public class ThemeparkResourceLoader<T>(string defaultResPath) where T : EngineO
 
     /// <summary>
     /// Calls back with the resource, at once when it is loaded already. A load that brings nothing calls back with none and
-    /// leaves the loader unloaded. Calls while a load runs each get their answer; only the last load's result is kept, and
-    /// the references of the others go back.
+    /// leaves the loader unloaded. A call while a load runs joins it. After <see cref="Dispose"/> nobody is called back.
     /// </summary>
     public void LoadResource(Action<T?>? onLoaded)
     {
@@ -27,30 +30,47 @@ public class ThemeparkResourceLoader<T>(string defaultResPath) where T : EngineO
             return;
         }
 
-        var path = GetThemeparkResPath();
-        Log.Info("#i18n Start Loading " + path);
-        var number = ++requests;
-        ResManager.Instance.LoadRes(path, result =>
-        {
-            if (number != requests || loaded)
-            {
-                result.item?.ReleaseRef();
-                onLoaded?.Invoke((result.item?.res ?? res) as T);
-                return;
-            }
-
-            loadResult = result;
-            res = result.item?.res as T;
-            loaded = result.item != null;
-            onLoaded?.Invoke(res);
-        });
+        waiting.Add(onLoaded);
+        if (loading != null)
+            return;
+        loadingPath = GetThemeparkResPath();
+        Log.Info("#i18n Start Loading " + loadingPath);
+        ResManager.LoadFinished answer = null!;
+        answer = result => Arrive(answer, result);
+        loading = answer;
+        ResManager.Instance.LoadRes(loadingPath, answer);
     }
 
+    /// <summary>Gives back what was loaded; a load on its way is dropped, and nobody waiting for it hears of it.</summary>
     public void Dispose()
     {
         if (loaded)
             loadResult?.item?.ReleaseRef();
-        (loadResult, res, loaded) = (null, null, false);
-        requests++;
+        if (loading != null)
+            ResManager.Instance.CancelLoadRes(loadingPath, loading);
+        (loadResult, res, loaded, loading, waiting) = (null, null, false, null, []);
+    }
+
+    void Arrive(ResManager.LoadFinished answer, LoadResult result)
+    {
+        // A load that a dispose could not stop any more: what it brought goes back.
+        if (answer != loading)
+        {
+            result.item?.ReleaseRef();
+            return;
+        }
+
+        var callers = waiting;
+        (loading, waiting, loadResult) = (null, [], result);
+        res = result.item?.res as T;
+        loaded = result.item != null;
+        foreach (var caller in callers)
+        {
+            // A caller may dispose the loader: the others then hear nothing, as after any dispose.
+            if (loadResult != result)
+                return;
+            if (caller != null)
+                Receiver.Call(() => caller(res), "ThemeparkResourceLoader callback error ({0})({1})", loadingPath);
+        }
     }
 }

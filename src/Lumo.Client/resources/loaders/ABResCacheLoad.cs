@@ -10,6 +10,9 @@ namespace Tavi.AssetManagement;
 /// </summary>
 public sealed class ABResCacheLoad : BasicResLoad
 {
+    /// <summary>After the last try: the warnings of the tries fall below the release level, so the reason comes here.</summary>
+    internal const string NoBundle = "www load {0} www is null: {1}";
+
     public ABResCacheLoad() => _curBRLType = BaseResLoadType.BRLT_ABCacheLoad;
 
     protected override IEnumerator DoLoadInner(string resPath, Delegate onLoaded)
@@ -58,11 +61,13 @@ public sealed class ABResCacheLoad : BasicResLoad
             : ResManagerConfig.GetRealPath(realPath, false);
         if (svnVersion <= 0)
             GameLogger.Warning("{0} not in ver info(GameVersion), use www direct load", [realPath]);
+        var listedBytes = resType == GameResVerEntry.RT_DOWNLOAD ? ResManager.Instance.resVersion.GetResByte(resPath) : -1;
         var helper = new ResDownloadHelper(() =>
-            BundleRequest(resType == GameResVerEntry.RT_DOWNLOAD ? BGPManager.Instance.GetUrl(url) : url, realPath, svnVersion));
+            BundleRequest(resType == GameResVerEntry.RT_DOWNLOAD ? BGPManager.Instance.GetUrl(url) : url, realPath, svnVersion)
+                .ExpectBytes(listedBytes));
         yield return helper.StartDownload();
         if (helper.www is not { } request)
-            GameLogger.Error("www load {0} www is null", [url]);
+            GameLogger.Error(NoBundle, [url, helper.lastError]);
         else if (request.Error != null)
             GameLogger.Error("www load {0} error: {1}", [url, request.Error]);
         else if (CodeBundles.MayHandOut(resPath, realPath, version, request))
@@ -73,13 +78,19 @@ public sealed class ABResCacheLoad : BasicResLoad
     /// <summary>Kinds 3 to 5, straight from the download address: kind 3 is checked and kept, 4 and 5 are not kept.</summary>
     static IEnumerator Download(string resPath, string realPath, string version, int svnVersion, int resType, Bundle?[] result)
     {
+        if (resType != GameResVerEntry.RT_DOWNLOAD_PRELOAD && svnVersion <= 0)
+            GameLogger.Warning("{0} not in ver info(GameVersion), use www direct load", [realPath]);
         var url = ResDownloadHelper.CreateURDownloadUrl(ResManagerConfig.GetRealUrlPath(realPath), version);
-        var helper = new ResDownloadHelper(() => resType == GameResVerEntry.RT_DOWNLOAD_PRELOAD
+        var listedBytes = ResManager.Instance.resVersion.GetResByte(resPath);
+        var helper = new ResDownloadHelper(() => (resType == GameResVerEntry.RT_DOWNLOAD_PRELOAD
             ? WebRequest.Get(url)
-            : BundleRequest(url, realPath, svnVersion));
+            : BundleRequest(url, realPath, svnVersion)).ExpectBytes(listedBytes));
         yield return CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, helper.StartDownload());
         if (helper.www is not { } request)
+        {
+            GameLogger.Error(NoBundle, [url, helper.lastError]);
             yield break;
+        }
 
         if (resType != GameResVerEntry.RT_DOWNLOAD_PRELOAD)
         {
@@ -89,7 +100,7 @@ public sealed class ABResCacheLoad : BasicResLoad
         else if (ResVersion.IsListedVersion(realPath, version, request.Bytes))
         {
             // A download that is not what the list says is handed out to nobody.
-            ResVersion.SaveChecked(realPath, request.Bytes);
+            ResVersion.SaveChecked(realPath, version, request.Bytes);
             var opening = Bundle.OpenAsync(request.Bytes);
             yield return opening;
             result[0] = opening.Result;

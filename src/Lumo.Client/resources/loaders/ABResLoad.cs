@@ -24,10 +24,14 @@ public sealed class ABResLoad : BasicResLoad
     static IEnumerator Download(string resPath, string version, int resType, Bundle?[] result)
     {
         var url = ResDownloadHelper.CreateURDownloadUrl(ResManagerConfig.GetRealUrlPath(resPath), version);
-        var helper = new ResDownloadHelper(() => WebRequest.Get(url));
+        var listedBytes = ResManager.Instance.resVersion.GetResByte(resPath);
+        var helper = new ResDownloadHelper(() => WebRequest.Get(url).ExpectBytes(listedBytes));
         yield return CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, helper.StartDownload());
         if (helper.www is not { } request)
+        {
+            GameLogger.Error(ABResCacheLoad.NoBundle, [url, helper.lastError]);
             yield break;
+        }
 
         var bytes = request.Bytes;
         helper.DisposeWWW();
@@ -38,7 +42,7 @@ public sealed class ABResLoad : BasicResLoad
         if (!isSound)
             yield break;
         if (isKept)
-            ResVersion.SaveChecked(resPath, bytes);
+            ResVersion.SaveChecked(resPath, version, bytes);
         var opening = Bundle.OpenAsync(bytes);
         yield return opening;
         result[0] = opening.Result;
@@ -49,7 +53,8 @@ public sealed class ABResLoad : BasicResLoad
         var url = fromCdn
             ? BGPManager.Instance.GetUrl(BGPManager.Instance.GetUrl(ResManagerConfig.GetRealPath(resPath, true)))
             : ResManagerConfig.GetRealPath(resPath, false);
-        using var request = WebRequest.GetBundle(url).Send();
+        using var request = WebRequest.GetBundle(url)
+            .ExpectBytes(fromCdn ? ResManager.Instance.resVersion.GetResByte(resPath) : -1).Send();
         yield return request;
         if (request.Error != null)
         {
@@ -58,11 +63,12 @@ public sealed class ABResLoad : BasicResLoad
         }
         else if (CodeBundles.MayHandOut(resPath, resPath, version, request))
         {
+            // A body that cannot be read as a bundle fails the request itself, with the reader's reason as its error.
             result[0] = request.Bundle;
             if (result[0] == null)
             {
                 BGPManager.Instance.AddFailCount(url);
-                GameLogger.Error("解压AB失败：{0}, {1}", [nameof(InvalidDataException), url]);
+                GameLogger.Error("解压AB失败：{0}, {1}", [nameof(InvalidDataException), "the answer holds no bundle"]);
             }
         }
     }

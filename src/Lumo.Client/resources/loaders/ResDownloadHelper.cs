@@ -4,8 +4,9 @@ using Lumo.Core.Utilities;
 namespace Tavi.AssetManagement;
 
 /// <summary>
-/// Runs one request in up to three tries, half a second of game time apart. A try times out only while no byte has arrived.
-/// Every failed try counts against its host in the fail-over, and the owner's factory makes each try's request anew.
+/// Runs one request in up to three tries, half a second of game time apart. A try times out here while no byte has arrived;
+/// once bytes arrive, the request itself gives up while too few come, or when it takes longer than its size allows. Every
+/// failed try counts against its host in the fail-over, and the owner's factory makes each try's request anew.
 /// </summary>
 public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegate createDownloadWWW)
 {
@@ -18,6 +19,9 @@ public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegat
 
     /// <summary>Once the routine has ended: the finished, successful request, or none.</summary>
     public WebRequest? www { get; private set; }
+
+    /// <summary>Why the last try failed, for the owner's error line; null while none has.</summary>
+    public string? lastError { get; private set; }
 
     /// <summary>"{0}" in the URL takes the version; the whole is then escaped as a URI.</summary>
     public static string CreateURDownloadUrl(string url, string version)
@@ -72,6 +76,7 @@ public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegat
             }
 
             BGPManager.Instance.AddFailCount(request.Url);
+            lastError = request.Error ?? FormattableString.Invariant($"nothing arrived for {timeOutLimit} s");
             GameLogger.Warning("[{0}]: download failed ({1})-({2})", [retryTime + 1, request.Url, request.Error ?? ""]);
             DisposeWWW();
             if (retryTime >= MAX_RETRYTIME - 1)

@@ -62,7 +62,7 @@ public sealed class ResVersion
 
     /// <summary>Keeps a downloaded file under the resource root and records it, if its bytes are the listed version.</summary>
     public bool SavePDRes(string filePath, string version, byte[] bytes) =>
-        IsListedVersion(filePath, version, bytes) && SaveChecked(filePath, bytes);
+        IsListedVersion(filePath, version, bytes) && SaveChecked(filePath, version, bytes);
 
     internal static bool IsListedVersion(string filePath, string version, byte[] bytes)
     {
@@ -73,16 +73,20 @@ public sealed class ResVersion
     }
 
     /// <summary>For bytes whose version has been checked already.</summary>
-    internal static bool SaveChecked(string filePath, byte[] bytes)
+    internal static bool SaveChecked(string filePath, string version, byte[] bytes)
     {
-        // The path comes from a downloaded list: it must not lead out of the resource root.
-        if (!FileUtils.StaysInside(filePath) || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
+        // The path comes from a downloaded list: it must not lead out of the resource root. While the file is replaced, the
+        // local list on disk names neither the old one nor the new.
+        var versions = GameVersionMgr.Instance;
+        if (!FileUtils.StaysInside(filePath) || FileUtils.IsTestersUrlList(filePath) || !versions.UnlistNow(filePath)
+            || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
         {
+            versions.Relist(filePath);
             GameLogger.Error("SavePDRes Failed {0}", [filePath]);
             return false;
         }
 
-        GameVersionMgr.Instance.MarkUpdated(filePath, true);
+        versions.MarkReplaced(filePath, version, flush: true);
         return true;
     }
 

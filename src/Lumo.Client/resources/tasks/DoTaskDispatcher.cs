@@ -158,6 +158,17 @@ public sealed class DoTaskDispatcher
 
     void OnResSetted(ResSetParam rsParam)
     {
+        // Everything was cleared while the content was built: nobody waits for it. A fresh item goes with its content; a
+        // cached one that was being upgraded was destroyed by the clearing already.
+        if (!_loadTaskBatch.HasSet(rsParam.resPath))
+        {
+            ResUpRICTLoadHelper.Instance().EndUpRICTLoadTask(rsParam.resPath);
+            FreeSlot(rsParam);
+            if (!rsParam.isUpRICTypeLoad)
+                rsParam.resItem?.Destroy();
+            return;
+        }
+
         var cur = _loadTaskBatch.GetCurUpestRICType(rsParam.resPath);
         if (cur == rsParam.ricType || rsParam.resItem is not { } item)
         {

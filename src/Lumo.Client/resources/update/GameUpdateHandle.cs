@@ -10,15 +10,24 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     readonly int[] completedSizes = new int[resEntries.Count];
     int completedSize;
 
+    // What the error box says: the cause of the last failure, not always the connection.
+    string failureTextKey = "UpdateFailedInfo1";
+
     /// <param name="onProgressUpdated">Gets the total bytes, and the bytes done.</param>
     public IEnumerator UpdateNecessaryFiles(Action<int, int> onProgressUpdated)
     {
         var outstanding = 0;
-        Routine? listed = null;
-        foreach (var batch in resEntries.Index().Chunk(Math.Max(maxDownload, 1)))
+        var versions = GameVersionMgr.Instance;
+        var batches = resEntries.Index().Chunk(Math.Max(maxDownload, 1)).ToArray();
+
+        // A file goes into place only once no list on disk names it (the updater waits for that). So each rewrite of the local
+        // list, as it names the new files of a batch, takes out those of the batch after next: once per batch, and once more
+        // at the start, for the first two. The next batch's files then never wait for the rewrite that is on its way.
+        var listed = versions.Unlist(batches.Take(2).SelectMany(PathsOf)) ? Rewrite() : null;
+        for (var next = 1; next <= batches.Length; next++)
         {
-            outstanding = batch.Length;
-            foreach (var (index, entry) in batch)
+            outstanding = batches[next - 1].Length;
+            foreach (var (index, entry) in batches[next - 1])
                 UpdateSingleFile(index, entry, OnComplete, OnProgress);
             while (outstanding > 0)
                 yield return null;
@@ -27,7 +36,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             // frame before the next replaces it.
             while (listed is { IsDone: false })
                 yield return null;
-            listed = CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
+            if (next + 1 < batches.Length)
+                versions.Unlist(PathsOf(batches[next + 1]));
+            listed = Rewrite();
         }
 
         while (listed is { IsDone: false })
@@ -38,11 +49,16 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             if (success)
                 outstanding--;
             else
-                StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent("UpdateFailedInfo1"), onClose: () => { });
+                StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent(failureTextKey), onClose: () => { });
         }
 
         void OnProgress() => onProgressUpdated(totalUpdateSize, completedSize);
     }
+
+    static IEnumerable<string> PathsOf((int, GameResVerEntry Entry)[] batch) => batch.Select(file => file.Entry.filePath);
+
+    static Routine Rewrite() =>
+        CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
 
     public void GetProgress(out int totalSize, out int completed, out int fileCount) =>
         (totalSize, completed, fileCount) = (totalUpdateSize, completedSize, resEntries.Count);
@@ -53,7 +69,7 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
     public void UpdateSingleFile(int index, GameResVerEntry entry, Action<bool> onComplete, Action onProgress)
     {
         CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFileByUrl(
-            PathUtils.cdnPath, entry.realPath, entry.filePath, OnDownloaded, (_, _) => onComplete(false),
+            PathUtils.cdnPath, entry.realPath, entry.filePath, OnDownloaded, OnFailed,
             fraction => Count((int)(entry.byteSize * (double)fraction)), writeLocalGameVersion: false));
 
         void OnDownloaded(byte[] bytes)
@@ -62,6 +78,14 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
                 GameLogger.Error("[GameUpdateHandle] downloaded file size does not match: {0}", [entry.realPath]);
             onComplete(true);
             Count(entry.byteSize);
+        }
+
+        void OnFailed(int reasons, string error)
+        {
+            failureTextKey = (reasons & (1 << GameUpdater.MD5CheckFailed)) != 0 ? "UpdateWrongFileInfo"
+                : (reasons & (1 << GameUpdater.CreateFileFailed)) != 0 ? "WriteFileFailedInfo"
+                : "UpdateFailedInfo1";
+            onComplete(false);
         }
 
         void Count(int bytes)

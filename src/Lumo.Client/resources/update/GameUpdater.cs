@@ -47,7 +47,9 @@ public static class GameUpdater
     {
         var version = Versions.GetLoadVersion(pkgFilePath);
         Stream? package = null;
-        yield return Download($"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, OnDownloaded, Report);
+        var listedBytes = (Versions.GetLoadVersionEntry(pkgFilePath) as GameUpdatePkgVerEntry)?.byteSize ?? -1;
+        yield return Download(
+            $"{DriverConfig.urlList?.updatePacakgeUrl}/{pkgFilePath}", version, listedBytes, OnDownloaded, Report);
         if (package != null)
             onFinished?.Invoke(pkgFilePath, package);
         else
@@ -80,8 +82,18 @@ public static class GameUpdater
         SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion)
     {
         var listed = Versions.GetLoadVersionEntry(filePath);
-        var (outcome, error, finished) = (InstallOutcome.DownloadFailed, "", default(WebRequest));
-        yield return Download(url, listed?.version, Take, onDownloadProgress);
+        var (outcome, error, finished, stored) = (InstallOutcome.DownloadFailed, "", default(WebRequest), "");
+        yield return Download(url, listed?.version, ListedBytes(listed), Take, onDownloadProgress);
+        var clearance = Clearance.Clear;
+        if (finished is { Succeeded: true })
+        {
+            // A wait costs a frame, even one that is over: a batch's files are most often clear already.
+            TakeOut(filePath);
+            if (Versions.ClearanceOf(filePath) is Clearance.Pending)
+                yield return Wait.Until(() => Versions.ClearanceOf(filePath) is not Clearance.Pending);
+            clearance = Versions.ClearanceOf(filePath);
+        }
+
         if (finished != null)
         {
             // The check and the write are no work for the frame, and the files of a batch need not queue for them. The write
@@ -91,8 +103,9 @@ public static class GameUpdater
             var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)))
             {
                 WithoutFlush = true,
+                MayReplace = () => clearance == Clearance.Clear,
             };
-            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(digest) == true;
+            Func<string, bool> accepts = digest => listed?.IsTheSameVersion(stored = digest) == true;
             Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
                 (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
             yield return Wait.Until(() => installed);
@@ -100,14 +113,16 @@ public static class GameUpdater
                 simLogRespond?.Invoke(code, message);
         }
 
+        // Either the new file is in place and the view names it, or the old one stayed, as the view still has it.
         if (outcome == InstallOutcome.Installed)
         {
             Versions.MarkUnflushed(PathUtils.GetPathInResRoot(downPath));
-            Versions.MarkUpdated(filePath, writeLocalGameVersion);
+            Versions.MarkReplaced(filePath, stored, writeLocalGameVersion);
             onDownloaded?.Invoke(finished!.Bytes);
         }
         else
         {
+            Versions.Relist(filePath);
             onDownloadFailed?.Invoke(1 << (int)outcome, error);
         }
 
@@ -116,7 +131,22 @@ public static class GameUpdater
         void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
     }
 
+    // A modified file is downloaded in its stored form, whose size the list does not give.
+    static long ListedBytes(GameVersionEntry? listed) =>
+        listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
+
+    /// <summary>
+    /// Starts taking the file out of the local list on disk, so that a kill while it is replaced leaves no list that names the
+    /// old one; the file waits for that. Nothing to do for a file that its caller has taken out already.
+    /// </summary>
+    static void TakeOut(string filePath)
+    {
+        if (!Versions.IsUnlisted(filePath) && Versions.Unlist([filePath]))
+            CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
+    }
+
     static Routine Download(
-        string url, string? version, SimpleDownloader.OnDownloadFinished onFinished, SimpleLoader.OnProgress? onProgress) =>
-        CoroutineHelper.Instance.StartCoroutine(SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress));
+        string url, string? version, long listedBytes, SimpleDownloader.OnDownloadFinished onFinished,
+        SimpleLoader.OnProgress? onProgress) => CoroutineHelper.Instance.StartCoroutine(
+        SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress, listedBytes));
 }

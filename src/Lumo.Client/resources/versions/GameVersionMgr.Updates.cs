@@ -146,12 +146,71 @@ public sealed partial class GameVersionMgr
     /// </summary>
     public void MarkUnflushed(string storedPath) => _unflushed.Add(storedPath);
 
+    /// <summary>
+    /// Takes files out of the local list ahead of their replacement: no list that is written from now on names them, until
+    /// each is relisted. A file may go into place once <see cref="ClearanceOf"/> says so; the caller starts the rewrite that
+    /// gets it there. The view itself keeps their entries, which still name the files that are on disk.
+    /// </summary>
+    /// <returns>Whether the list on disk may name any of them, so that a rewrite is needed.</returns>
+    public bool Unlist(IEnumerable<string> filePaths)
+    {
+        var named = false;
+        foreach (var path in filePaths)
+        {
+            if (_unlisted.ContainsKey(path))
+                continue;
+
+            // The list on disk was read into the view, and the view never loses a file: what it lacks, the disk lacks.
+            var listed = _localResVerDict?.ContainsKey(path) == true;
+            _unlisted[path] = listed ? _localListRewrites : NeverListed;
+            named |= listed;
+        }
+
+        return named;
+    }
+
+    /// <summary>The file is no longer being replaced: the next rewrite names it again, as the view has it then.</summary>
+    public void Relist(string filePath) => _unlisted.Remove(filePath);
+
+    /// <summary>
+    /// Records a file that has replaced the one before it, as <see cref="MarkUpdated"/> does, and lists it again. Should the
+    /// current list not know it by that version, no list names it from now on, and the next start fetches it once more.
+    /// </summary>
+    /// <param name="version">The digest of what is on disk now.</param>
+    public void MarkReplaced(string filePath, string version, bool flush)
+    {
+        MarkUpdated(filePath, flush: false);
+        if (GetLocalResVerEntry(filePath)?.IsTheSameVersion(version) == true)
+            Relist(filePath);
+        if (flush)
+            UpdateLocalVersionFile();
+    }
+
+    public bool IsUnlisted(string filePath) => _unlisted.ContainsKey(filePath);
+
+    /// <summary>Whether a rewrite that leaves the file out has reached the disk, so that the file may be replaced.</summary>
+    public Clearance ClearanceOf(string filePath) =>
+        !_unlisted.TryGetValue(filePath, out var since) ? Clearance.Listed
+        : _committedRewrite > since ? Clearance.Clear
+        : _failedRewrite > since ? Clearance.Failed
+        : Clearance.Pending;
+
+    /// <summary>Takes the file out of the local list on disk, at once; false when that could not be written.</summary>
+    public bool UnlistNow(string filePath)
+    {
+        if (Unlist([filePath]) || ClearanceOf(filePath) == Clearance.Pending)
+            UpdateLocalVersionFile();
+        return ClearanceOf(filePath) == Clearance.Clear;
+    }
+
     /// <summary>Writes the local view whole: files, major version, packages, settings, one block a line.</summary>
     public void UpdateLocalVersionFile()
     {
-        _localListRewrites++;
-        if (FlushStoredFiles())
-            FileUtils.CreateTxtFile(LocalListPath, LocalListContent());
+        var rewrite = ++_localListRewrites;
+        if (FlushStoredFiles() && FileUtils.CreateTxtFile(LocalListPath, LocalListContent()))
+            _committedRewrite = rewrite;
+        else
+            _failedRewrite = rewrite;
     }
 
     /// <summary>
@@ -180,16 +239,26 @@ public sealed partial class GameVersionMgr
             });
         yield return Wait.Until(() => finished);
         if (staged == null)
+        {
+            _failedRewrite = Math.Max(_failedRewrite, rewrite);
             yield break;
+        }
+
         try
         {
-            if (rewrite == _localListRewrites)
-                AtomicFile.Commit(staged, path);
-            else
+            // A later rewrite leaves out whatever this one does, and answers for it.
+            if (rewrite != _localListRewrites)
+            {
                 AtomicFile.Discard(staged);
+                yield break;
+            }
+
+            AtomicFile.Commit(staged, path);
+            _committedRewrite = rewrite;
         }
         catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
         {
+            _failedRewrite = Math.Max(_failedRewrite, rewrite);
             GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, failure.Message]);
         }
     }
@@ -198,10 +267,17 @@ public sealed partial class GameVersionMgr
 
     string LocalListContent() => LocalListSnapshot()();
 
-    // The local view as it is now, to be written out on any thread: the files' lines, of which there may be thousands, too.
+    // The local view as it is now, but for the files being replaced, to be written out on any thread: the files' lines, of
+    // which there may be thousands, too.
     Func<string> LocalListSnapshot()
     {
-        GameResVerEntry[] files = _localResVerDict is { } local ? [.. local.Values] : [];
+        var files = new List<GameResVerEntry>(_localResVerDict?.Count ?? 0);
+        foreach (var (path, entry) in _localResVerDict ?? [])
+        {
+            if (!_unlisted.ContainsKey(path))
+                files.Add(entry);
+        }
+
         var major = _localMajorVer?.ToVersionStr() ?? "";
         var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
         var config = _localConfigData?.ToConfigDataStr() ?? "";

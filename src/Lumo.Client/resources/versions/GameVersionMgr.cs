@@ -32,7 +32,12 @@ public sealed partial class GameVersionMgr
     PkgList? _loadPkgVerDict;
     GameVersionConfigData? _loadConfigData;
     readonly HashSet<string> _unflushed = [];
-    int _localListRewrites;
+
+    // Files that may be replaced at any moment, each with the last rewrite that may still name it on disk (none, if it never
+    // was listed). Rewrites are numbered as they start; the newest that reached the disk, or failed to, says what holds.
+    readonly Dictionary<string, int> _unlisted = [];
+    int _localListRewrites, _committedRewrite, _failedRewrite;
+    const int NeverListed = -1;
 
     static GameVersionMgr() => StaticState.StartsAs(() => instance = null);
 

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Jint;
 using Jint.Native;
 using Jint.Runtime;
@@ -70,7 +71,13 @@ sealed class BoundMember(string name, bool isStatic, Overload[] methods, Overloa
             // A script callback that native code called failed: the script gets its own error back.
             throw script;
         }
-        catch (Exception failure) when (failure is not JintException)
+        catch (ScriptException failure) when (failure.InnerException is { } crossed && ScriptLimits.IsCrossed(crossed))
+        {
+            // The whole call is over, not only the callback: no script on the way may catch it.
+            ExceptionDispatchInfo.Throw(crossed);
+            throw;
+        }
+        catch (Exception failure) when (failure is not JintException && !ScriptLimits.IsCrossed(failure))
         {
             throw new JavaScriptException(bridge.NativeError(failure));
         }

@@ -89,7 +89,7 @@ sealed class ClassShape
         {
             case MethodInfo method when !method.IsSpecialName || method.Name.StartsWith("op_", StringComparison.Ordinal):
                 Add(method.Name, method.IsStatic,
-                    Overload.Of(method, method.IsStatic ? CallTarget.None : CallTarget.This), method);
+                    Overload.Of(ScriptPolicy.StandInFor(method), method.IsStatic ? CallTarget.None : CallTarget.This), method);
                 break;
             case PropertyInfo property when property.GetIndexParameters().Length == 0:
                 AddProperty(property.Name, property.GetGetMethod() is { } get ? Overload.Of(get, Receive(get)) : null,

@@ -141,8 +141,9 @@ sealed class Overload
 
     static Expression? Argument(ParameterInfo parameter, int index)
     {
-        if (Conversions.ToNative(parameter.ParameterType, Element(index), bridge) is not { } value)
+        if (Conversions.ToNative(parameter.ParameterType, Element(index), bridge) is not { } converted)
             return null;
+        var value = ScriptPolicy.Checked(parameter, converted);
         if (!parameter.IsOptional)
             return value;
         var fallback = parameter.HasDefaultValue && parameter.DefaultValue != null

@@ -96,7 +96,7 @@ sealed class ScriptCallback(ScriptBridge bridge, JsValue function)
         {
             return function.Call(JsValue.Undefined, arguments);
         }
-        catch (JintException failure)
+        catch (Exception failure) when (failure is JintException || ScriptLimits.IsCrossed(failure))
         {
             throw new ScriptException(failure);
         }

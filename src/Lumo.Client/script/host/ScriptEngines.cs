@@ -2,7 +2,9 @@ using Jint;
 
 namespace Lumo.Scripting;
 
-/// <summary>Makes the script engines, with the bound classes, the console and a limit on recursion.</summary>
+/// <summary>
+/// Makes the script engines, with the bound classes, the console, a limit on recursion and <see cref="ScriptLimits"/>.
+/// </summary>
 public static class ScriptEngines
 {
     /// <summary>
@@ -22,12 +24,14 @@ public static class ScriptEngines
     public static ScriptBridge Create(IRuntimeCodeLoader loader)
     {
         var modules = new RuntimeModuleLoader(loader);
-        var engine = new Engine(options => options.LimitRecursion(MAX_RECURSION).EnableModules(modules).DebugMode(false));
+        var engine = new Engine(options =>
+            ScriptLimits.Apply(options.LimitRecursion(MAX_RECURSION).EnableModules(modules).DebugMode(false)));
         lock (made)
             made.Add(new(engine));
         var bridge = new ScriptBridge(engine, modules);
         ScriptClasses.Register(bridge);
         ScriptConsole.Install(engine);
+        ScriptLimits.Install(engine);
         return bridge;
     }
 

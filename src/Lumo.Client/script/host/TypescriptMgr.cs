@@ -78,8 +78,20 @@ public class TypescriptMgr
             Receiver.Call(() => onFailed(failure), "TypescriptMgr onFailed call error ({0})({1})\n{2}", failure);
     }
 
-    /// <summary>Runs an engine's tasks that are due: the continuations of its promises.</summary>
-    public void Update() => bridge?.Engine.Advanced.ProcessTasks();
+    /// <summary>
+    /// Runs an engine's tasks that are due: the continuations of its promises. One that fails is logged, and the frame goes on.
+    /// </summary>
+    public void Update()
+    {
+        try
+        {
+            bridge?.Engine.Advanced.ProcessTasks();
+        }
+        catch (Exception failure) when (failure is JintException || ScriptLimits.IsCrossed(failure))
+        {
+            GameLogger.Error("TypescriptMgr Update error: {0}", [ScriptException.Describe(failure)]);
+        }
+    }
 
     /// <summary>Ends the engine, and forgets the scripts' functions, which belong to it. The loader and the texts stay.</summary>
     public void Dispose()

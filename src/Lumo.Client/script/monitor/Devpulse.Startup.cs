@@ -60,6 +60,11 @@ public sealed partial class Devpulse
     void SwitchOff(string checkUrl)
     {
         Log("请求失败 -> {0}", checkUrl);
+        SwitchOffAfterFailure();
+    }
+
+    void SwitchOffAfterFailure()
+    {
         isInternalNetwork = false;
         if (DevpulseLogFun == EchoLog)
             DevpulseLogFun = null;
@@ -71,7 +76,10 @@ public sealed partial class Devpulse
     {
         isInternalNetwork = true;
         Log("请求成功 -> {0}", checkUrl);
-        for (var p = port; p < maxPort && !token.IsCancellationRequested; p++)
+        localIp = LocalAddress();
+        var (first, end) = (port, maxPort);
+        Exception? lastFailure = null;
+        for (var p = first; p < end && !token.IsCancellationRequested; p++)
         {
             try
             {
@@ -85,16 +93,39 @@ public sealed partial class Devpulse
             catch (Exception failure) when (failure is IOException or SocketException or InvalidOperationException
                 or ArgumentException or FormatException)
             {
-                LogError("出错了！ -> {0}", failure.Message);
-                port = p + 1;
+                // Told once, below: a range that cannot be bound would otherwise fill the log with a line a port.
+                lastFailure = failure;
+                if (IsAboutTheAddress(failure))
+                    break;
             }
         }
+
+        if (lastFailure != null && !token.IsCancellationRequested)
+        {
+            var range = string.Create(CultureInfo.InvariantCulture, $"{first} to {end - 1}");
+            LogError("出错了！ -> {0}", $"no port from {range} can be used on {hostName}, so the monitor does not serve: "
+                + lastFailure.Message);
+        }
+
+        port = end;
+    }
+
+    /// <summary>A failure that every port of the range would meet.</summary>
+    static bool IsAboutTheAddress(Exception failure)
+    {
+        for (var cause = failure; cause != null; cause = cause.InnerException)
+        {
+            if (cause is SocketException socket && socket.SocketErrorCode is SocketError.AddressNotAvailable
+                or SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain)
+                return true;
+        }
+
+        return false;
     }
 
     /// <returns>False when the monitor quit meanwhile.</returns>
     bool StartServerOn(int p, CancellationToken token)
     {
-        localIp = LocalAddress();
         var server = MonitorServer.Start(hostName, p, new ProjectKey(key));
         lock (gate)
         {
@@ -138,28 +169,30 @@ public sealed partial class Devpulse
             : (devHost, GatewayPort);
     }
 
+    // Over HTTPS, as the check is, and with the key in a header: an address may be logged or kept by whatever it passes.
     void Register(CancellationToken token)
     {
         static string Escape(string value) => Uri.EscapeDataString(value);
-        pulseUrl = $"http://{devHost}/pulse?ip={localIp}"
+        pulseUrl = $"https://{devHost}/pulse?ip={localIp}"
             + $"&port={Escape(port.ToString(CultureInfo.InvariantCulture))}&type={Escape(deviceType)}&lang={Escape(lang)}"
-            + $"&name={Escape(deviceName)}&model={Escape(deviceModel)}&project={Escape(projectName)}&key={Escape(key)}"
+            + $"&name={Escape(deviceName)}&model={Escape(deviceModel)}&project={Escape(projectName)}"
             + $"&platform={System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}";
         SendPulse(token);
         lock (gate)
         {
             if (!token.IsCancellationRequested)
-                timer = new(_ => SendPulse(token), null, RegisterInterval, RegisterInterval);
+                timer = new(_ => Guarded("the registration", () => SendPulse(token)), null, RegisterInterval, RegisterInterval);
         }
     }
 
     void SendPulse(CancellationToken token)
     {
-        // The address up to its query: the query holds the key, which no log may show.
         var shown = pulseUrl.Split('?')[0];
         try
         {
-            using var answer = http?.GetAsync(pulseUrl, token).GetAwaiter().GetResult();
+            using var pulse = new HttpRequestMessage(HttpMethod.Get, pulseUrl);
+            pulse.Headers.TryAddWithoutValidation("Authorization", ProjectKey.Scheme + key);
+            using var answer = http?.SendAsync(pulse, token).GetAwaiter().GetResult();
         }
         catch (Exception failure)
         {

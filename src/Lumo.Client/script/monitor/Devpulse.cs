@@ -19,6 +19,10 @@ public sealed partial class Devpulse : SceneComponent
     /// <summary>The most pushes that wait for their frame; a tool that sends more is told that the push was refused.</summary>
     public const int MaxQueuedPushes = 64;
 
+    const string DefaultHostName = "0.0.0.0";
+    const int DefaultPort = 51736, DefaultMaxPort = 51766, DefaultCacheTime = 8000;
+    const long DefaultCacheSize = 524288;
+
     internal static readonly Lock gate = new();
 
     /// <summary>The connections, by id, in the order in which they opened. Under <see cref="gate"/>.</summary>
@@ -49,13 +53,13 @@ public sealed partial class Devpulse : SceneComponent
     public string projectName = "Name";
 
     /// <summary>The address to listen on; all interfaces unless set.</summary>
-    public string hostName = "0.0.0.0";
+    public string hostName = DefaultHostName;
 
     /// <summary>The first port tried; once serving, the port in use.</summary>
-    public int port = 51736;
+    public int port = DefaultPort;
 
     /// <summary>The end of the port range, not itself tried.</summary>
-    public int maxPort = 51766;
+    public int maxPort = DefaultMaxPort;
 
     public string lang = "lua";
 
@@ -68,10 +72,10 @@ public sealed partial class Devpulse : SceneComponent
     public bool isInternalNetwork = true;
 
     /// <summary>Milliseconds after the start during which lines are held for the first tool that asks for the log.</summary>
-    public int cacheTime = 8000;
+    public int cacheTime = DefaultCacheTime;
 
     /// <summary>Bytes above which the log file is moved aside at the start.</summary>
-    public long cacheSize = 524288;
+    public long cacheSize = DefaultCacheSize;
 
     /// <summary>The development endpoint's host, with a port when it is not the default one. There is none built in.</summary>
     public string devHost = "";
@@ -102,6 +106,8 @@ public sealed partial class Devpulse : SceneComponent
 
     /// <summary>Whether its server listens, on <see cref="port"/>.</summary>
     public bool IsServing => Volatile.Read(ref wss) != null;
+
+    internal MonitorServer? Server => Volatile.Read(ref wss);
 
     public static long NowMilliseconds => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
@@ -174,6 +180,12 @@ public sealed partial class Devpulse : SceneComponent
             return;
         }
 
+        if (SettingsProblem() is { } problem)
+        {
+            LogError("{0}", problem);
+            return;
+        }
+
         Lumo.Utilities.DevpulseRegister.Init();
         running?.Quit();
         running = this;
@@ -189,7 +201,11 @@ public sealed partial class Devpulse : SceneComponent
         stopping = new();
         http = new() { Timeout = TimeSpan.FromMilliseconds(RequestTimeout) };
         var token = stopping.Token;
-        threadStartServer = new(() => StartServer(token)) { IsBackground = true, Name = "Devpulse start-up" };
+        threadStartServer = new(() => Guarded("the start-up", () => StartServer(token), SwitchOffAfterFailure))
+        {
+            IsBackground = true,
+            Name = "Devpulse start-up",
+        };
         threadStartServer.Start();
     }
 
@@ -210,6 +226,24 @@ public sealed partial class Devpulse : SceneComponent
     protected override void OnDestroyed() => Quit();
 
     protected override void OnAppQuit() => Quit();
+
+    /// <summary>
+    /// The entry of each thread and timer of the monitor's: what it throws is told in one line, without the key, and ends
+    /// nothing else.
+    /// </summary>
+    void Guarded(string what, Action work, Action? afterFailure = null)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception failure)
+        {
+            var message = key.Length == 0 ? failure.Message : failure.Message.Replace(key, "***", StringComparison.Ordinal);
+            LogError("{0} failed -> {1}: {2}", what, failure.GetType().Name, message);
+            afterFailure?.Invoke();
+        }
+    }
 
     static string Format(string message, object?[] args) =>
         "[Devpulse " + version + "] " + (args.Length == 0 ? message : string.Format(CultureInfo.InvariantCulture, message, args));

@@ -109,7 +109,18 @@ public static class Interval
     static Timer Started(double interval, ElapsedEventHandler callback, bool repeat)
     {
         var timer = new Timer(interval) { AutoReset = repeat };
-        timer.Elapsed += callback;
+        timer.Elapsed += (sender, elapsed) =>
+        {
+            // On a timer thread, where nothing else would catch it.
+            try
+            {
+                callback(sender, elapsed);
+            }
+            catch (Exception failure)
+            {
+                Devpulse.LogError("a timer's callback failed -> {0}", failure.Message);
+            }
+        };
         if (!repeat)
             timer.Elapsed += (_, _) => timer.Dispose();
         timer.Start();

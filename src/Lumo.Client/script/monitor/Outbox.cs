@@ -48,9 +48,9 @@ public sealed class Outbox
             await foreach (var text in messages.Reader.ReadAllAsync(closing.Token))
                 await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, closing.Token);
         }
-        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException
-            or InvalidOperationException)
+        catch (Exception)
         {
+            // Whatever ends the sending ends this connection, and nothing else; the peer's failures are its own.
             Abort();
         }
     }

@@ -9,7 +9,8 @@ namespace Devpulse;
 /// </summary>
 public sealed class ProjectKey(string key)
 {
-    const string Scheme = "Bearer ";
+    /// <summary>Begins the "Authorization" header that carries the key, both ways.</summary>
+    public const string Scheme = "Bearer ";
 
     readonly byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(key));
 

@@ -7,18 +7,32 @@ public sealed class WSLua(MonitorServer server)
 {
     public readonly MsgReceiver mr = new();
 
+    /// <param name="authorised">
+    /// Whether it presented the key. One that did not may send only small frames, each within the server's patience of the
+    /// one before, and costs no line of the log.
+    /// </param>
     public async Task Serve(WebSocket socket, bool authorised, CancellationToken token)
     {
         var id = Guid.NewGuid().ToString("N");
         var outbox = new Outbox(socket);
+        using var patience = CancellationTokenSource.CreateLinkedTokenSource(token);
+        using var reader = authorised
+            ? new FrameReader(socket)
+            : new FrameReader(socket, MonitorServer.StrangerFrame, server.StrangerBytes);
         server.Join(id, outbox);
         OnOpen(id, authorised);
         try
         {
-            var reader = new FrameReader(socket);
-            while (await reader.Next(token) is { } message)
+            while (true)
+            {
+                if (!authorised)
+                    patience.CancelAfter(MonitorServer.StrangerPatience);
+                if (await reader.Next(patience.Token) is not { } message)
+                    break;
                 OnMessage(message, id, outbox);
-            OnClose(id);
+            }
+
+            OnClose(id, authorised);
         }
         catch (InvalidDataException tooLong)
         {
@@ -28,7 +42,9 @@ public sealed class WSLua(MonitorServer server)
         }
         catch (Exception gone) when (gone is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
-            OnClose(id);
+            // Also a stranger that took too long, which ends at once.
+            outbox.Abort();
+            OnClose(id, authorised);
         }
         finally
         {
@@ -40,7 +56,8 @@ public sealed class WSLua(MonitorServer server)
     {
         lock (Devpulse.gate)
             Devpulse.clientControllers[id] = new() { id = id, wsm = server, authorised = authorised };
-        Devpulse.Log("连接了（{1}） -> {0}", id, server.Count);
+        if (authorised)
+            Devpulse.Log("连接了（{1}） -> {0}", id, server.Count);
     }
 
     void OnMessage(MsgArgs message, string id, Outbox outbox)
@@ -55,10 +72,11 @@ public sealed class WSLua(MonitorServer server)
         }
     }
 
-    void OnClose(string id)
+    void OnClose(string id, bool authorised)
     {
         MsgReceiver.RemoveClientControl(id);
-        Devpulse.Log("断开了（{1}） -> {0}", id, server.Count);
+        if (authorised)
+            Devpulse.Log("断开了（{1}） -> {0}", id, server.Count);
     }
 
     // What a connection without the key gets wrong is nobody's concern: it leaves no line.

@@ -55,9 +55,10 @@ public sealed class WebSocketClient
     public void Dispose()
     {
         Devpulse.Log("==Dispose");
-        outbox?.Abort();
-        ws?.Abort();
+        var (socket, sending) = (ws, outbox);
         (ws, mr, id, socketUrl, outbox) = (null, null, null, null, null);
+        sending?.Abort();
+        socket?.Abort();
     }
 
     async Task Run(ClientWebSocket socket, string address, string myId)
@@ -68,7 +69,7 @@ public sealed class WebSocketClient
             Devpulse.Log("==Open");
             connections = 0;
             outbox = new(socket);
-            var reader = new FrameReader(socket);
+            using var reader = new FrameReader(socket);
             if (await reader.Next(CancellationToken.None) is { } first && key.Matches(first.Data))
             {
                 lock (Devpulse.gate)
@@ -82,10 +83,11 @@ public sealed class WebSocketClient
                 outbox?.Post(answer);
             }
         }
-        catch (Exception failure) when (failure is WebSocketException or InvalidDataException or UriFormatException
-            or ObjectDisposedException or InvalidOperationException or ArgumentException)
+        catch (Exception failure)
         {
-            Devpulse.LogError("{0}", failure.Message);
+            // Its own task: whatever ends it ends this connection alone, and is told in a line, unless it was let go.
+            if (socket == ws)
+                Devpulse.LogError("{0}", failure.Message);
             socket.Abort();
         }
 

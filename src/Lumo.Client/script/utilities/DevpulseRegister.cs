@@ -56,6 +56,8 @@ public static class DevpulseRegister
         }
         catch (Exception failure)
         {
+            if (ScriptLimits.Describe(failure) is { } crossed)
+                GameLogger.Error("Devpulse pushed code {0}: {1}", [luaPath, crossed]);
             return Devpulse.Devpulse.MsgTypeTag(Devpulse.Devpulse.MsgType.RunErr)
                 + $"{failure.GetType().FullName}: {ScriptException.Describe(failure)}\n{failure.StackTrace}";
         }

@@ -17,13 +17,32 @@ public static class DriverTPHelper
     /// <inheritdoc cref="GameTPHelper.themeParkMapContent"/>
     public static string themeParkMapContent = ThemePark.PlainMapContent;
 
+    /// <summary>
+    /// The package's own start-up texts: one text asset a language, named by its code. Until the table is loaded, they stand in
+    /// for it, so that a failure before then still reads as a sentence.
+    /// </summary>
+    public const string PackagedTextsPath = "Driver/StartUpTexts.assetbundle";
+
+    const string FallbackLanguage = "en";
+
     static ThemePark park = new();
+    static Dictionary<string, Dictionary<string, string>>? packaged;
 
     static DriverTPHelper() => StaticState.StartsAs(() =>
-        (themeParkName, themeParkMapContent, park) = (ThemePark.DefaultName, ThemePark.PlainMapContent, new()));
+        (themeParkName, themeParkMapContent, park, packaged) = (ThemePark.DefaultName, ThemePark.PlainMapContent, new(), null));
 
-    /// <inheritdoc cref="ThemePark.I18NGetContent"/>
-    public static string I18NGetContent(string? key) => park.I18NGetContent(key);
+    /// <summary>
+    /// The loaded table's text; before it has one, the package's own in the player's language, else in English; else the key.
+    /// </summary>
+    public static string I18NGetContent(string? key)
+    {
+        if (key == null || park.HasI18NContent(key))
+            return park.I18NGetContent(key);
+        var texts = packaged ??= ReadPackagedTexts();
+        return texts.GetValueOrDefault(StartUpLanguage())?.GetValueOrDefault(key)
+            ?? texts.GetValueOrDefault(FallbackLanguage)?.GetValueOrDefault(key)
+            ?? key;
+    }
 
     /// <summary>Loads the table for the map content and the current language, a start-up file like the others.</summary>
     public static IEnumerator InitI18NContent()
@@ -33,6 +52,36 @@ public static class DriverTPHelper
     }
 
     public static void ClearI18NContent() => park.ClearI18NContent();
+
+    // Before the start-up language is chosen: the choice of the last start, else the device's language.
+    static string StartUpLanguage() =>
+        LocalizationManager.mCurrentLanguageCode is { Length: > 0 } chosen ? chosen
+        : KeyValueStore.GetText(LocalizationManager.StorageLanguage) is { Length: > 0 } stored ? stored
+        : SystemLanguageConverter.GetSystemLanguageCultureCode(SystemLanguageConverter.DeviceLanguage);
+
+    // Read once, at the first text that is asked for; a package without them shows keys, as one from before them did.
+    static Dictionary<string, Dictionary<string, string>> ReadPackagedTexts()
+    {
+        var tables = new Dictionary<string, Dictionary<string, string>>(StringComparer.OrdinalIgnoreCase);
+        var file = Path.Join(App.PackagedFolder, PackagedTextsPath);
+        if (!File.Exists(file) || Bundle.Open(file) is not { } bundle)
+            return tables;
+        try
+        {
+            foreach (var texts in bundle.LoadAll<TextAsset>())
+                tables[texts.Name] = JsonTexts.ReadTexts(texts.Bytes);
+        }
+        catch (System.Text.Json.JsonException failure)
+        {
+            GameLogger.Error("The packaged start-up texts are not JSON objects of texts ({0})", [failure.Message]);
+        }
+        finally
+        {
+            bundle.Unload(withLoadedObjects: true);
+        }
+
+        return tables;
+    }
 
     /// <inheritdoc cref="GameTPHelper.GetTPPath"/>
     public static string GetTPPath(string path) => ThemePark.GetTPPath(themeParkName, path);

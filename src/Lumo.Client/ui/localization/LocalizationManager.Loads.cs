@@ -80,16 +80,29 @@ public static partial class LocalizationManager
     /// Loads the asset that shares its bundle's name, through the current language's path table. The bundle stays lent until
     /// <see cref="ReleaseAsset"/> of the same path, also when it lacked the asset.
     /// </summary>
-    public static void LoadAssetAsync<T>(string path, Action<T> onLoaded, Action? onFailed = null) where T : EngineObject
+    public static void LoadAssetAsync<T>(string path, Action<T> onLoaded, Action? onFailed = null) where T : EngineObject =>
+        LoadAssetAsync(path, onLoaded, onFailed, keepWithoutAsset: true);
+
+    /// <param name="keepWithoutAsset">
+    /// Whether a bundle that came without the asset stays lent, for a caller that gives it back by its path whatever came.
+    /// Otherwise it goes back at once, and only a load that brought its asset is held.
+    /// </param>
+    internal static void LoadAssetAsync<T>(string path, Action<T> onLoaded, Action? onFailed, bool keepWithoutAsset)
+        where T : EngineObject
     {
         var realPath = GetRealPath(path, mCurrentLanguageCode, fixExtension: true);
         ResManager.Instance.LoadRes(realPath, result =>
         {
             var name = realPath[(realPath.LastIndexOf('/') + 1)..].Replace(BundleExtension, "", StringComparison.Ordinal);
             if (result.item?.basicRes is Bundle bundle && bundle.Contains(name) && bundle.Load<T>(name) is { } asset)
+            {
                 onLoaded(asset);
-            else
-                onFailed?.Invoke();
+                return;
+            }
+
+            if (!keepWithoutAsset)
+                result.item?.ReleaseRef();
+            onFailed?.Invoke();
         }, null, LoadPriority.Normal, RIContentType.RICT_AB);
     }
 
@@ -98,6 +111,6 @@ public static partial class LocalizationManager
     public static void LoadAssetAsync(string path, Action<EngineObject> onLoaded, Action? onFailed = null) =>
         LoadAssetAsync<EngineObject>(path, onLoaded, onFailed);
 
-    /// <summary>Gives back what <see cref="LoadAssetAsync{T}"/> of the path took.</summary>
+    /// <summary>Gives back what <see cref="LoadAssetAsync{T}(string, Action{T}, Action?)"/> of the path took.</summary>
     public static void ReleaseAsset(string path) => ResManager.Instance.ReleaseResRef(GetRealPath(path, fixExtension: true));
 }

@@ -16,7 +16,8 @@ sealed class LocalizedAsset<T>(Func<T, bool> show) where T : EngineObject
     public void Load(string key)
     {
         var (load, path) = (++loads, LocalizationManager.GetRealPath(key, fixExtension: true));
-        LocalizationManager.LoadAssetAsync<T>(path, asset => Arrive(load, path, asset));
+        // A bundle without the asset is no picture that the component could show or later give back.
+        LocalizationManager.LoadAssetAsync<T>(path, asset => Arrive(load, path, asset), null, keepWithoutAsset: false);
     }
 
     public void Release()

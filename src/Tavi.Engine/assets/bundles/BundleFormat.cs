@@ -18,7 +18,7 @@ static class BundleFormat
     public const string Manifest = "manifest.json", Objects = "objects.json", DataFolder = "data/";
 
     /// <summary>Both of the file, and of all its entries unpacked.</summary>
-    public const int MaxBytes = 256 << 20;
+    public const int MaxBytes = 48 << 20;
 
     public const int MaxJsonBytes = 16 << 20;
     public const int MaxDataEntries = 10_000;

@@ -31,6 +31,21 @@ public sealed class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_level_chosen_before_the_screen_first_runs_is_laid_out_once_with_one_road_and_its_heroes()
+    {
+        var game = new Game2Stage(1);
+
+        AdvGameMgr.Instance.SwitchGameLevel(Game2.GAME_KEY, 2);
+        world.Step(2);
+
+        Assert.Equal(2, ChapterModel2.CurrentChapterID);
+        Assert.Single(Scenes.FindAllComponents<Road2>(includeInactive: true));
+        Assert.Equal(4, game.Field.HeroUnitList.Count);
+        Assert.Equal(4, Scenes.FindAllComponents<HeroUnit2>().Count);
+        Assert.True(game.Field.IsBattleStart && !game.Field.IsBattleEnd);
+    }
+
+    [Fact]
     public void A_lost_level_shows_its_panel_whose_exit_leaves_and_a_switch_in_its_place_hides_it()
     {
         var game = new Game2Stage(2);

@@ -85,6 +85,36 @@ public sealed class ShotTests : IDisposable
         Assert.Empty(game.Field.MonsterUnitList);
     }
 
+    [Fact]
+    public void A_homing_shot_reaches_its_target_as_its_life_ends_and_hits_it_once_a_frame_later()
+    {
+        var tables = new Dictionary<string, string>(Tables)
+        {
+            ["WeaponsTableData"] = """[{"id":1,"damage":10,"isFly":true,"flySpeed":8,"weaponCooling":100,"attackRange":7}]""",
+        };
+        var (game, monster) = Facing(1, tables);
+        monster.Transform.Position = game.Field.HeroUnitList[0].GetBulletSpawnPos() + new Vector3(4, 0, 0);
+        var shot = Fired();
+        // The bone that it is fired from moves a little with the hero's swing.
+        Assert.InRange(shot.lifeTime, 0.45f, 0.55f);
+
+        var (arrivedAt, hitAt) = (-1, -1);
+        for (var frame = 0; frame < 60 && hitAt < 0; frame++)
+        {
+            world.Step();
+            // Within what the monster's own sway moves its body in the rest of a frame.
+            if (arrivedAt < 0 && Vector3.Distance(shot.Transform.Position, monster.GetBodyPos()) < 0.02f)
+                arrivedAt = frame;
+            if (monster.hp < MonsterHp)
+                hitAt = frame;
+        }
+
+        world.Run(1);
+        Assert.InRange(arrivedAt, (shot.lifeTime * 60) - 2, (shot.lifeTime * 60) + 1);
+        Assert.Equal(arrivedAt + 1, hitAt);
+        Assert.Equal(10, MonsterHp - monster.hp);
+    }
+
     Bullet2 Fired()
     {
         world.RunUntil(() => Scenes.FindAllComponents<Bullet2>().Any(shot => shot.SceneObject.IsActiveInScene), withinSeconds: 1);
@@ -97,9 +127,9 @@ public sealed class ShotTests : IDisposable
         return float.RadiansToDegrees(MathF.Atan2(right.Y, right.X));
     }
 
-    (Game2Stage Game, MonsterUnit2 Monster) Facing(int weapon)
+    (Game2Stage Game, MonsterUnit2 Monster) Facing(int weapon, Dictionary<string, string>? tables = null)
     {
-        var game = new Game2Stage(1, Tables);
+        var game = new Game2Stage(1, tables ?? Tables);
         world.Step();
         GameLogic2.ChangeWeapon(weapon);
         world.RunUntil(() => game.Field.MonsterUnitList.Count == 1, withinSeconds: 2);

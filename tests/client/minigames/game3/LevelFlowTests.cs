@@ -99,6 +99,34 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_tower_that_costs_more_than_the_gold_is_refused_until_a_bounty_makes_up_the_difference()
+    {
+        game.Open(1);
+        game.Start();
+        var screen = Game3Stage.Screen;
+        screen.SetGold(20);
+        Assert.False(screen.SpendGold(25));
+        Assert.Equal(20, Game3Stage.Gold);
+
+        // The archers cost 30, and the first enemies bring 6 each.
+        screen.SetGold(25);
+        game.Build(1, "ArcherTower");
+        World.Step();
+        Assert.Equal((25, null), (Game3Stage.Gold, Scenes.Find("Towers/Place1/ArcherTower")));
+        World.RunUntil(() => Scenes.FindAllComponents<DamageTaker>().Exists(unit => unit.SceneObject.Tag == "Enemy"));
+        var enemy = Scenes.FindAllComponents<DamageTaker>().Find(unit => unit.SceneObject.Tag == "Enemy")!;
+        enemy.TakeDamage(enemy.hitpoints);
+        World.Step();
+        Assert.Equal(25 + enemy.GetComponent<Price>()!.price, Game3Stage.Gold);
+
+        game.Build(1, "ArcherTower");
+        World.Step();
+
+        Assert.NotNull(Scenes.Find("Towers/Place1/ArcherTower"));
+        Assert.Equal(enemy.GetComponent<Price>()!.price - 5, Game3Stage.Gold);
+    }
+
+    [Fact]
     public void An_upgraded_barracks_puts_veterans_where_its_knights_stood_and_a_menu_closes_on_a_tap_elsewhere()
     {
         game.Open(1);

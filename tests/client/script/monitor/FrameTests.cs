@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Devpulse;
-using Monitor = Devpulse.Devpulse;
 using static Lumo.Tests.MonitorTool;
+using Monitor = Devpulse.Devpulse;
 
 namespace Lumo.Tests;
 

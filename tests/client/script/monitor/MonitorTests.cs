@@ -5,9 +5,9 @@ using System.Text.Json;
 using Devpulse;
 using Jint;
 using Lumo.Utilities;
-using Monitor = Devpulse.Devpulse;
-using static Lumo.Tests.MonitorTool;
 using static System.StringComparison;
+using static Lumo.Tests.MonitorTool;
+using Monitor = Devpulse.Devpulse;
 
 namespace Lumo.Tests;
 
@@ -205,7 +205,7 @@ public sealed class MonitorTests : IDisposable
     }
 
     [Fact]
-    public void When_the_first_ports_are_taken_it_serves_on_the_third_and_registers_that_port()
+    public void When_the_first_ports_are_taken_it_serves_on_the_third_and_registers_that_port_over_HTTPS_with_the_key_aside()
     {
         using var first = new Occupied(FirstPort);
         using var second = new Occupied(FirstPort + 1);
@@ -213,13 +213,93 @@ public sealed class MonitorTests : IDisposable
         var monitor = Started(setUp: monitor => monitor.projectName = "Lumo & co");
 
         Assert.Equal(FirstPort + 2, monitor.port);
-        Assert.Equal(2, world.ExpectError("出错了！ -> "));
         Patience.Await(() => endpoint.Pulses.Count > 0, "the registration");
         var pulse = endpoint.Pulses[0];
-        Assert.Equal(($"{FirstPort + 2}", Key, "Lumo & co", "lua", "Desktop"),
-            (pulse["port"], pulse["key"], pulse["project"], pulse["lang"], pulse["type"]));
-        Assert.Equal("127.0.0.1", pulse["ip"]);
+        Assert.Equal(($"{FirstPort + 2}", "Lumo & co", "lua", "Desktop", "127.0.0.1"),
+            (pulse["port"], pulse["project"], pulse["lang"], pulse["type"], pulse["ip"]));
         Assert.Contains("https /pass", endpoint.Requests);
+        var registration = endpoint.PulseRequests[0];
+        Assert.Equal(("https", "Bearer " + Key), (registration.Scheme, registration.Headers["Authorization"]));
+        Assert.All(endpoint.Requests, request => Assert.DoesNotContain(Uri.EscapeDataString(Key), request, Ordinal));
+        Assert.DoesNotContain("key", pulse.Keys);
+    }
+
+    [Theory]
+    [InlineData("10.255.255.1", 0)]
+    [InlineData("127.0.0.1", 30)]
+    public void A_port_range_that_cannot_be_bound_is_told_once(string hostName, int taken)
+    {
+        var occupied = Enumerable.Range(FirstPort, taken).Select(port => new Occupied(port)).ToList();
+        try
+        {
+            var lines = new Counter();
+            Log.Written += _ => lines.Add();
+
+            var monitor = Started(setUp: monitor => monitor.hostName = hostName, serves: false);
+            Patience.Await(() => monitor.port == EndPort, "the range to be tried");
+            world.Step(3);
+
+            Assert.False(monitor.IsServing);
+            var told = Assert.Single(world.TakeErrors());
+            Assert.Contains($"出错了！ -> no port from {FirstPort} to {EndPort - 1} can be used on {hostName}", told, Ordinal);
+            Assert.InRange(lines.Count, 1, 4);
+            Assert.Empty(endpoint.Pulses);
+        }
+        finally
+        {
+            occupied.ForEach(port => port.Dispose());
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "isEnable": true, "key": "k" }""", "monitor.devHost is needed")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "https://dev.example/" }""", "monitor.devHost must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev example" }""", "monitor.devHost must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:99999" }""", "monitor.devHost must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "hostName": "no such/address" }""", "monitor.hostName")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "port": 70000, "maxPort": 70010 }""", "monitor.port")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "maxPort": 51736 }""", "monitor.port")]
+    [InlineData("""{ "isEnable": true, "key": "k\nk", "devHost": "a" }""", "monitor.key must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "cacheTime": -1 }""", "monitor.cacheTime")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:8443", "hostName": "localhost" }""", null)]
+    [InlineData("""{ "isEnable": true, "devHost": "" }""", null)]
+    [InlineData("""{ "devHost": "https://off/", "port": -1 }""", null)]
+    public void Settings_that_cannot_work_are_refused_in_one_sentence_that_names_them(string json, string? says)
+    {
+        var settings = JsonDocument.Parse(json).RootElement;
+
+        var refusal = Record.Exception(() => Monitor.ReadSettings(settings));
+
+        if (says == null)
+            Assert.Null(refusal);
+        else
+            Assert.StartsWith(says, Assert.IsType<InvalidDataException>(refusal).Message, Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("dev host/x")]
+    public void A_monitor_set_up_with_no_usable_endpoint_says_so_and_stays_off(string devHost)
+    {
+        var monitor = Started(setUp: monitor => monitor.devHost = devHost, serves: false);
+        world.Step(3);
+
+        Assert.Contains("monitor.devHost", Assert.Single(world.TakeErrors()), Ordinal);
+        Assert.False(monitor.IsServing);
+        Assert.Null(Monitor.DevpulseLogFun);
+        Assert.Empty(endpoint.Requests);
+    }
+
+    [Fact]
+    public void A_timer_callback_that_throws_is_told_in_one_line_and_ends_nothing()
+    {
+        Interval.SetTimeout((_, _) => throw new InvalidOperationException("a broken timer"), 1);
+        Patience.Await(() => Said("a broken timer"), "the line");
+        using var after = new ManualResetEventSlim();
+        Interval.SetTimeout((_, _) => after.Set(), 1);
+
+        Assert.True(after.Wait(TimeSpan.FromSeconds(60)));
+        Assert.Contains("a broken timer", Assert.Single(world.TakeErrors()), Ordinal);
     }
 
     [Fact]
@@ -379,6 +459,12 @@ public sealed class MonitorTests : IDisposable
         }
 
         Patience.Await(() => Connected().Count == 0, "the sleeper to be cut off");
+    }
+
+    bool Said(string text)
+    {
+        lock (logged)
+            return logged.Exists(line => line.Contains(text, Ordinal));
     }
 
     static List<ClientController> Connected()

@@ -8,6 +8,7 @@ public sealed class LocalizedComponentTests : IDisposable
 {
     const string Banner = "ResLib/UI/banner.png", EnglishBanner = "ResLib/Locale/en/UI/banner.assetbundle";
     const string Poster = "ResLib/UI/poster.png", EnglishPoster = "ResLib/Locale/en/UI/poster.assetbundle";
+    const string Misnamed = "ResLib/UI/misnamed.png", MisnamedBundle = "ResLib/UI/misnamed.assetbundle";
 
     readonly Shelf shelf = new(pack => pack
         .Bundle("Font/gamefont.assetbundle", new Font { Name = "gamefont" })
@@ -16,6 +17,7 @@ public sealed class LocalizedComponentTests : IDisposable
             TextAsset.FromText("Data_ConfigLanguage", """{"hello":"Hello","bye":"Goodbye"}"""))
         .Bundle(EnglishBanner, Named(Swatch(Red, 30, 20), "banner"))
         .Bundle(EnglishPoster, new Texture(64, 32, new byte[64 * 32 * 4]) { Name = "poster" })
+        .Bundle(MisnamedBundle, new Texture(1, 1, new byte[4]) { Name = "other" })
         .Bundle("ResLib/Locale/en/LocalizationRes.assetbundle", TextAsset.FromText("LocalizationRes",
             $$"""{"ResLib/UI/banner.assetbundle":"{{EnglishBanner}}","ResLib/UI/poster.assetbundle":"{{EnglishPoster}}"}""")));
 
@@ -131,6 +133,29 @@ public sealed class LocalizedComponentTests : IDisposable
         Assert.Equal((hide ? null : "swatch", false), (image.sprite?.Name, image.isLoaded));
         Assert.Equal(hide ? 0 : 4, GameLoop.DrawList.Vertices.Length);
         World.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData("image")]
+    [InlineData("raw image")]
+    [InlineData("particles")]
+    public void A_picture_whose_bundle_lacks_it_holds_no_reference_to_that_bundle(string kind)
+    {
+        var made = kind switch
+        {
+            "image" => Picture(hide: true, key: Misnamed),
+            "raw image" => Box("poster").Sized(10, 10).With<LocalizedRawImage>(raw => raw.key = Misnamed),
+            _ => Node("sparks").With<ParticleDraw>(draw => draw.Material = new Material(null))
+                .With<LocalizedParticleTexture>(localized => localized.key = Misnamed),
+        };
+        var shown = made.Spawn();
+
+        World.RunUntil(() => Count(MisnamedBundle) != -100);
+        World.Step();
+
+        Assert.Equal(0, Count(MisnamedBundle));
+        shown.DestroyNow();
+        Assert.Equal(0, Count(MisnamedBundle));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class ThemePark
     public string I18NGetContent(string? key) =>
         key == null ? "" : i18nContent?.GetValueOrDefault(key) ?? key;
 
+    /// <summary>Whether the loaded table has a text for the key; false before it is loaded.</summary>
+    public bool HasI18NContent(string key) => i18nContent?.ContainsKey(key) == true;
+
     public void ClearI18NContent() => i18nContent = null;
 
     /// <summary>Loads the table. A missing or broken one leaves it as it was, and start-up shows keys for texts.</summary>

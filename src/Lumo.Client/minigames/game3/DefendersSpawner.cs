@@ -1,27 +1,5 @@
 namespace Lumo.AdvGame;
 
-/// <summary>The posts beside a building place where its barracks' defenders stand, in sibling order.</summary>
-public sealed class DefendPoint : SceneComponent
-{
-    public SceneObject? defendPointPrefab;
-
-    [NotSaved]
-    public List<Transform> defendPlaces = [];
-
-    protected override void OnCreated()
-    {
-        if (defendPointPrefab != null)
-        {
-            foreach (var post in defendPointPrefab.Transform.Children)
-                post.SceneObject.Clone(Transform).Name = post.Name;
-        }
-
-        defendPlaces = [.. Transform.Children];
-    }
-
-    public List<Transform> GetDefendPoints() => defendPlaces;
-}
-
 /// <summary>Keeps up to <see cref="maxNum"/> defenders on the posts of its place, one more every cooldown.</summary>
 public sealed class DefendersSpawner : SceneComponent
 {

@@ -1,0 +1,96 @@
+using Devpulse;
+using Jint;
+using Lumo.Utilities;
+using static Lumo.Tests.Scripts;
+
+namespace Lumo.Tests;
+
+/// <summary>A script that never returns, or never stops allocating, is stopped by its limit, and the game goes on.</summary>
+public sealed class ScriptLimitsTests : IDisposable
+{
+    const string Ticks = """
+        globalThis.frames = 0;
+        globalThis.hostile = null;
+        new Tavi.Engine.SceneObject("Tick").GetOrAddComponent(Lumo.Scripting.TypescriptTick);
+        Lumo.Scripting.TypescriptTick.AddUpdate(() => {
+            const work = hostile;
+            hostile = null;
+            if (work) work();
+            frames++;
+        });
+        """;
+
+    readonly World world = new();
+
+    public ScriptLimitsTests()
+    {
+        ClientSettings.Current = new() { ScriptTimeLimit = 0.2, ScriptMemoryLimit = 16 };
+        world.StartScripts(Ticks);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("while (true) {}", "time limit of 0.2 s", "scriptTimeLimit")]
+    [InlineData("/(a+)+$/.test('a'.repeat(40) + 'b');", "time limit of 0.2 s", "scriptTimeLimit")]
+    [InlineData("for (;;) { try { while (true) {} } catch (e) {} finally { continue; } }", "time limit", "scriptTimeLimit")]
+    [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "memory limit of 16 MB",
+        "scriptMemoryLimit")]
+    [InlineData("let text = 'x'; while (true) text += text;", "memory limit", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new ArrayBuffer(2e9)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new Float64Array(3e8)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = [new Uint8Array({ length: 2e9 })];", "memory limit of 16 MB", "scriptMemoryLimit")]
+    [InlineData("globalThis.kept = ['x'.repeat(5e8)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
+    [InlineData("Atomics.wait(new Int32Array(new SharedArrayBuffer(4)), 0, 0);", "scripts may not wait", "")]
+    [InlineData("const again = () => again(); again();", "", "")]
+    public void A_frame_callback_that_crosses_a_limit_is_stopped_with_a_line_that_names_it_and_the_next_frame_ticks(
+        string hostile, string says, string setting)
+    {
+        Run($"hostile = () => {{ {hostile} }};");
+        var before = Run("frames").AsNumber();
+
+        world.Step();
+        var line = Assert.Single(world.TakeErrors());
+        world.Step(2);
+
+        Assert.Contains("TypescriptTick Update error: ", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
+        Assert.Contains(setting, line, StringComparison.Ordinal);
+        Assert.Equal(before + 2, Run("frames").AsNumber());
+    }
+
+    [Fact]
+    public void Calling_native_code_that_calls_back_wins_a_script_no_time()
+    {
+        Run("""
+            globalThis.signal = new Tavi.Engine.Signal();
+            signal.AddListener(() => {});
+            hostile = () => { while (true) { try { signal.Raise(); } catch (e) {} } };
+            """);
+        var before = Run("frames").AsNumber();
+
+        world.Step();
+
+        var errors = world.TakeErrors();
+        Assert.Contains(errors, line => line.Contains("TypescriptTick Update error: The script ran for longer",
+            StringComparison.Ordinal));
+        world.Step();
+        Assert.Equal(before + 1, Run("frames").AsNumber());
+    }
+
+    [Theory]
+    [InlineData("while (true) {}", "scriptTimeLimit")]
+    [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "scriptMemoryLimit")]
+    public void Pushed_code_obeys_the_same_limits(string pushed, string setting)
+    {
+        var before = Run("frames").AsNumber();
+        var answer = DevpulseRegister.RunFun("change", "hostile.js", pushed, new ClientController());
+        world.Step();
+
+        Assert.StartsWith(Devpulse.Devpulse.MsgTypeTag(Devpulse.Devpulse.MsgType.RunErr), answer, StringComparison.Ordinal);
+        Assert.Contains(setting, answer, StringComparison.Ordinal);
+        var line = Assert.Single(world.TakeErrors());
+        Assert.Contains("Devpulse pushed code hostile.js: The script", line, StringComparison.Ordinal);
+        Assert.Equal(before + 1, Run("frames").AsNumber());
+    }
+}
