@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Lumo.Localization;
+using Lumo.Scripting;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;
@@ -19,6 +20,9 @@ static class Program
     static int Play(PlayOptions options)
     {
         var main = Timeline.Begin("Program.Play: before the first frame");
+
+        // The script engine's first start takes longer than the window's opening, and needs nothing of it: it runs beside.
+        ScriptEngines.WarmUp();
         using var data = DataFolderLock.Take(options.Data, Console.Error);
         if (data == null)
             return 1;

@@ -21,7 +21,7 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     readonly DesktopInput input = new();
     readonly List<DrawPass> shownClears = [];
     bool? heldLandscape;
-    bool clearsShown;
+    bool clearsShown, drawnShown;
 
     DesktopWindow(string graphicsName) => GraphicsName = graphicsName;
 
@@ -114,11 +114,20 @@ public sealed class DesktopWindow : IPlatform, IDisposable
                     continue;
                 }
 
+                // While loading, a frame that comes too soon after the last one shown is stepped only; the next shows it.
+                var firstDrawn = !drawnShown && !GameLoop.DrawList.Batches.IsEmpty;
+                if (App.IsLoading && !firstDrawn && clock.Elapsed.TotalSeconds - lastShown < 1.0 / App.TargetFrameRate)
+                {
+                    nextFrame = now + UnshownGap;
+                    continue;
+                }
+
                 using (Timeline.Begin("show"))
                     Show();
+                drawnShown = !GameLoop.DrawList.Batches.IsEmpty;
                 shown?.Invoke();
-                lastShown = now;
-                nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
+                lastShown = clock.Elapsed.TotalSeconds;
+                nextFrame = App.IsLoading ? now : Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
             }
         }
     }

@@ -66,9 +66,9 @@ public sealed partial class Driver : SceneComponent
 
     protected override void OnCreated()
     {
-        // The script engine's first start is slow; by the time the scripts run, another thread has paid for it.
-        using (Timeline.Begin("ScriptEngines.WarmUp"))
-            ScriptEngines.WarmUp();
+        // The script engine's first start is slow; by the time the scripts run, another thread has paid for it. A program
+        // that starts it earlier still has done so already.
+        ScriptEngines.WarmUp();
         (DriverTPHelper.themeParkName, DriverTPHelper.themeParkMapContent) = (themeParkName, themeParkMapContent);
         if (isClearPersistentData)
         {
@@ -82,6 +82,7 @@ public sealed partial class Driver : SceneComponent
         if (isLoadDll && !isCheckUpdate)
             FileUtils.DeleteFile(PathUtils.GetPathInResRoot(DriverCommPaths.DllFilePath));
         App.TargetFrameRate = DriverConfig.defaultFrame;
+        App.IsLoading = true;
         ScreenResizeHelper.Init();
         TakeRoot();
         SceneObject.KeepAcrossScenes();

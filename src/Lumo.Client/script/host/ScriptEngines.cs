@@ -67,6 +67,7 @@ public static class ScriptEngines
 
     static void WarmUpEngine()
     {
+        using var mark = Timeline.Begin("ScriptEngines.WarmUp: a first engine");
         var bridge = Create(new AssetBundleLoader(new()
         {
             ["warm.js"] = "new Tavi.Engine.Vector3(1, 2, 3).X; export const done = [1, 2].map(n => n * 2).length;"u8.ToArray(),
@@ -86,6 +87,7 @@ public static class ScriptEngines
             var start = first;
             yield return Task.Factory.StartNew(() =>
             {
+                using var mark = Timeline.Begin("ScriptEngines.WarmUp: the bound classes");
                 for (var i = start; i < bindings.Count; i += helpers)
                     ScriptBridge.Compile(bindings[i]);
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
