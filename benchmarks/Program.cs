@@ -17,6 +17,7 @@ static class Program
         ("monitor", MonitorBenchmark.Run),
         ("startup", StartupBenchmark.Run),
         ("timeline", StartupBenchmark.Timeline),
+        ("update", StartupBenchmark.UpdateOnly),
         ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),

@@ -32,16 +32,40 @@ static class StartupBenchmark
             yield return new(told, lobby / bare, "times", 4);
             yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 800);
 
-            var (update, plain, frame) = UpdateFromLoopback(Path.Combine(folder, "update"));
-            var megabytes = Files * (double)FileBytes / 1e6;
-            told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
-            yield return new(told, update / plain, "times", 3);
-            yield return new("The main thread's longest frame while the update runs, headless", frame, "ms", 16);
+            foreach (var figure in UpdateFigures(Path.Combine(folder, "update")))
+                yield return figure;
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The update alone, for a run that looks only at it.</summary>
+    public static IEnumerable<Figure> UpdateOnly()
+    {
+        Require(File.Exists(Game), $"There is no {Game}: `./run bench` publishes it.");
+        var folder = Directory.CreateTempSubdirectory("lumo-update-").FullName;
+        try
+        {
+            foreach (var figure in UpdateFigures(folder))
+                yield return figure;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static IEnumerable<Figure> UpdateFigures(string folder)
+    {
+        var (update, plain, safe, frame) = UpdateFromLoopback(folder);
+        var megabytes = Files * (double)FileBytes / 1e6;
+        var told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
+        yield return new(told, update / plain, "times", 3);
+        told = Invariant($"The same update against fetch, check, write beside, flush and rename: {safe:0.00} s");
+        yield return new(told, update / safe, "times", 1.5);
+        yield return new("The main thread's longest frame while the update runs, headless", frame, "ms", 16);
     }
 
     /// <summary>The medians, in seconds, of the game's start to the lobby and of a bare window's, taken in turns.</summary>
@@ -123,10 +147,10 @@ static class StartupBenchmark
     }
 
     /// <summary>
-    /// The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns; and the median of
-    /// the longest frame of each update, in milliseconds.
+    /// The medians, in seconds, of the game's update of its necessary files and of two bare loops', in turns, one of them with
+    /// the update's guarantees; and the median of the longest frame of each update, in milliseconds.
     /// </summary>
-    static (double Update, double Plain, double Frame) UpdateFromLoopback(string folder)
+    static (double Update, double Plain, double Safe, double Frame) UpdateFromLoopback(string folder)
     {
         using var cdn = new LoopbackCdn();
         var (files, startUp, config) = Packed();
@@ -146,19 +170,22 @@ static class StartupBenchmark
         var listed = next.Cdn.Where(file => file.Key.StartsWith("Bench/", StringComparison.Ordinal))
             .Select(file => (file.Key, MD5Hash.Get(file.Value))).ToArray();
 
-        // Once to warm up: the bare loop is the least that the work can cost.
+        // Once to warm up: the bare loops are the least that the work can cost.
         FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain"));
-        var (update, plain, frames) = (new List<double>(), new List<double>(), new List<double>());
+        FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "safe"), safely: true);
+        var (update, plain, safe, frames) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
         for (var i = 0; i < Updates; i++)
         {
             plain.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain")));
+            safe.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "safe"), safely: true));
             var (seconds, frame) = Update(Path.Combine(folder, "app"), Path.Combine(folder, "data"));
             update.Add(seconds);
             frames.Add(frame);
         }
 
-        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s; longest frame {Each(frames, 1)} ms");
-        return (Bench.Median(update), Bench.Median(plain), Bench.Median(frames));
+        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s; with the same guarantees {Each(safe, 1)} s; "
+            + $"longest frame {Each(frames, 1)} ms");
+        return (Bench.Median(update), Bench.Median(plain), Bench.Median(safe), Bench.Median(frames));
     }
 
     /// <summary>
@@ -192,9 +219,12 @@ static class StartupBenchmark
         }
     }
 
-    /// <summary>What the update does at its barest: fetch, check and write, so many at a time.</summary>
+    /// <summary>
+    /// What the update does at its barest, so many at a time: fetch, check and write; or, with the guarantees that the update
+    /// gives, fetch, check, write beside the file, flush that to disk, and rename it into place.
+    /// </summary>
     [SuppressMessage("Security", "CA5351", Justification = "The version lists are made of it.")]
-    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder)
+    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
     {
         try
         {
@@ -206,7 +236,20 @@ static class StartupBenchmark
                 Require(Convert.ToHexStringLower(MD5.HashData(bytes)) == file.Digest, $"{file.Name} came wrong.");
                 var path = Path.Combine(folder, file.Name);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                await File.WriteAllBytesAsync(path, bytes, cancel);
+                if (!safely)
+                {
+                    await File.WriteAllBytesAsync(path, bytes, cancel);
+                    return;
+                }
+
+                var partial = path + ".partial";
+                using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(partial, path, overwrite: true);
             }).GetAwaiter().GetResult();
             return clock.Elapsed.TotalSeconds;
         }

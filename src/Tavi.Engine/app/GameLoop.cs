@@ -73,7 +73,7 @@ public static class GameLoop
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
         Timed("frame: layout", UIFrame.Refresh);
-        using (Timeline.Begin("frame: paint"))
+        using (Timeline.Begin("frame: paint", onlyIfLong: true))
             Guard.Run(DrawList, FramePainter.Paint);
         Guard.Run(Sounds.Publish);
         Guard.Run(KeyValueStore.SaveInBackground);
@@ -81,7 +81,7 @@ public static class GameLoop
 
     static void Timed(string name, Action step)
     {
-        using var mark = Timeline.Begin(name);
+        using var mark = Timeline.Begin(name, onlyIfLong: true);
         Guard.Run(step);
     }
 

@@ -24,13 +24,17 @@ public static class Timeline
 
     [ProcessWide] static readonly ConcurrentQueue<Entry> entries = [];
 
+    // A queue's own count takes its lock and walks its segments: too slow for a mark that every frame makes several of.
+    [ProcessWide] static int entryCount;
+
     /// <summary>Whether this process records: the variable is "1", or "jit" to hear also which methods the compiler compiled.</summary>
     public static bool IsOn { get; } = Environment.GetEnvironmentVariable(Variable) is "1" or "jit";
 
     [ProcessWide] static readonly JitListener? jitListener = Environment.GetEnvironmentVariable(Variable) == "jit" ? new() : null;
 
     /// <summary>Marks the start of a step; dispose of the mark at its end. The mark of a process that does not record is empty.</summary>
-    public static Mark Begin(string name) => IsOn ? new(name) : default;
+    /// <param name="onlyIfLong">Whether to forget the step if it took less than a millisecond: for the parts of every frame.</param>
+    public static Mark Begin(string name, bool onlyIfLong = false) => IsOn ? new(name, onlyIfLong) : default;
 
     /// <summary>Runs <paramref name="steps"/> in a routine's place, and marks when it started and ended.</summary>
     public static IEnumerator Step(string name, IEnumerator steps)
@@ -41,7 +45,7 @@ public static class Timeline
             yield break;
         }
 
-        using var mark = new Mark(name);
+        using var mark = new Mark(name, onlyIfLong: false);
         yield return steps;
     }
 
@@ -56,6 +60,7 @@ public static class Timeline
                 output.WriteLine($"{Prefix}jitted|{count}|{method}");
         }
 
+        Interlocked.Exchange(ref entryCount, 0);
         while (entries.TryDequeue(out var entry))
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -80,15 +85,19 @@ public static class Timeline
         readonly long start, jitted;
         readonly TimeSpan jitTime;
         readonly int frame, collections;
+        readonly bool onlyIfLong;
 
-        internal Mark(string name) => (this.name, start, frame, jitted, jitTime, collections) = (name, Stopwatch.GetTimestamp(),
-            Clock.Frame, JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime(currentThread: true), GC.CollectionCount(0));
+        internal Mark(string name, bool onlyIfLong) => (this.name, this.onlyIfLong, start, frame, jitted, jitTime, collections) =
+            (name, onlyIfLong, Stopwatch.GetTimestamp(), Clock.Frame, JitInfo.GetCompiledMethodCount(),
+                JitInfo.GetCompilationTime(currentThread: true), GC.CollectionCount(0));
 
         public void Dispose()
         {
-            if (name == null || entries.Count >= MostEntries)
+            var end = Stopwatch.GetTimestamp();
+            if (name == null || (onlyIfLong && end - start < Stopwatch.Frequency / 1000)
+                || Interlocked.Increment(ref entryCount) > MostEntries)
                 return;
-            entries.Enqueue(new(name, GameLoop.OnMainThread ? 0 : Environment.CurrentManagedThreadId, start, Stopwatch.GetTimestamp(), frame, Clock.Frame,
+            entries.Enqueue(new(name, GameLoop.OnMainThread ? 0 : Environment.CurrentManagedThreadId, start, end, frame, Clock.Frame,
                 JitInfo.GetCompiledMethodCount() - jitted,
                 (JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, GC.CollectionCount(0) - collections));
         }
