@@ -21,13 +21,15 @@ sealed class ChildProgram : IDisposable
     {
     }
 
-    ChildProgram(string[] command)
+    ChildProgram(string[] command, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         started = Stopwatch.GetTimestamp();
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
@@ -53,6 +55,14 @@ sealed class ChildProgram : IDisposable
         var settings = Path.Combine(AppContext.BaseDirectory, Path.ChangeExtension(settingsOf, ".runtimeconfig.json"));
         return new(["exec", "--runtimeconfig", settings, Path.Combine(AppContext.BaseDirectory, program), .. arguments]);
     }
+
+    /// <summary>A program from beside the benchmarks or at a full path, with variables added to its environment.</summary>
+    public static ChildProgram WithEnvironment(
+        IReadOnlyDictionary<string, string> environment, string program, params string[] arguments) =>
+        new([Path.Combine(AppContext.BaseDirectory, program), .. arguments], environment);
+
+    /// <summary>The <see cref="Stopwatch"/> stamp of the moment just before it was started.</summary>
+    public long Started => started;
 
     /// <summary>Seconds from the moment it was started to the first line from now on that contains the text.</summary>
     public double Await(string text)

@@ -16,6 +16,8 @@ static class Program
         ("bindings", BindingBenchmark.Run),
         ("monitor", MonitorBenchmark.Run),
         ("startup", StartupBenchmark.Run),
+        ("timeline", StartupBenchmark.Timeline),
+        ("update", StartupBenchmark.UpdateOnly),
         ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),

@@ -30,17 +30,42 @@ static class StartupBenchmark
             var (lobby, bare) = StartToLobby(Path.Combine(folder, "start"));
             var told = Invariant($"Lobby's first frame {lobby * 1000:0} ms after start, a bare window's {bare * 1000:0} ms");
             yield return new(told, lobby / bare, "times", 4);
-            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 1500);
+            yield return new("From process start to the lobby's first frame, with nothing to update", lobby * 1000, "ms", 800);
 
-            var (update, plain) = UpdateFromLoopback(Path.Combine(folder, "update"));
-            var megabytes = Files * (double)FileBytes / 1e6;
-            told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
-            yield return new(told, update / plain, "times", 3);
+            foreach (var figure in UpdateFigures(Path.Combine(folder, "update")))
+                yield return figure;
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The update alone, for a run that looks only at it.</summary>
+    public static IEnumerable<Figure> UpdateOnly()
+    {
+        Require(File.Exists(Game), $"There is no {Game}: `./run bench` publishes it.");
+        var folder = Directory.CreateTempSubdirectory("lumo-update-").FullName;
+        try
+        {
+            foreach (var figure in UpdateFigures(folder))
+                yield return figure;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static IEnumerable<Figure> UpdateFigures(string folder)
+    {
+        var (update, plain, safe, frame) = UpdateFromLoopback(folder);
+        var megabytes = Files * (double)FileBytes / 1e6;
+        var told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
+        yield return new(told, update / plain, "times", 3);
+        told = Invariant($"The same update against fetch, check, write beside, flush and rename: {safe:0.00} s");
+        yield return new(told, update / safe, "times", 1.5);
+        yield return new("The main thread's longest frame while the update runs, headless", frame, "ms", 16);
     }
 
     /// <summary>The medians, in seconds, of the game's start to the lobby and of a bare window's, taken in turns.</summary>
@@ -60,7 +85,47 @@ static class StartupBenchmark
         }
 
         Tell($"lobby {Each(lobby, 1000)} ms; bare window {Each(bare, 1000)} ms");
+
+        PrintTimeline(app, data);
         return (Bench.Median(lobby), Bench.Median(bare));
+    }
+
+    /// <summary>One start, step by step, without the figures: what to look at while cutting the start.</summary>
+    public static IEnumerable<Figure> Timeline()
+    {
+        var folder = Directory.CreateTempSubdirectory("lumo-startup-").FullName;
+        try
+        {
+            var (files, startUp, config) = Packed();
+            new Release(files, startUp, config).WriteTo(folder);
+            var (app, data) = (Path.Combine(folder, "app"), Path.Combine(folder, "data"));
+            ReachLobby(app, data);
+            Tell($"bare window {ShowBareWindow() * 1000:0} ms; lobby {ReachLobby(app, data) * 1000:0} ms");
+            PrintTimeline(app, data);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        return [];
+    }
+
+    // Apart from the starts that are measured: recording costs a little, and hearing the compiler costs more.
+    static void PrintTimeline(string app, string data)
+    {
+        TimedStart(app, data, "1").Print();
+        TimedStart(app, data, "jit").PrintCompiled();
+    }
+
+    /// <summary>One start to the lobby, with its timeline up to the lobby's first frame.</summary>
+    static StartupTimeline TimedStart(string app, string data, string recording)
+    {
+        using var game = ChildProgram.WithEnvironment(
+            new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = recording }, Game, "--app", app, "--data", data, "--language", "en");
+        var lobby = game.Await(LobbyOnScreen.OnScreen);
+        Require(game.Quit() == 0, "The game did not quit in good order.");
+        return new(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started, lobby * 1000);
     }
 
     static double ReachLobby(string app, string data, int? expectedUpdates = null)
@@ -81,8 +146,11 @@ static class StartupBenchmark
         return seconds;
     }
 
-    /// <summary>The medians, in seconds, of the game's update of its necessary files and of a bare loop's, in turns.</summary>
-    static (double Update, double Plain) UpdateFromLoopback(string folder)
+    /// <summary>
+    /// The medians, in seconds, of the game's update of its necessary files and of two bare loops', in turns, one of them with
+    /// the update's guarantees; and the median of the longest frame of each update, in milliseconds.
+    /// </summary>
+    static (double Update, double Plain, double Safe, double Frame) UpdateFromLoopback(string folder)
     {
         using var cdn = new LoopbackCdn();
         var (files, startUp, config) = Packed();
@@ -102,31 +170,48 @@ static class StartupBenchmark
         var listed = next.Cdn.Where(file => file.Key.StartsWith("Bench/", StringComparison.Ordinal))
             .Select(file => (file.Key, MD5Hash.Get(file.Value))).ToArray();
 
-        // Once to warm up: the bare loop is the least that the work can cost.
+        // Once to warm up: the bare loops are the least that the work can cost.
         FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain"));
-        var (update, plain) = (new List<double>(), new List<double>());
+        FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "safe"), safely: true);
+        var (update, plain, safe, frames) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
         for (var i = 0; i < Updates; i++)
         {
             plain.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "plain")));
-            update.Add(Update(Path.Combine(folder, "app"), Path.Combine(folder, "data")));
+            safe.Add(FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "safe"), safely: true));
+            var (seconds, frame) = Update(Path.Combine(folder, "app"), Path.Combine(folder, "data"));
+            update.Add(seconds);
+            frames.Add(frame);
         }
 
-        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s");
-        return (Bench.Median(update), Bench.Median(plain));
+        Tell($"update {Each(update, 1)} s; HttpClient {Each(plain, 1)} s; with the same guarantees {Each(safe, 1)} s; "
+            + $"longest frame {Each(frames, 1)} ms");
+        return (Bench.Median(update), Bench.Median(plain), Bench.Median(safe), Bench.Median(frames));
     }
 
-    /// <summary>From the start of the update of the necessary files to its end, on a data folder of its own.</summary>
-    static double Update(string app, string data)
+    /// <summary>
+    /// From the start of the update of the necessary files to its end, on a data folder of its own; and the longest frame
+    /// meanwhile. Headless, frames are not paced: each lasts as long as the main thread works on it.
+    /// </summary>
+    static (double Seconds, double LongestFrame) Update(string app, string data)
     {
         try
         {
-            using var game = new ChildProgram(Game, "--app", app, "--data", data, "--language", "en", "--headless");
+            using var game = ChildProgram.WithEnvironment(new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = "1" },
+                Game, "--app", app, "--data", data, "--language", "en", "--headless");
             var start = game.Await(Invariant($"{UpdateStarts}{Files} totalSize: {Files * FileBytes}, batchSize: {BatchSize}"));
             var end = game.Await(UpdateEnds);
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "File*.assetbundle", SearchOption.AllDirectories).Length;
             Require(installed == Files, Invariant($"The update installed {installed} files, not {Files}."));
-            return end - start;
+            var timeline = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(10)), game.Started);
+            var frames = timeline.FramesBetween(start * 1000, end * 1000);
+            Require(frames.Count > 0, "The update's frames were not recorded.");
+            var longest = frames.MaxBy(frame => frame.Duration);
+            var (over, collected) = (frames.Count(frame => frame.Duration > 16), frames.Count(frame => frame.Collections > 0));
+            var uncollected = frames.Where(frame => frame.Collections == 0).DefaultIfEmpty().Max(frame => frame.Duration);
+            Console.WriteLine(Invariant($"{"startup",-10} an update of {frames.Count} frames, {over} over 16 ms, {collected} ")
+                + Invariant($"with a collection, the longest without one {uncollected:0.0} ms; the longest ") + timeline.Describe(longest));
+            return (end - start, longest.Duration);
         }
         finally
         {
@@ -134,9 +219,12 @@ static class StartupBenchmark
         }
     }
 
-    /// <summary>What the update does at its barest: fetch, check and write, so many at a time.</summary>
+    /// <summary>
+    /// What the update does at its barest, so many at a time: fetch, check and write; or, with the guarantees that the update
+    /// gives, fetch, check, write beside the file, flush that to disk, and rename it into place.
+    /// </summary>
     [SuppressMessage("Security", "CA5351", Justification = "The version lists are made of it.")]
-    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder)
+    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
     {
         try
         {
@@ -148,7 +236,20 @@ static class StartupBenchmark
                 Require(Convert.ToHexStringLower(MD5.HashData(bytes)) == file.Digest, $"{file.Name} came wrong.");
                 var path = Path.Combine(folder, file.Name);
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                await File.WriteAllBytesAsync(path, bytes, cancel);
+                if (!safely)
+                {
+                    await File.WriteAllBytesAsync(path, bytes, cancel);
+                    return;
+                }
+
+                var partial = path + ".partial";
+                using (var stream = new FileStream(partial, FileMode.Create, FileAccess.Write))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(partial, path, overwrite: true);
             }).GetAwaiter().GetResult();
             return clock.Elapsed.TotalSeconds;
         }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Lumo.Localization;
+using Lumo.Scripting;
 using Tavi.Engine.Desktop;
 
 namespace Lumo.Desktop;
@@ -8,17 +9,30 @@ static class Program
 {
     const int DesignWidth = 750, DesignHeight = 1334;
 
-    static int Main(string[] arguments) => PlayOptions.Run(arguments, Play);
+    static int Main(string[] arguments)
+    {
+        var played = PlayOptions.Run(arguments, Play);
+        if (Timeline.IsOn)
+            Timeline.WriteTo(Console.Out);
+        return played;
+    }
 
     static int Play(PlayOptions options)
     {
+        var main = Timeline.Begin("Program.Play: before the first frame");
+
+        // The script engine's first start takes longer than the window's opening, and needs nothing of it: it runs beside.
+        ScriptEngines.WarmUp();
         using var data = DataFolderLock.Take(options.Data, Console.Error);
         if (data == null)
             return 1;
         var (width, height) = options.Size ?? (DesignWidth, DesignHeight);
+        var opening = Timeline.Begin("DesktopWindow.Open");
         using var window = options.Headless
             ? null
             : DesktopWindow.Open("Lumo", width, height, fitMonitor: options.Size == null, GiveUp);
+        opening.Dispose();
+        var starting = Timeline.Begin("GameLoop.Start");
         GameLoop.Start(new()
         {
             PackagedFolder = options.App,
@@ -32,10 +46,12 @@ static class Program
             ContentAssemblies = [typeof(Driver).Assembly],
             Platform = window ?? (IPlatform)new HeadlessPlatform(),
         });
+        starting.Dispose();
 
         // A language named on the command line is chosen as the lobby chooses one, and holds for the starts after it.
         if (options.ChoosesLanguage)
         {
+            using var choosing = Timeline.Begin("Program.Play: the language");
             KeyValueStore.SetText(LocalizationManager.StorageLanguage,
                 SystemLanguageConverter.GetSystemLanguageCultureCode(SystemLanguageConverter.DeviceLanguage));
         }
@@ -43,9 +59,12 @@ static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInOrder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInOrder);
         ClientSettings.Current = options.Settings;
-        DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
-        BootScene.Load();
+        using (Timeline.Begin("DesktopShell.Open"))
+            DesktopShell.Open(unattended: options.Headless ? Console.Error : null);
+        using (Timeline.Begin("BootScene.Load"))
+            BootScene.Load();
         using var lobby = new LobbyOnScreen();
+        main.Dispose();
         if (window != null)
             window.Run(lobby.FrameShown);
         else

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tavi.Engine.Desktop;
@@ -9,12 +10,18 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     // After a stall the game goes on where it was, instead of leaping ahead.
     const float LongestStep = 0.25f;
 
+    // A frame that would show only what is on screen already is not waited for, nor shown; it still leaves the other threads
+    // a moment, and the screen is shown again now and then, in case the window system lost what it showed.
+    const double UnshownGap = 0.001, LongestUnshown = 0.25;
+
     const string NoDisplay = "There is no display to open a window on. "
         + "Start this from a desktop (DISPLAY must name an X server), or add --headless.";
 
     readonly GlRenderer renderer = new();
     readonly DesktopInput input = new();
+    readonly List<DrawPass> shownClears = [];
     bool? heldLandscape;
+    bool clearsShown, drawnShown;
 
     DesktopWindow(string graphicsName) => GraphicsName = graphicsName;
 
@@ -42,8 +49,10 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     /// </param>
     public static DesktopWindow Open(string title, int width, int height, bool fitMonitor, Action<string> giveUp)
     {
+        var probe = Timeline.Begin("DesktopWindow.Open: X11 probe");
         if (X11.IsExpected && !X11.CanConnect())
             giveUp(NoDisplay);
+        probe.Dispose();
 
         RaylibLog.Listen(giveUp);
 
@@ -51,11 +60,14 @@ public sealed class DesktopWindow : IPlatform, IDisposable
         var sharp = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow | sharp);
-        Raylib.InitWindow(width, height, title);
+        using (Timeline.Begin("DesktopWindow.Open: InitWindow"))
+            Raylib.InitWindow(width, height, title);
         RaylibLog.WindowIsOpen();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Min(width, 160), Math.Min(height, 160));
-        Place(new(width, height), fitMonitor ? float.MaxValue : null);
+        using (Timeline.Begin("DesktopWindow.Open: place"))
+            Place(new(width, height), fitMonitor ? float.MaxValue : null);
+        using var showing = Timeline.Begin("DesktopWindow.Open: show");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.PollInputEvents();
         return new(RaylibLog.GraphicsName);
@@ -71,7 +83,7 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     {
         using var speaker = Speaker.Open(Mixer);
         var clock = Stopwatch.StartNew();
-        double lastFrame = 0, nextFrame = 0;
+        double lastFrame = 0, nextFrame = 0, lastShown = 0;
         while (true)
         {
             Poll();
@@ -94,12 +106,49 @@ public sealed class DesktopWindow : IPlatform, IDisposable
                 GameLoop.Step(Math.Min((float)(now - lastFrame), LongestStep));
                 if (speaker != null)
                     Mixer.Play(GameLoop.SoundCommands);
-                Show();
-                shown?.Invoke();
                 lastFrame = now;
-                nextFrame = Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
+                if (ShowsWhatIsShown(GameLoop.DrawList) && now - lastShown < LongestUnshown)
+                {
+                    shown?.Invoke();
+                    nextFrame = now + UnshownGap;
+                    continue;
+                }
+
+                // While loading, a frame that comes too soon after the last one shown is stepped only; the next shows it.
+                var firstDrawn = !drawnShown && !GameLoop.DrawList.Batches.IsEmpty;
+                if (App.IsLoading && !firstDrawn && clock.Elapsed.TotalSeconds - lastShown < 1.0 / App.TargetFrameRate)
+                {
+                    nextFrame = now + UnshownGap;
+                    continue;
+                }
+
+                using (Timeline.Begin("show"))
+                    Show();
+                drawnShown = !GameLoop.DrawList.Batches.IsEmpty;
+                shown?.Invoke();
+                lastShown = clock.Elapsed.TotalSeconds;
+                nextFrame = App.IsLoading ? now : Math.Max(nextFrame + (1.0 / App.TargetFrameRate), now);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the frame would draw nothing but what the last one shown drew, as far as that can be known without drawing it:
+    /// both only clear the screen, in the same colours. The start-up's first frames, before there is a loading view, are such.
+    /// Once anything is drawn in them, a texture or a material may have changed although the list has not.
+    /// </summary>
+    bool ShowsWhatIsShown(DrawList list)
+    {
+        var clearsOnly = list.Batches.IsEmpty;
+        foreach (var pass in list.Passes)
+            clearsOnly &= pass.Target == null;
+        if (clearsOnly && clearsShown && list.Passes.SequenceEqual(CollectionsMarshal.AsSpan(shownClears)))
+            return true;
+
+        shownClears.Clear();
+        shownClears.AddRange(list.Passes);
+        clearsShown = clearsOnly;
+        return false;
     }
 
     /// <summary>Passes on what has happened to the window since the last call.</summary>
@@ -125,7 +174,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
     /// <summary>Plays back the engine's last frame.</summary>
     public void Show()
     {
-        renderer.Draw(GameLoop.DrawList);
+        using (Timeline.Begin("draw"))
+            renderer.Draw(GameLoop.DrawList);
         Raylib.SwapScreenBuffer();
     }
 

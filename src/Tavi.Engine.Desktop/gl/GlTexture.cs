@@ -7,6 +7,9 @@ sealed unsafe class GlTexture : IDisposable
 {
     const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
 
+    // Copies of fewer pixels are made on the calling thread alone.
+    const int ParallelPixels = 256 * 256;
+
     uint framebuffer;
     int version, width, height;
 
@@ -106,7 +109,17 @@ sealed unsafe class GlTexture : IDisposable
             var below = (From: from, Width: w, Height: h);
             (from, w, h) = (from + w * h * 4, Half(w), Half(h));
             var (to, toWidth) = (from, w);
-            Parallel.For(0, h, y => Halve(chain, below, to, toWidth, y));
+
+            // A small copy is made sooner than the other threads could be called in; while they are busy, much sooner.
+            if (w * h < ParallelPixels)
+            {
+                for (var y = 0; y < h; y++)
+                    Halve(chain, below, to, toWidth, y);
+            }
+            else
+            {
+                Parallel.For(0, h, y => Halve(chain, below, to, toWidth, y));
+            }
         }
 
         return chain;

@@ -11,6 +11,7 @@ public static class App
         TargetFrameRate = 60;
         IsFocused = true;
         IsPaused = false;
+        IsLoading = false;
         ExitCode = null;
         Quitting = null;
     });
@@ -43,6 +44,13 @@ public static class App
 
     /// <summary>True while the window is minimised. A host steps no frames then.</summary>
     public static bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// True while the game is getting ready behind a loading view. A window then steps frames as fast as the main thread
+    /// allows and shows the newest one at its frame rate, so that a chain that waits a frame at a time for work on other
+    /// threads goes on as soon as that work is done, rather than once a frame has been shown.
+    /// </summary>
+    public static bool IsLoading { get; set; }
 
     /// <summary>Null until <see cref="Quit"/> is called.</summary>
     public static int? ExitCode { get; private set; }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavi.Engine;
 
 /// <summary>
@@ -22,11 +24,20 @@ public static class Background
 
     /// <param name="work">Gets a token that is cancelled when the engine stops.</param>
     /// <param name="finish">Gets the ended task, on the main thread; not called once the engine has stopped.</param>
-    public static void Run<T>(Func<CancellationToken, Task<T>> work, Action<Task<T>> finish)
+    /// <param name="what">What the work is, for the <see cref="Timeline"/>.</param>
+    public static void Run<T>(
+        Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, [CallerMemberName] string what = "")
     {
         var token = stopping.Token;
-        var task = Task.Run(() => work(token), CancellationToken.None);
+        var task = Timeline.IsOn ? Task.Run(() => Timed(work, what, token), CancellationToken.None)
+            : Task.Run(() => work(token), CancellationToken.None);
         jobs.Add((task, () => finish(task)));
+    }
+
+    static async Task<T> Timed<T>(Func<CancellationToken, Task<T>> work, string what, CancellationToken token)
+    {
+        using var mark = Timeline.Begin(what);
+        return await work(token);
     }
 
     /// <summary>Calls back at the start of the next frame.</summary>

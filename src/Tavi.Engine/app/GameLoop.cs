@@ -33,6 +33,7 @@ public static class GameLoop
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Rng.Seed(options.Seed);
         ContentTypes.Allow(options.ContentAssemblies);
+        Typeface.WarmUp();
         if (!options.RealTimeFollowsSteps)
             Clock.FollowWallClock();
     }
@@ -40,15 +41,16 @@ public static class GameLoop
     /// <summary>Runs one frame that lasts <paramref name="seconds"/> of unscaled time. It never throws.</summary>
     public static void Step(float seconds)
     {
+        using var frame = Timeline.Begin("frame");
         Clock.Advance(seconds);
         Guard.Run(Sounds.Advance);
-        Guard.Run(Background.Deliver);
+        Timed("frame: background results", Background.Deliver);
         Guard.Run(Pace.CheckAll);
         Guard.Run(InputFeed.Deliver);
         Guard.Run(Canvas.FitAll);
         Guard.Run(PointerEvents.Dispatch);
         Guard.Run(Gestures.Recognise);
-        Guard.Run(FrameCalls.FirstFrame);
+        Timed("frame: first frames", FrameCalls.FirstFrame);
 
         while (Clock.NextFixedStep())
         {
@@ -58,22 +60,29 @@ public static class GameLoop
             Guard.Run(Routines.ResumeAfterFixedStep);
         }
 
-        Guard.Run(FrameCalls.Frame);
+        Timed("frame: OnFrame", FrameCalls.Frame);
         Guard.Run(DelayedCalls.RunDue);
-        Guard.Run(Routines.Resume);
+        Timed("frame: routines", Routines.Resume);
         Guard.Run(Tweens.Advance);
         Guard.Run(Animator.AdvanceAll);
         Guard.Run(SkeletonPlayer.AdvanceAll);
         Guard.Run(ParticleDraw.AdvanceAll);
         Guard.Run(TrailDraw.AdvanceAll);
         Guard.Run(VideoPlayer.AdvanceAll);
-        Guard.Run(FrameCalls.AfterFrame);
+        Timed("frame: OnAfterFrame", FrameCalls.AfterFrame);
         Guard.Run(FrameCalls.GuiPass);
         Guard.Run(Destruction.Flush);
-        Guard.Run(UIFrame.Refresh);
-        Guard.Run(DrawList, FramePainter.Paint);
+        Timed("frame: layout", UIFrame.Refresh);
+        using (Timeline.Begin("frame: paint", onlyIfLong: true))
+            Guard.Run(DrawList, FramePainter.Paint);
         Guard.Run(Sounds.Publish);
         Guard.Run(KeyValueStore.SaveInBackground);
+    }
+
+    static void Timed(string name, Action step)
+    {
+        using var mark = Timeline.Begin(name, onlyIfLong: true);
+        Guard.Run(step);
     }
 
     /// <summary>Announces the quit, destroys every object, ends background work and saves the key-value store.</summary>

@@ -139,7 +139,7 @@ public sealed class WebRequest : Operation, IDisposable
 
         if (Address.IsNetwork(Url))
             pace = Pace.Watch(this, transfer.IsListed ? transfer.Limit : UnlistedMaxBytes);
-        Background.Run(Run, End);
+        Background.Run(Run, End, Url);
         return this;
     }
 

@@ -9,6 +9,7 @@ sealed class Typeface
     const float MeasuringSize = 256;
 
     [ProcessWide] static readonly Dictionary<(string Family, FontStyle Style), Typeface> known = [];
+    [ProcessWide] static Task? warmUp;
     static readonly string[] plainFamilies = ["DejaVu Sans", "Segoe UI", "Helvetica Neue", "Noto Sans", "Arial"];
 
     readonly Dictionary<int, Glyph> glyphs = [];
@@ -36,6 +37,20 @@ sealed class Typeface
         FontStyle.Italic => SKFontStyle.Italic,
         _ => SKFontStyle.BoldItalic,
     };
+
+    /// <summary>
+    /// Once a process, on another thread: the system's font list and the first match take the first text's frame some tens
+    /// of milliseconds, and the libraries keep both for whoever asks next.
+    /// </summary>
+    public static void WarmUp() => warmUp ??= Task.Run(() =>
+    {
+        var installed = SKFontManager.Default.GetFontFamilies();
+        var family = plainFamilies.FirstOrDefault(name => installed.Contains(name, StringComparer.OrdinalIgnoreCase));
+        // The typeface is the library's to keep: the same one comes back to the next who asks for it.
+        var face = SKFontManager.Default.MatchFamily(family ?? "sans-serif", SKFontStyle.Normal) ?? SKTypeface.Default;
+        using var font = new SKFont(face, MeasuringSize);
+        font.MeasureText("0123456789%");
+    });
 
     public static Typeface Of(string[] families, FontStyle style)
     {

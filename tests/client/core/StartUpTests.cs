@@ -28,10 +28,10 @@ public sealed class StartUpTests : IDisposable
             """));
         world.Boot();
         world.RunUntil(() => Scenes.Find("TopView/LoadingView") != null);
-        Assert.Equal(("1.0.0.1", null), (TextOf("versionText"), Scenes.Find("uiBg")));
+        Assert.Equal(("1.0.0.1", null, true), (TextOf("versionText"), Scenes.Find("uiBg"), App.IsLoading));
 
         world.ReachLobby();
-        Assert.Equal((null, null), (Scenes.Find("LoadingView"), Scenes.Find("DriverRoot")));
+        Assert.Equal((null, null, false), (Scenes.Find("LoadingView"), Scenes.Find("DriverRoot"), App.IsLoading));
         Scenes.Find("Driver")!.Send("HandleNativeCall", "hello");
         App.SetFocused(false);
         App.SetPaused(true);
@@ -140,6 +140,8 @@ public sealed class StartUpTests : IDisposable
         world.Boot();
         world.RunUntil(() => Scenes.Find(ErrorText) != null);
 
+        // The box waits for the player: no frame needs stepping before the next one is due.
+        Assert.False(App.IsLoading);
         Assert.StartsWith(says, TextOf(ErrorText), StringComparison.Ordinal);
         world.TakeErrors();
     }

@@ -21,6 +21,7 @@ public sealed class BindingTests : IDisposable
             try
             {
                 Assert.Equal("function", Run($"typeof {binding.ScriptName}").AsString());
+                ScriptBridge.Compile(binding, everyCall: true);
             }
             catch (Exception failure)
             {

@@ -35,7 +35,7 @@ public sealed class UMain : SceneComponent
 
     protected override void OnCreated() => SceneObject.AddComponent<AppMono>();
 
-    protected override void OnFirstFrame() => StartRoutine(HandleGameStart());
+    protected override void OnFirstFrame() => StartRoutine(Timeline.Step("UMain.HandleGameStart", HandleGameStart()));
 
     protected override void OnFrame()
     {
@@ -57,9 +57,17 @@ public sealed class UMain : SceneComponent
     static IEnumerator HandleGameStart()
     {
         View.SetProgress(0.5f, 10);
-        foreach (var step in new[] { InitGameRes(), InitShader(), InitLocalization(), InitGameScript(), OnGameStarted() })
+        (string Name, IEnumerator Steps)[] steps =
+        [
+            ("UMain.InitGameRes", InitGameRes()),
+            ("UMain.InitShader", InitShader()),
+            ("UMain.InitLocalization", InitLocalization()),
+            ("UMain.InitGameScript", InitGameScript()),
+            ("UMain.OnGameStarted", OnGameStarted()),
+        ];
+        foreach (var (name, step) in steps)
         {
-            yield return step;
+            yield return Timeline.Step(name, step);
             if (StartUpFailure.IsPending)
                 yield break;
         }
@@ -69,9 +77,9 @@ public sealed class UMain : SceneComponent
     {
         GameLogger.Info("InitGameVerionMgr");
         View.SetContentI18N("InitGameVerionMgr");
-        yield return GameVersionMgr.InitGameVersionMgr();
-        yield return UpdateNecessaryFiles();
-        yield return ResManager.Instance.Init(StartUpFailure.Show);
+        yield return Timeline.Step("GameVersionMgr.InitGameVersionMgr", GameVersionMgr.InitGameVersionMgr());
+        yield return Timeline.Step("UMain.UpdateNecessaryFiles", UpdateNecessaryFiles());
+        yield return Timeline.Step("ResManager.Init", ResManager.Instance.Init(StartUpFailure.Show));
         yield return null;
     }
 

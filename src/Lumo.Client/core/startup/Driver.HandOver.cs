@@ -51,10 +51,10 @@ public sealed partial class Driver
         Shell.TLogEvent("start_process");
         Shell.TLogEvent("start_init");
         if (isLoadDll)
-            yield return LoadDll();
+            yield return Timeline.Step("Driver.LoadDll", LoadDll());
         else
             Global.GameCode = typeof(Driver).Assembly;
-        yield return GameStart();
+        yield return Timeline.Step("Driver.GameStart", GameStart());
     }
 
     IEnumerator LoadDll()
@@ -94,15 +94,15 @@ public sealed partial class Driver
         Shell.TLogEvent("start_loading");
         GameLogger.Info("开始启动游戏");
         Shell.CommonCallNative("setAdaptCutout", "");
-        yield return SimpleLoader.LoadDriverRes(
-            DriverCommPaths.GameStartDataFilePath, CreateStartData, isFindInPersistentDataPath: true);
+        yield return Timeline.Step("Driver.GameStart: start data", SimpleLoader.LoadDriverRes(
+            DriverCommPaths.GameStartDataFilePath, CreateStartData, isFindInPersistentDataPath: true));
         if (Scenes.Find("TopView") is { } topView)
         {
             DriverLoadView.Instance.SetParent(topView.Transform);
             DriverLoadView.Instance.HideUIBg();
         }
 
-        yield return WaitForAndroidUpdate();
+        yield return Timeline.Step("Driver.WaitForAndroidUpdate", WaitForAndroidUpdate());
         if (Global.GetComponentType(STARTGAME_NAME) is not { IsAbstract: false } main || !main.IsSubclassOf(typeof(Component)))
         {
             GameLogger.Error("找不到ComponentType:{0}", [STARTGAME_NAME]);

@@ -51,7 +51,7 @@ public sealed partial class Driver : SceneComponent
         }
 
         handingOver = true;
-        StartRoutine(HandleDrive_Step2());
+        StartRoutine(Timeline.Step("Driver.HandleDrive_Step2", HandleDrive_Step2()));
     }
 
     public void callback_showConfirm(string text) => Shell.OnConfirmCallback(text);
@@ -66,7 +66,8 @@ public sealed partial class Driver : SceneComponent
 
     protected override void OnCreated()
     {
-        // The script engine's first start is slow; by the time the scripts run, another thread has paid for it.
+        // The script engine's first start is slow; by the time the scripts run, another thread has paid for it. A program
+        // that starts it earlier still has done so already.
         ScriptEngines.WarmUp();
         (DriverTPHelper.themeParkName, DriverTPHelper.themeParkMapContent) = (themeParkName, themeParkMapContent);
         if (isClearPersistentData)
@@ -81,12 +82,13 @@ public sealed partial class Driver : SceneComponent
         if (isLoadDll && !isCheckUpdate)
             FileUtils.DeleteFile(PathUtils.GetPathInResRoot(DriverCommPaths.DllFilePath));
         App.TargetFrameRate = DriverConfig.defaultFrame;
+        App.IsLoading = true;
         ScreenResizeHelper.Init();
         TakeRoot();
         SceneObject.KeepAcrossScenes();
     }
 
-    protected override void OnFirstFrame() => StartRoutine(OnStart());
+    protected override void OnFirstFrame() => StartRoutine(Timeline.Step("Driver.OnStart", OnStart()));
 
     protected override void OnFrame()
     {
@@ -138,12 +140,12 @@ public sealed partial class Driver : SceneComponent
         NativeProxy.Init<AndroidNativeProxy>(SceneObject);
 
         GameLogger.Info("LoadUrlList");
-        yield return LoadUrlList();
-        yield return InitializeServerDriverVersion();
+        yield return Timeline.Step("Driver.LoadUrlList", LoadUrlList());
+        yield return Timeline.Step("Driver.InitializeServerDriverVersion", InitializeServerDriverVersion());
         LocalizationManager.SelectStartUpLanguage();
-        yield return LocalizationManager.LoadResTableAsync();
-        yield return ShowDriverLoadUI();
-        yield return HandleDrive();
+        yield return Timeline.Step("LocalizationManager.LoadResTableAsync", LocalizationManager.LoadResTableAsync());
+        yield return Timeline.Step("Driver.ShowDriverLoadUI", ShowDriverLoadUI());
+        yield return Timeline.Step("Driver.HandleDrive", HandleDrive());
 
         Shell.CsCallNative("init", "lumo", GetPlat());
         Shell.CsCallNative("checkAppReady", FileUtils.root, nameof(callback_checkAppReady));
@@ -152,10 +154,10 @@ public sealed partial class Driver : SceneComponent
 
     IEnumerator LoadUrlList()
     {
-        yield return LoadUrlListFromStreamingAssets();
+        yield return Timeline.Step("Driver.LoadUrlListFromStreamingAssets", LoadUrlListFromStreamingAssets());
         if (isLoadConfig)
         {
-            yield return LoadConfig();
+            yield return Timeline.Step("Driver.LoadConfig", LoadConfig());
         }
         else
         {
@@ -200,17 +202,17 @@ public sealed partial class Driver : SceneComponent
 
     IEnumerator HandleDrive()
     {
-        yield return DriverTPHelper.InitI18NContent();
+        yield return Timeline.Step("DriverTPHelper.InitI18NContent", DriverTPHelper.InitI18NContent());
         if (!isCheckUpdate)
             yield break;
 
         GameLogger.Info("CheckAndHandleClearPersistentDataPath");
-        yield return CheckAndHandleClearPersistentDataPath();
+        yield return Timeline.Step("Driver.CheckAndHandleClearPersistentDataPath", CheckAndHandleClearPersistentDataPath());
         DriverUpdater.simLogRespond = ApmSystem.Send;
         GameLogger.Info("UpdateDriverReses");
-        yield return UpdateDriverReses();
+        yield return Timeline.Step("Driver.UpdateDriverReses", UpdateDriverReses());
         GameLogger.Info("VerifyCritFiles");
-        yield return VerifyCritFiles();
+        yield return Timeline.Step("Driver.VerifyCritFiles", VerifyCritFiles());
         DriverUpdater.simLogRespond = null;
     }
 

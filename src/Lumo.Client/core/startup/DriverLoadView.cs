@@ -92,9 +92,10 @@ public sealed class DriverLoadView
         callback?.Invoke();
     }
 
-    /// <summary>Runs the bar to its end, and then hides the view.</summary>
+    /// <summary>Runs the bar to its end, and then hides the view. The game's first screen is up: loading is over.</summary>
     public void SmoothFinish(float duration)
     {
+        App.IsLoading = false;
         if (_viewGO.IsAlive())
             SetProgress(1, duration, () => SetActive(false));
     }

@@ -14,10 +14,10 @@ public static class StartUpFailure
     /// <summary>For what may work next time: the shell's dialog, with Retry and Exit.</summary>
     public static void Ask(string message, NativeProxy.showConfirmCallback retry)
     {
-        IsPending = true;
+        (IsPending, App.IsLoading) = (true, false);
         Dialog(message, Text("Retry"), Text("Exit"), () =>
         {
-            IsPending = false;
+            (IsPending, App.IsLoading) = (false, true);
             retry();
         });
     }
@@ -31,7 +31,7 @@ public static class StartUpFailure
         // The first failure is the one that explains the rest.
         if (IsPending)
             return;
-        IsPending = true;
+        (IsPending, App.IsLoading) = (true, false);
         Shown?.Invoke(text);
         if (DriverLoadView.Instance.HasErrorBox)
         {

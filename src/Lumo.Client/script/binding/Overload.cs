@@ -33,16 +33,20 @@ sealed class Overload
 
     readonly Type[] parameters;
 
-    Overload(Invoker invoke, ParameterInfo[] parameters, bool rest)
+    // Compiled at the first call: of the thousands of members bound, a start calls a few hundred, and the compiler's time
+    // for the rest would hold it up.
+    readonly Lazy<Invoker> invoke;
+
+    Overload(Expression<Invoker> code, ParameterInfo[] parameters, bool rest)
     {
-        Invoke = invoke;
+        invoke = new(code.Compile, LazyThreadSafetyMode.PublicationOnly);
         this.parameters = Array.ConvertAll(parameters, parameter => parameter.ParameterType);
         Rest = rest;
         Total = parameters.Length;
         Required = rest ? Total - 1 : Array.FindLastIndex(parameters, parameter => !parameter.IsOptional) + 1;
     }
 
-    public Invoker Invoke { get; }
+    public Invoker Invoke => invoke.Value;
 
     public int Required { get; }
 
@@ -96,13 +100,13 @@ sealed class Overload
         var result = call.Type == typeof(void)
             ? Expression.Block(call, Expression.Constant(JsValue.Undefined))
             : Conversions.ToScript(call.Type, call, bridge);
-        return result == null ? null : new(Expression.Lambda<Invoker>(result, bridge, self, arguments).Compile(), taken, rest);
+        return result == null ? null : new(Expression.Lambda<Invoker>(result, bridge, self, arguments), taken, rest);
     }
 
     /// <summary>A value type's constructor without arguments: its zero value.</summary>
     public static Overload Empty(Type type) =>
-        new(Expression.Lambda<Invoker>(Conversions.ToScript(type, Expression.New(type), bridge)!, bridge, self, arguments)
-            .Compile(), [], rest: false);
+        new(Expression.Lambda<Invoker>(Conversions.ToScript(type, Expression.New(type), bridge)!, bridge, self, arguments), [],
+            rest: false);
 
     /// <summary>A getter of a field, or of a constant.</summary>
     public static Overload? Getter(FieldInfo field)
@@ -111,7 +115,7 @@ sealed class Overload
             ? Expression.Convert(Expression.Constant(field.GetRawConstantValue()), field.FieldType)
             : Expression.Field(field.IsStatic ? null : Instance(field.DeclaringType!), field);
         return Conversions.ToScript(field.FieldType, value, bridge) is { } result
-            ? new(Expression.Lambda<Invoker>(result, bridge, self, arguments).Compile(), [], rest: false)
+            ? new(Expression.Lambda<Invoker>(result, bridge, self, arguments), [], rest: false)
             : null;
     }
 
@@ -121,7 +125,7 @@ sealed class Overload
             return null;
         var assign = Expression.Assign(Expression.Field(field.IsStatic ? null : Instance(field.DeclaringType!), field), value);
         var body = Expression.Block(assign, Expression.Constant(JsValue.Undefined));
-        return new(Expression.Lambda<Invoker>(body, bridge, self, arguments).Compile(), [new ValueParameter(field.FieldType)],
+        return new(Expression.Lambda<Invoker>(body, bridge, self, arguments), [new ValueParameter(field.FieldType)],
             rest: false);
     }
 

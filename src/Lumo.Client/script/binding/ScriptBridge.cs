@@ -115,8 +115,22 @@ public sealed class ScriptBridge
         return table;
     }
 
-    /// <summary>Builds every bound class's members, so that a mistake in a declaration shows at once.</summary>
-    internal static void Compile(ClassBinding binding) => _ = ShapeOf(binding);
+    /// <summary>
+    /// Builds every bound class's members, so that a mistake in a declaration shows at once. Each call is compiled at its
+    /// first use, or here too when asked.
+    /// </summary>
+    internal static void Compile(ClassBinding binding, bool everyCall = false)
+    {
+        var shape = ShapeOf(binding);
+        if (!everyCall)
+            return;
+        foreach (var member in shape.Constructor is { } constructor ? [constructor, .. shape.Members] : shape.Members)
+        {
+            foreach (var overload in member.Methods)
+                _ = overload.Invoke;
+            _ = (member.Getter?.Invoke, member.Setter?.Invoke);
+        }
+    }
 
     internal Function MakeClass(ClrFunction make, ObjectInstance prototype, string name, string fullName) =>
         (Function)classFactory.Call(JsValue.Undefined, [make, prototype, name, fullName]).AsObject();

@@ -60,11 +60,14 @@ public static class ScriptEngines
         // The first engine lists every time zone of the system, which takes a while and holds the lock under which the local
         // time zone is made. Made first, here, the local one keeps the clock, and every log line, from waiting for that.
         _ = TimeZoneInfo.Local;
-        return warmUp = Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]);
+
+        // The table of bound classes is made on the way, and off the calling thread too: it loads a few hundred types.
+        return warmUp = Task.Run(() => Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]));
     }
 
     static void WarmUpEngine()
     {
+        using var mark = Timeline.Begin("ScriptEngines.WarmUp: a first engine");
         var bridge = Create(new AssetBundleLoader(new()
         {
             ["warm.js"] = "new Tavi.Engine.Vector3(1, 2, 3).X; export const done = [1, 2].map(n => n * 2).length;"u8.ToArray(),
@@ -84,6 +87,7 @@ public static class ScriptEngines
             var start = first;
             yield return Task.Factory.StartNew(() =>
             {
+                using var mark = Timeline.Begin("ScriptEngines.WarmUp: the bound classes");
                 for (var i = start; i < bindings.Count; i += helpers)
                     ScriptBridge.Compile(bindings[i]);
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);

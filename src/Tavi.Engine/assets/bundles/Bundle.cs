@@ -108,7 +108,8 @@ public sealed class Bundle : EngineObject
     static Operation<Bundle> OpenAsync(string source, Func<BundleFile> read)
     {
         var operation = new Operation<Bundle>();
-        Background.Run(_ => Task.FromResult(read()), reading => operation.Finish(Open(source, reading.GetAwaiter().GetResult)));
+        Background.Run(
+            _ => Task.FromResult(read()), reading => operation.Finish(Open(source, reading.GetAwaiter().GetResult)), source);
         return operation;
     }
 
