@@ -21,7 +21,7 @@ public sealed class PlayThroughTests : IDisposable
 
         // A tap on the field flies food to the heroes.
         new("AdvDefGame", 626, [], [new(375, 667, 0x80c447)], Answer.Shows(new(0, 300, 750, 800), 0xe8873a),
-            [new(94, 1242, 0xe5484d), new(255, 597, 0xffd23f)]),
+            [new(94, 1242, 0xe5484d), new(240, 558, 0xffd23f)]),
 
         // An archer tower on the first place spends gold.
         new("TowerDefGame2", 410, [new(375, 556, 0xffd23f)], [new(367, 955, 0xd9b07a), new(267, 1035, 0xc98f5a)],
