@@ -31,6 +31,16 @@ sealed class Bench : IDisposable
 
     public static void Step() => GameLoop.Step(FrameSeconds);
 
+    /// <summary>A click as the player makes it: the pointer goes there, the button goes down for a frame and comes up.</summary>
+    public static void Click(Vector2 point)
+    {
+        InputFeed.MovePointer(point);
+        InputFeed.SetButton(MouseButton.Primary, down: true);
+        Step();
+        InputFeed.SetButton(MouseButton.Primary, down: false);
+        Step();
+    }
+
     /// <summary>Registers the shader bundle's shaders, as the start-up has done by the time that any game opens.</summary>
     public static void LoadShaders(Lumo.Content.Sources sources)
     {

@@ -44,7 +44,7 @@ sealed class LittleTowersBalance : IBalanceGame
 
         public bool Play()
         {
-            Click(Pointing.PointOf(root.Transform.Find("HUD/block/panel/playButton")!.SceneObject));
+            Bench.Click(Pointing.PointOf(root.Transform.Find("HUD/block/panel/playButton")!.SceneObject));
 
             // A newcomer reads the screen before the first move; a skilled player starts at once.
             next = Clock.Time + (style == Style.Newcomer ? 1.5f + (random.NextSingle() * 1.5f) : SkilledPause);
@@ -70,7 +70,7 @@ sealed class LittleTowersBalance : IBalanceGame
             if (chosen == null)
             {
                 if (ChooseCard() is { } card)
-                    Click(Pointing.PointOf(card.SceneObject));
+                    Bench.Click(Pointing.PointOf(card.SceneObject));
                 return;
             }
 
@@ -78,7 +78,7 @@ sealed class LittleTowersBalance : IBalanceGame
             {
                 var at = Pointing.PointOf(site.SceneObject);
                 if (InReach(at))
-                    Click(at);
+                    Bench.Click(at);
                 else
                     Drag(new((Bench.Width / 2f) - at.X, 0));
             }
@@ -166,15 +166,6 @@ sealed class LittleTowersBalance : IBalanceGame
                 Bench.Step();
             }
 
-            InputFeed.SetButton(MouseButton.Primary, down: false);
-            Bench.Step();
-        }
-
-        static void Click(Vector2 at)
-        {
-            InputFeed.MovePointer(at);
-            InputFeed.SetButton(MouseButton.Primary, down: true);
-            Bench.Step();
             InputFeed.SetButton(MouseButton.Primary, down: false);
             Bench.Step();
         }

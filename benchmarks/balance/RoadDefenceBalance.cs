@@ -70,11 +70,11 @@ sealed class RoadDefenceBalance : IBalanceGame
 
             if (Choice(hand, bought) is { } slot)
             {
-                Click(Pointing.PointOf(Scenes.Find(slot)!));
+                Bench.Click(Pointing.PointOf(Scenes.Find(slot)!));
                 bought++;
             }
             else
-                Click(FieldPoint(random));
+                Bench.Click(FieldPoint(random));
 
             // Two frames went to the click itself.
             var pause = random.Next(hand.MinPause, hand.MaxPause);
@@ -114,15 +114,6 @@ sealed class RoadDefenceBalance : IBalanceGame
     /// <summary>Somewhere on the open field, between the plaque at the top and the shop at the bottom.</summary>
     static Vector2 FieldPoint(Random random) =>
         new(Bench.Width * (0.15f + (0.7f * random.NextSingle())), Bench.Height * (0.3f + (0.4f * random.NextSingle())));
-
-    static void Click(Vector2 point)
-    {
-        InputFeed.MovePointer(point);
-        InputFeed.SetButton(MouseButton.Primary, down: true);
-        Bench.Step();
-        InputFeed.SetButton(MouseButton.Primary, down: false);
-        Bench.Step();
-    }
 
     static string Repository(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : Repository(Path.GetDirectoryName(folder)!);

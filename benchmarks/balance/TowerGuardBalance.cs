@@ -65,7 +65,7 @@ sealed class TowerGuardBalance : IBalanceGame
         {
             var options = menu.FindAllInChildren<BuildingIcon>().FindAll(icon => icon.affordable);
             if (options.Count > 0)
-                Click(Pointing.PointOf(options[random.Next(options.Count)].SceneObject));
+                Bench.Click(Pointing.PointOf(options[random.Next(options.Count)].SceneObject));
             return;
         }
 
@@ -75,14 +75,14 @@ sealed class TowerGuardBalance : IBalanceGame
             var inSight = Monsters().FindAll(OpenToATap);
             if (inSight.Count > 0)
             {
-                Click(inSight[random.Next(inSight.Count)]);
+                Bench.Click(inSight[random.Next(inSight.Count)]);
                 return;
             }
         }
 
         if (strike.myState == UserActionIcon.MyState.Active && Monsters().Exists(OpenToATap))
         {
-            Click(Pointing.PointOf(strike.SceneObject));
+            Bench.Click(Pointing.PointOf(strike.SceneObject));
             return;
         }
 
@@ -90,7 +90,7 @@ sealed class TowerGuardBalance : IBalanceGame
         var empty = places.FindAll(tower => tower.SceneObject.Name == "Place");
         var towers = empty.Count > 0 ? empty : places;
         if (towers.Count > 0 && Screen.GetGold() >= 30)
-            Click(Pointing.PointOf(towers[random.Next(towers.Count)].SceneObject));
+            Bench.Click(Pointing.PointOf(towers[random.Next(towers.Count)].SceneObject));
     }
 
     static void ActAsSkilled(Queue<string> plan)
@@ -100,7 +100,7 @@ sealed class TowerGuardBalance : IBalanceGame
             var option = menu.FindAllInChildren<BuildingIcon>().Find(icon => icon.towerPrefab!.Name == Tower(step));
             if (option is { affordable: true })
             {
-                Click(Pointing.PointOf(option.SceneObject));
+                Bench.Click(Pointing.PointOf(option.SceneObject));
                 plan.Dequeue();
             }
 
@@ -111,20 +111,20 @@ sealed class TowerGuardBalance : IBalanceGame
         var nearest = NearestTheGate();
         if (strike.myState == UserActionIcon.MyState.Highligted && nearest is { } target)
         {
-            Click(target);
+            Bench.Click(target);
             return;
         }
 
         if (strike.myState == UserActionIcon.MyState.Active && nearest != null)
         {
-            Click(Pointing.PointOf(strike.SceneObject));
+            Bench.Click(Pointing.PointOf(strike.SceneObject));
             return;
         }
 
         if (plan.TryPeek(out step) && Screen.GetGold() >= PriceOf(step))
         {
             var (place, built) = (step.Split('@')[1], step.Contains("->") ? step.Split("->")[0] : "Place");
-            Click(Pointing.PointOf(Scenes.Find($"Towers/Place{place}/{built}")!));
+            Bench.Click(Pointing.PointOf(Scenes.Find($"Towers/Place{place}/{built}")!));
         }
     }
 
@@ -181,14 +181,6 @@ sealed class TowerGuardBalance : IBalanceGame
     static SceneObject Button(string screen, string name) =>
         Scenes.Find(screen)!.FindAllInChildren<UIButton>().Find(button => button.SceneObject.Name == name)!.SceneObject;
 
-    static void Click(SceneObject target) => Click(Pointing.PointOf(target));
+    static void Click(SceneObject target) => Bench.Click(Pointing.PointOf(target));
 
-    static void Click(Vector2 point)
-    {
-        InputFeed.MovePointer(point);
-        InputFeed.SetButton(MouseButton.Primary, down: true);
-        Bench.Step();
-        InputFeed.SetButton(MouseButton.Primary, down: false);
-        Bench.Step();
-    }
 }
