@@ -173,7 +173,7 @@ export class Play {
             const last = result.level >= game.levels;
             part(view, "panel/title").GetComponent(Engine.UIText).Text =
                 translate(last ? "result.last" : "result.title", result.level);
-            part(view, "panel/line").GetComponent(Engine.UIText).Text = translate(`game${game.number}.won`, result.level);
+            part(view, "panel/line").GetComponent(Engine.UIText).Text = translate(`result.game${game.number}`, result.level);
             text(view, "panel/nextButton/label", "result.next");
             text(view, "panel/leaveButton/label", "result.leave");
             part(view, "panel/nextButton").SetActive(!last);
@@ -324,7 +324,7 @@ function afterRoutine(routine, then) {
 /** Lights the first so many stars of the view and greys the rest. */
 function showStars(row, lit) {
     const stars = row.Transform.Children;
-    for (let i = 0; i < stars.Count; i++)
+    for (let i = 0; i < stars.length; i++)
         stars[i].SceneObject.GetComponent(Engine.UIGraphic).Color = i < lit
             ? new Engine.Color(1, 1, 1, 1) : new Engine.Color(0.3, 0.3, 0.4, 0.35);
 }

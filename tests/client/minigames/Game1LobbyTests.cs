@@ -28,7 +28,8 @@ public sealed class Game1LobbyTests : IDisposable
         PlayUntil(() => Scenes.Find("WinResultView") != null, rolls: true);
         world.Run(0.5f);
 
-        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal(("Level 1 cleared!", "Your heroes beat every wave."),
+            (TextOf("WinResultView/panel/title"), TextOf("WinResultView/panel/line")));
         Assert.Equal((2, 2, ""), (KeyValueStore.GetInt(Level), KeyValueStore.GetInt(Reached), KeyValueStore.GetText(Save)));
         world.Click("WinResultView/panel/nextButton");
         world.Run(0.5f);

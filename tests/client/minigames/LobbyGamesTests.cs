@@ -123,7 +123,8 @@ public sealed class LobbyGamesTests : IDisposable
     public void A_won_level_of_the_tower_defence_unlocks_the_next_and_the_win_view_switches_to_it()
     {
         WinFirstLevel3();
-        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal(("Level 1 cleared!", "The gate held to the last wave."),
+            (TextOf("WinResultView/panel/title"), TextOf("WinResultView/panel/line")));
         Assert.Equal(2, KeyValueStore.GetInt("lumo.game3.reached"));
 
         world.Click("WinResultView/panel/nextButton");
@@ -181,14 +182,22 @@ public sealed class LobbyGamesTests : IDisposable
         Open("TowerDefGame3", Game4Hud + "top/quitButton");
         var game = new Game4Play(world, Scenes.FindComponent<GameManager>()!);
         game.PressPlay();
-        Assert.Equal(gameStatus.win, game.PlayRun());
+        // One arrow tower, and a second one built late, hold the first stage, but not without letting goblins through.
+        game.Build(1, 0);
+        world.Run(24);
+        game.Build(1, 1);
+        Assert.Equal(gameStatus.win, game.PlayRun(builds: 0));
+        var escaped = TextOf(Game4Hud + "top/escaped/label");
         game.PressPlay();
         world.RunUntil(() => Scenes.Find("WinResultView") != null);
         world.Run(0.5f);
 
         Assert.Null(Scenes.Find("Game4"));
         Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame3"));
-        Assert.Equal("Level 1 cleared!", TextOf("WinResultView/panel/title"));
+        Assert.Equal(("Level 1 cleared!", "The goblins were held back."),
+            (TextOf("WinResultView/panel/title"), TextOf("WinResultView/panel/line")));
+        // Fewer than half of the goblins that may get through did: two stars of three.
+        Assert.Equal(("Escaped: 2/5", 2), (escaped, LitStars()));
         Assert.Equal((2, 2), (KeyValueStore.GetInt("lumo.game4.level"), KeyValueStore.GetInt("lumo.game4.reached")));
 
         world.Click("WinResultView/panel/nextButton");
@@ -198,6 +207,9 @@ public sealed class LobbyGamesTests : IDisposable
         Assert.Null(Scenes.Find("WinResultView"));
         Assert.Null(Scenes.Find("LobbyView"));
     }
+
+    static int LitStars() => Scenes.Find("WinResultView/panel/stars")!.Transform.Children
+        .Count(star => star.GetComponent<UIGraphic>()!.Color.A == 1);
 
     [Fact]
     public void Opening_and_leaving_each_game_again_and_again_leaves_no_object_or_tween_behind()
