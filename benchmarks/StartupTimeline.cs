@@ -93,6 +93,13 @@ sealed class StartupTimeline
                 + Invariant($"of those {span:0} ms the main thread stepped frames {busy:0} ms ")
                 + Invariant($"(compiling {frames.Sum(frame => frame.JitMilliseconds):0} ms of it), and drew and showed ")
                 + Invariant($"{shown.Count} of them {shown.Sum(show => show.Duration):0} ms (the longest {shown.DefaultIfEmpty().Max(show => show.Duration):0} ms)"));
+            var phases = steps.Where(step => step.Thread == 0 && step.Name.StartsWith(Phase, StringComparison.Ordinal)
+                    && step.Start >= frames[0].Start && step.End <= frames[^1].End)
+                .GroupBy(step => step.Name[Phase.Length..])
+                .Select(phase => (Name: phase.Key, Milliseconds: phase.Sum(step => step.Duration)))
+                .OrderByDescending(phase => phase.Milliseconds);
+            Tell("where the frames' time went: "
+                + string.Join("; ", phases.Select(phase => Invariant($"{phase.Name} {phase.Milliseconds:0}"))));
             Tell("the longest frames:");
             foreach (var frame in frames.OrderByDescending(frame => frame.Duration).Take(6).OrderBy(frame => frame.Start))
                 Tell("  " + Describe(frame));
