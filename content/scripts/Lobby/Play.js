@@ -263,7 +263,9 @@ export class Play {
 function tellLocked(view, level) {
     part(view, "panel/line").GetComponent(Engine.UIText).Text =
         Words.GetTranslation("levels.locked").replace("{0}", String(level - 1)).replace("{1}", String(level));
-    enter(part(view, `panel/choices/level${level}/lock`), Entrance.POP_IN);
+    // An entrance runs in game time: a game held still for its list would freeze the lock half shown.
+    if (Engine.Clock.TimeScale > 0)
+        enter(part(view, `panel/choices/level${level}/lock`), Entrance.POP_IN);
 }
 
 function way(game) {

@@ -67,6 +67,12 @@ public sealed class LobbyGamesTests : IDisposable
         Assert.Equal([false, true, false], [.. Enumerable.Range(1, 3)
             .Select(level => Scenes.Find($"LevelListView/panel/choices/level{level}/tick") != null)]);
 
+        // A locked level says which win opens it, and its lock stays in view while the game stands still.
+        world.Click("LevelListView/panel/choices/level4");
+        world.Run(0.5f);
+        Assert.Equal(("Win level 3 to open level 4.", Vector3.One),
+            (TextOf("LevelListView/panel/line"), Scenes.Find("LevelListView/panel/choices/level4/lock")!.Transform.LocalScale));
+
         world.Click("LevelListView/panel/closeButton");
         world.Run(2);
         Assert.Equal(1, Clock.TimeScale);
