@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tavi.Engine.Desktop;
@@ -6,9 +7,6 @@ namespace Tavi.Engine.Desktop;
 sealed unsafe class GlTexture : IDisposable
 {
     const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
-
-    // Copies of fewer pixels are made on the calling thread alone.
-    const int ParallelPixels = 256 * 256;
 
     uint framebuffer;
     int version, width, height;
@@ -102,24 +100,14 @@ sealed unsafe class GlTexture : IDisposable
         for (var (level, w, h) = (0, width, height); level < levels; level++, (w, h) = (Half(w), Half(h)))
             total += w * h * 4;
 
-        var chain = new byte[total];
+        var chain = GC.AllocateUninitializedArray<byte>(total);
         pixels.CopyTo(chain);
+        var texels = MemoryMarshal.Cast<byte, uint>(chain.AsSpan());
         for (var (level, from, w, h) = (1, 0, width, height); level < levels; level++)
         {
-            var below = (From: from, Width: w, Height: h);
-            (from, w, h) = (from + w * h * 4, Half(w), Half(h));
-            var (to, toWidth) = (from, w);
-
-            // A small copy is made sooner than the other threads could be called in; while they are busy, much sooner.
-            if (w * h < ParallelPixels)
-            {
-                for (var y = 0; y < h; y++)
-                    Halve(chain, below, to, toWidth, y);
-            }
-            else
-            {
-                Parallel.For(0, h, y => Halve(chain, below, to, toWidth, y));
-            }
+            var (to, halfWidth, halfHeight) = (from + (w * h), Half(w), Half(h));
+            Halve(texels.Slice(from, w * h), w, h, texels.Slice(to, halfWidth * halfHeight), halfWidth);
+            (from, w, h) = (to, halfWidth, halfHeight);
         }
 
         return chain;
@@ -127,20 +115,29 @@ sealed unsafe class GlTexture : IDisposable
 
     static int Half(int size) => Math.Max(size / 2, 1);
 
-    static void Halve(byte[] chain, (int From, int Width, int Height) below, int to, int width, int y)
+    // A side of one pixel stays one: its two by two are that pixel twice.
+    static void Halve(ReadOnlySpan<uint> below, int width, int height, Span<uint> half, int halfWidth)
     {
-        var rows = (below.From + (Math.Min(2 * y, below.Height - 1) * below.Width * 4),
-            below.From + (Math.Min((2 * y) + 1, below.Height - 1) * below.Width * 4));
-        var row = to + (y * width * 4);
-        for (var x = 0; x < width; x++)
+        for (var (y, at) = (0, 0); at < half.Length; y++, at += halfWidth)
         {
-            var (left, right) = (Math.Min(2 * x, below.Width - 1) * 4, Math.Min((2 * x) + 1, below.Width - 1) * 4);
-            for (var channel = 0; channel < 4; channel++)
+            var top = below.Slice(Math.Min(2 * y, height - 1) * width, width);
+            var bottom = below.Slice(Math.Min((2 * y) + 1, height - 1) * width, width);
+            var row = half.Slice(at, halfWidth);
+            for (var x = 0; x < row.Length; x++)
             {
-                var sum = chain[rows.Item1 + left + channel] + chain[rows.Item1 + right + channel]
-                    + chain[rows.Item2 + left + channel] + chain[rows.Item2 + right + channel];
-                chain[row + (x * 4) + channel] = (byte)((sum + 2) >> 2);
+                var (left, right) = (Math.Min(2 * x, width - 1), Math.Min((2 * x) + 1, width - 1));
+                row[x] = Mean(top[left], top[right], bottom[left], bottom[right]);
             }
         }
+    }
+
+    // Each channel's mean of four pixels, rounded to the nearest, two channels at a time: each sits in sixteen bits of its
+    // own, which hold the sum of four bytes with room to spare.
+    static uint Mean(uint a, uint b, uint c, uint d)
+    {
+        const uint Apart = 0x00FF00FF, Rounding = 0x00020002;
+        var even = (((a & Apart) + (b & Apart) + (c & Apart) + (d & Apart) + Rounding) >> 2) & Apart;
+        var odd = ((((a >> 8) & Apart) + ((b >> 8) & Apart) + ((c >> 8) & Apart) + ((d >> 8) & Apart) + Rounding) >> 2) & Apart;
+        return even | (odd << 8);
     }
 }

@@ -37,14 +37,15 @@ public sealed class RenderingTests : IDisposable
     [Fact]
     public void A_picture_drawn_at_a_quarter_of_its_size_shows_the_mean_of_its_pixels_not_some_of_them()
     {
-        // Stripes one pixel wide, in a size that halves to odd ones: a pixel of the picture itself is black or white.
+        // Stripes one pixel wide, in a size that halves to odd ones: a pixel of the picture itself is pink or green. Each
+        // channel of the copies is a mean of its own, so none may leak into another.
         var (size, stripes) = (66, new List<byte>());
         for (var pixel = 0; pixel < size * size; pixel++)
-            stripes.AddRange(pixel % 2 == 0 ? [255, 255, 255, 255] : [0, 0, 0, 255]);
+            stripes.AddRange(pixel % 2 == 0 ? [255, 0, 102, 255] : [0, 204, 0, 255]);
         var texture = new Texture(size, size, [.. stripes]) { Name = "stripes", Filter = TextureFilter.Mipmapped };
         Picture("stripes", new(texture) { Name = "stripes", Size = new(size / 4f, size / 4f) }).Spawn();
 
-        world.Screenshot("mipmaps").AssertColor(new Color(0.5f, 0.5f, 0.5f), 200, 200);
+        world.Screenshot("mipmaps").AssertColor(new Color(0.5f, 0.4f, 0.2f), 200, 200);
     }
 
     [Fact]
