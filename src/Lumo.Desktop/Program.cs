@@ -22,7 +22,7 @@ static class Program
         var main = Timeline.Begin("Program.Play: before the first frame");
 
         // The script engine's first start takes longer than the window's opening, and needs nothing of it: it runs beside.
-        ScriptEngines.WarmUp();
+        ScriptEngines.WarmUp(options.Settings);
         using var data = DataFolderLock.Take(options.Data, Console.Error);
         if (data == null)
             return 1;

@@ -37,7 +37,7 @@ public sealed class RestartTests : IDisposable
             world.ReachLobby();
         }
 
-        // The engine that warms the compiler up is the driver's, and goes when it is done.
+        // The engine that the warm-up makes is the first start's, or is let go by it.
         await ScriptEngines.WarmUp();
         var last = Census();
         Assert.True(last.Objects <= first.Objects, $"{first} then {last}");

@@ -50,6 +50,9 @@ public sealed class ScriptBridge
 
     public Engine Engine { get; }
 
+    /// <summary>Where the engine's modules come from from now on.</summary>
+    internal void ReadModulesFrom(IRuntimeCodeLoader loader) => modules.Loader = loader;
+
     /// <summary>Drops the engine's copy of the module, so that the next import reads and runs its source again.</summary>
     public void ClearModuleCache(string name) => modules.Forget(name);
 

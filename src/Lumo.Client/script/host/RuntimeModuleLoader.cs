@@ -11,6 +11,9 @@ namespace Lumo.Scripting;
 /// </summary>
 sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
 {
+    /// <summary>Where the sources come from; an engine made before its pack was read is given the pack's loader then.</summary>
+    public IRuntimeCodeLoader Loader { get; set; } = loader;
+
     // The engine keeps each module that native code imported under its name for good; a forgotten one is imported under a
     // new name, which reads the same source.
     readonly Dictionary<string, int> generations = new(StringComparer.Ordinal);
@@ -27,7 +30,7 @@ sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
     public override ResolvedSpecifier Resolve(string? referencingModuleLocation, ModuleRequest moduleRequest)
     {
         var path = Join(referencingModuleLocation, moduleRequest.Specifier);
-        var key = loader is AssetBundleLoader && !path.StartsWith(AssetBundleLoader.RUNTIME_MODULE, StringComparison.Ordinal)
+        var key = Loader is AssetBundleLoader && !path.StartsWith(AssetBundleLoader.RUNTIME_MODULE, StringComparison.Ordinal)
             ? AssetBundleLoader.GetTranspiledName(path)
             : path;
         return new(moduleRequest, key, null, SpecifierType.Bare);
@@ -36,9 +39,9 @@ sealed class RuntimeModuleLoader(IRuntimeCodeLoader loader) : ModuleLoader
     protected override string LoadModuleContents(Engine engine, ResolvedSpecifier resolved)
     {
         var key = resolved.Key.Split('?')[0];
-        if (!loader.FileExists(key) || loader.ReadFile(key, out _) is not { } source)
+        if (!Loader.FileExists(key) || Loader.ReadFile(key, out _) is not { } source)
             throw new JavaScriptException(engine.Intrinsics.Error, $"Cannot find module '{key}'");
-        if (!loader.IsESM(key))
+        if (!Loader.IsESM(key))
             throw new JavaScriptException(engine.Intrinsics.Error, $"'{key}' is not an ES module");
         return source;
     }

@@ -14,25 +14,61 @@ public static class ScriptEngines
 
     [ProcessWide] static Task? warmUp;
 
+    // The engine that the warm-up makes for the first start, and the settings that it was made under.
+    [ProcessWide] static Task<ScriptBridge>? spare;
+    [ProcessWide] static ClientSettings? spareSettings;
+
     // Weakly, so that counting them keeps none alive.
     [ProcessWide] static readonly List<WeakReference<Engine>> made = [];
 
     /// <summary>The name and version of the engine behind the scripts.</summary>
     public static string Backend => $"Jint {typeof(Engine).Assembly.GetName().Version}";
 
-    /// <summary>Creates an engine whose modules come from the loader.</summary>
+    /// <summary>Creates an engine whose modules come from the loader, under the current settings' limits.</summary>
     public static ScriptBridge Create(IRuntimeCodeLoader loader)
     {
+        if (TakeSpare() is { } bridge)
+        {
+            bridge.ReadModulesFrom(loader);
+            return bridge;
+        }
+
+        return Make(loader, ClientSettings.Current);
+    }
+
+    static ScriptBridge Make(IRuntimeCodeLoader loader, ClientSettings settings)
+    {
         var modules = new RuntimeModuleLoader(loader);
-        var engine = new Engine(options =>
-            ScriptLimits.Apply(options.LimitRecursion(MAX_RECURSION).EnableModules(modules).DebugMode(false)));
+        var engine = new Engine(options => ScriptLimits.Apply(
+            options.LimitRecursion(MAX_RECURSION).EnableModules(modules).DebugMode(false), settings));
         lock (made)
             made.Add(new(engine));
         var bridge = new ScriptBridge(engine, modules);
         ScriptClasses.Register(bridge);
         ScriptConsole.Install(engine);
-        ScriptLimits.Install(engine);
+        ScriptLimits.Install(engine, settings);
         return bridge;
+    }
+
+    // Waits for the spare if it is still being made: making another beside it would only slow both. One made under other
+    // settings than the current ones, as in a process that starts the game more than once, is not used.
+    static ScriptBridge? TakeSpare()
+    {
+        if (Interlocked.Exchange(ref spare, null) is not { } making)
+            return null;
+        try
+        {
+            var bridge = making.GetAwaiter().GetResult();
+            if (ReferenceEquals(spareSettings, ClientSettings.Current))
+                return bridge;
+            bridge.Dispose();
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            // Making one now fails the same way, and says why where the start reports its failures.
+        }
+
+        return null;
     }
 
     /// <summary>How many engines that were made are still reachable; after a collection, those that something holds.</summary>
@@ -48,11 +84,14 @@ public static class ScriptEngines
         }
     }
 
+    /// <inheritdoc cref="WarmUp(ClientSettings)"/>
+    public static Task WarmUp() => WarmUp(ClientSettings.Current);
+
     /// <summary>
-    /// Runs a first engine on another thread, once a process, so that the compiler has done its work on the script engine and
-    /// the bound classes before the game's own engine starts. Call it early in the start-up.
+    /// Makes on other threads, once a process, what the first engine needs and the engine itself, so that the game's scripts
+    /// find them ready: the first <see cref="Create"/> under these settings takes that engine. Call it early in the start-up.
     /// </summary>
-    public static Task WarmUp()
+    public static Task WarmUp(ClientSettings settings)
     {
         if (warmUp != null)
             return warmUp;
@@ -61,20 +100,28 @@ public static class ScriptEngines
         // time zone is made. Made first, here, the local one keeps the clock, and every log line, from waiting for that.
         _ = TimeZoneInfo.Local;
 
-        // The table of bound classes is made on the way, and off the calling thread too: it loads a few hundred types.
-        return warmUp = Task.Run(() => Task.WhenAll([Task.Run(WarmUpEngine), .. CompileShapes()]));
+        // Each engine's options take the script engine's time-zone provider, whose first use lists the system's time zones
+        // sorted by their display names. The locale library makes those one at a time, under its own lock: most of a second,
+        // which no other thread can share, and no engine can be made before it ends. So it starts first, on a thread of its
+        // own, and the engine is made as soon as it ends. The table of bound classes is made meanwhile, off the calling
+        // thread too: it loads a few hundred types.
+        var zones = StartThread("ScriptEngines.WarmUp: the time zones", ListTimeZones);
+        spareSettings = settings;
+        spare = zones.ContinueWith(_ =>
+        {
+            using var mark = Timeline.Begin("ScriptEngines.WarmUp: the first engine");
+            return Make(new AssetBundleLoader(new()), settings);
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+        return warmUp = Task.WhenAll([zones, spare, .. CompileShapes()]);
     }
 
-    static void WarmUpEngine()
+    static void ListTimeZones() => _ = Jint.Native.Temporal.DefaultTimeZoneProvider.Instance;
+
+    static Task StartThread(string step, Action work) => Task.Factory.StartNew(() =>
     {
-        using var mark = Timeline.Begin("ScriptEngines.WarmUp: a first engine");
-        var bridge = Create(new AssetBundleLoader(new()
-        {
-            ["warm.js"] = "new Tavi.Engine.Vector3(1, 2, 3).X; export const done = [1, 2].map(n => n * 2).length;"u8.ToArray(),
-        }));
-        bridge.Engine.Modules.Import("warm.js");
-        bridge.Dispose();
-    }
+        using var mark = Timeline.Begin(step);
+        work();
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     // On one thread, the shapes of the bound classes take longer than the whole start; they are independent of each other.
     // Threads of their own start at once, where the pool would add threads only slowly. More than two hold up the main
@@ -85,12 +132,11 @@ public static class ScriptEngines
         for (var first = 0; first < helpers; first++)
         {
             var start = first;
-            yield return Task.Factory.StartNew(() =>
+            yield return StartThread("ScriptEngines.WarmUp: the bound classes", () =>
             {
-                using var mark = Timeline.Begin("ScriptEngines.WarmUp: the bound classes");
                 for (var i = start; i < bindings.Count; i += helpers)
                     ScriptBridge.Compile(bindings[i]);
-            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            });
         }
     }
 }

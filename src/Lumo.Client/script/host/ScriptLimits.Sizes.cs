@@ -115,12 +115,15 @@ public static partial class ScriptLimits
         """;
 
     /// <summary>Gives the engine's built-ins that allocate at once a bound of the memory limit.</summary>
-    public static void Install(Engine engine)
+    public static void Install(Engine engine) => Install(engine, ClientSettings.Current);
+
+    /// <inheritdoc cref="Install(Engine)"/>
+    public static void Install(Engine engine, ClientSettings settings)
     {
-        var most = (long)ClientSettings.Current.ScriptMemoryLimit << 20;
+        var most = (long)settings.ScriptMemoryLimit << 20;
         var refusal = string.Format(CultureInfo.InvariantCulture,
             "A script may not allocate more than its memory limit of {0} MB at once (the setting scriptMemoryLimit).",
-            ClientSettings.Current.ScriptMemoryLimit);
+            settings.ScriptMemoryLimit);
         ((Function)engine.Evaluate(Sizes).AsObject()).Call(JsValue.Undefined, [JsNumber.Create(most), new JsString(refusal)]);
     }
 }

@@ -20,9 +20,11 @@ namespace Lumo.Scripting;
 public static partial class ScriptLimits
 {
     /// <summary>The engine's options with both limits of the current settings.</summary>
-    public static Options Apply(Options options)
+    public static Options Apply(Options options) => Apply(options, ClientSettings.Current);
+
+    /// <summary>The engine's options with both limits of the settings.</summary>
+    public static Options Apply(Options options, ClientSettings settings)
     {
-        var settings = ClientSettings.Current;
         var most = TimeSpan.FromSeconds(settings.ScriptTimeLimit);
 
         // A regular expression runs as one step, which the engine's clock does not look into.
