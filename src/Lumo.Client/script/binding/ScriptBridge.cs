@@ -15,7 +15,7 @@ namespace Lumo.Scripting;
 /// </summary>
 public sealed class ScriptBridge
 {
-    const string ClassFactory = """
+    internal const string ClassFactory = """
         (function (make, prototype, name, fullName) {
             const C = function (...a) {
                 if (new.target === undefined) throw new TypeError(fullName + " is a class: create it with new");

@@ -106,16 +106,49 @@ public static class ScriptEngines
         // own, and the engine is made as soon as it ends. The table of bound classes is made meanwhile, off the calling
         // thread too: it loads a few hundred types.
         var zones = StartThread("ScriptEngines.WarmUp: the time zones", ListTimeZones);
+        var parser = StartThread("ScriptEngines.WarmUp: the parser", CompileParser);
         spareSettings = settings;
         spare = zones.ContinueWith(_ =>
         {
             using var mark = Timeline.Begin("ScriptEngines.WarmUp: the first engine");
             return Make(new AssetBundleLoader(new()), settings);
         }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
-        return warmUp = Task.WhenAll([zones, spare, .. CompileShapes()]);
+        return warmUp = Task.WhenAll([zones, parser, spare, .. CompileShapes()]);
     }
 
     static void ListTimeZones() => _ = Jint.Native.Temporal.DefaultTimeZoneProvider.Instance;
+
+    // The parser's busiest methods ask to be compiled in full when first called, so they are never compiled ahead of time,
+    // and compiling them takes some 60 ms. Parsing here what every engine runs at its making, and a module with the usual
+    // syntax, gets that done while the time zones are listed. The script engine's own way to parse would wait for those.
+    static void CompileParser()
+    {
+        var parser = new Acornima.Parser();
+        _ = parser.ParseScript(ScriptBridge.ClassFactory);
+        _ = parser.ParseScript(ScriptLimits.Sizes);
+        _ = parser.ParseModule(WarmModule);
+    }
+
+    const string WarmModule = """
+        import { a } from "./a.js";
+        export class Shape extends Object {
+            #size = 1;
+            constructor(...parts) { super(); this.parts = [...parts, a ?? 0]; }
+            get size() { return this.#size * 2 + this.parts.length; }
+            static of({ x = 0, y: [first, ...rest] = [] } = {}) { return new Shape(x, first, ...rest); }
+        }
+        export default async function run(list) {
+            let total = 0;
+            for (const item of list) {
+                if (typeof item === "number" && item > 0 || item?.valid) total += item;
+                else continue;
+            }
+            const text = `${total} of ${list.length}`;
+            await Promise.all(list.map(async (item, i) => item + i));
+            try { return { text, total, ok: !!total, [text]: /a+b/g.test(text) }; } catch (failure) { throw failure; }
+            finally { total = 0; }
+        }
+        """;
 
     static Task StartThread(string step, Action work) => Task.Factory.StartNew(() =>
     {

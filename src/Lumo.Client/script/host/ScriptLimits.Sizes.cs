@@ -12,7 +12,7 @@ public static partial class ScriptLimits
     /// limit within one: a buffer, a typed array, a repeated text. These refuse a size beyond the limit before they allocate,
     /// and the one wait that would hold up the game's thread is refused.
     /// </summary>
-    const string Sizes = """
+    internal const string Sizes = """
         (function (most, refusal) {
             "use strict";
             const { apply, construct, defineProperty, getOwnPropertyDescriptor, getPrototypeOf } = Reflect;
