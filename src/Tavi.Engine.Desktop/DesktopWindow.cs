@@ -73,6 +73,8 @@ public sealed class DesktopWindow : IPlatform, IDisposable
         return new(RaylibLog.GraphicsName);
     }
 
+    public bool DrawsMipmaps => true;
+
     public void WarmUp(Shader shader) => renderer.WarmUp(shader);
 
     public IVideoDecoder OpenVideo(VideoRequest request) => new FfmpegDecoder(request, Mixer);

@@ -57,6 +57,9 @@ public static class App
 
     internal static IPlatform Platform => Options.Platform;
 
+    /// <summary>Whether the engine runs, on a platform that draws mipmapped textures with their smaller copies.</summary>
+    internal static bool DrawsMipmaps => options?.Platform.DrawsMipmaps == true;
+
     static EngineOptions Options => options ?? throw new InvalidOperationException("The engine has not been started.");
 
     /// <summary>Asks the host to stop after this frame. The first exit code given holds.</summary>

@@ -7,6 +7,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public string Clipboard { get; set; } = "";
 
+    public bool DrawsMipmaps => false;
+
     public void WarmUp(Shader shader)
     {
     }

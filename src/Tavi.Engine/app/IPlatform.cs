@@ -11,6 +11,12 @@ public interface IPlatform
 
     string Clipboard { get; set; }
 
+    /// <summary>
+    /// Whether mipmapped textures are drawn with their smaller copies; where they are, a texture has them made on another
+    /// thread as soon as it has its pixels.
+    /// </summary>
+    bool DrawsMipmaps { get; }
+
     /// <summary>Compiles the shader now, so that the first frame that uses it does not have to.</summary>
     void WarmUp(Shader shader);
 

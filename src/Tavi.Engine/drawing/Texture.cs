@@ -20,6 +20,10 @@ public class Texture : Asset
 
     [Saved] byte[] pixels = [];
 
+    // The smaller copies of the pixels of one version, made beside the game's thread until the graphics library takes them.
+    Task<byte[]?>? mipChain;
+    int mipChainVersion;
+
     static Texture() => StaticState.StartsAs(() => white = null);
 
     public Texture(int width, int height, byte[] pixels) => Replace(width, height, pixels);
@@ -77,12 +81,27 @@ public class Texture : Asset
         return flipped;
     }
 
+    /// <summary>
+    /// The pixels and their smaller copies, as <see cref="MipChain.Make"/> gives them. Where the platform draws them, those of
+    /// a mipmapped texture are made on another thread as soon as it has its pixels, and are handed over once: a second call
+    /// makes them anew, on the calling thread.
+    /// </summary>
+    public byte[] TakeMipChain(out int levels)
+    {
+        var (made, version) = (mipChain, mipChainVersion);
+        mipChain = null;
+        levels = MipChain.Levels(Width, Height);
+        return made != null && version == Version && made.Result is { } chain
+            ? chain
+            : MipChain.Make(pixels, Width, Height, out levels);
+    }
+
     /// <summary>Takes over the array. Call it again after writing into that array.</summary>
     internal void Replace(int width, int height, byte[] pixels)
     {
         (Width, Height, this.pixels) = (width, height, pixels);
-        OnRestored();
         Version++;
+        OnRestored();
     }
 
     internal override void OnRestored()
@@ -90,9 +109,27 @@ public class Texture : Asset
         // The message is built only when needed: a video comes through here with every picture.
         if (!IsSize(Width, Height) || pixels.Length != Width * Height * 4)
             Require(false, $"{pixels.Length} bytes are not {Width} by {Height} pixels");
+
+        // A picture from a bundle is loaded a few frames before it is first drawn, and its copies take the main thread
+        // milliseconds that it can spend otherwise.
+        if (Filter == TextureFilter.Mipmapped && pixels.Length > 0 && App.DrawsMipmaps)
+            (mipChain, mipChainVersion) = (MakeMipChainBeside(pixels, Width, Height), Version);
     }
 
-    internal override void TearDown() => pixels = [];
+    internal override void TearDown() => (pixels, mipChain) = ([], null);
+
+    // Where memory runs out, the taker tries again, and fails as it would have without this.
+    static Task<byte[]?> MakeMipChainBeside(byte[] pixels, int width, int height) => Task.Run(() =>
+    {
+        try
+        {
+            return MipChain.Make(pixels, width, height, out _);
+        }
+        catch (OutOfMemoryException)
+        {
+            return null;
+        }
+    });
 
     static bool IsSize(int width, int height) => width is > 0 and <= MaxSize && height is > 0 and <= MaxSize;
 }

@@ -42,7 +42,8 @@ public sealed class RenderingTests : IDisposable
         var (size, stripes) = (66, new List<byte>());
         for (var pixel = 0; pixel < size * size; pixel++)
             stripes.AddRange(pixel % 2 == 0 ? [255, 0, 102, 255] : [0, 204, 0, 255]);
-        var texture = new Texture(size, size, [.. stripes]) { Name = "stripes", Filter = TextureFilter.Mipmapped };
+        // Through a bundle, as the game's pictures come, whose copies are made on another thread.
+        var texture = new Texture(size, size, [.. stripes]) { Name = "stripes", Filter = TextureFilter.Mipmapped }.ThroughBundle();
         Picture("stripes", new(texture) { Name = "stripes", Size = new(size / 4f, size / 4f) }).Spawn();
 
         world.Screenshot("mipmaps").AssertColor(new Color(0.5f, 0.4f, 0.2f), 200, 200);
