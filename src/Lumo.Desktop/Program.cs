@@ -11,6 +11,8 @@ static class Program
 
     static int Main(string[] arguments)
     {
+        // The lobby can come no sooner than this ends, and reading the arguments takes a few milliseconds.
+        ScriptEngines.ListTimeZones();
         var played = PlayOptions.Run(arguments, Play);
         if (Timeline.IsOn)
             Timeline.WriteTo(Console.Out);

@@ -12,7 +12,7 @@ public static class ScriptEngines
     /// </summary>
     public const int MAX_RECURSION = 400;
 
-    [ProcessWide] static Task? warmUp;
+    [ProcessWide] static Task? warmUp, timeZones;
 
     // The engine that the warm-up makes for the first start, and the settings that it was made under.
     [ProcessWide] static Task<ScriptBridge>? spare;
@@ -96,16 +96,12 @@ public static class ScriptEngines
         if (warmUp != null)
             return warmUp;
 
-        // The first engine lists every time zone of the system, which takes a while and holds the lock under which the local
-        // time zone is made. Made first, here, the local one keeps the clock, and every log line, from waiting for that.
-        _ = TimeZoneInfo.Local;
-
         // Each engine's options take the script engine's time-zone provider, whose first use lists the system's time zones
         // sorted by their display names. The locale library makes those one at a time, under its own lock: most of a second,
         // which no other thread can share, and no engine can be made before it ends. So it starts first, on a thread of its
         // own, and the engine is made as soon as it ends. The table of bound classes is made meanwhile, off the calling
         // thread too: it loads a few hundred types.
-        var zones = StartThread("ScriptEngines.WarmUp: the time zones", ListTimeZones);
+        var zones = ListTimeZones();
         var parser = StartThread("ScriptEngines.WarmUp: the parser", CompileParser);
         spareSettings = settings;
         spare = zones.ContinueWith(_ =>
@@ -116,7 +112,21 @@ public static class ScriptEngines
         return warmUp = Task.WhenAll([zones, parser, spare, .. CompileShapes()]);
     }
 
-    static void ListTimeZones() => _ = Jint.Native.Temporal.DefaultTimeZoneProvider.Instance;
+    /// <summary>
+    /// Starts the longest part of <see cref="WarmUp(ClientSettings)"/>, which needs no settings, at once, once a process: a
+    /// program may call it before it has read its arguments.
+    /// </summary>
+    public static Task ListTimeZones()
+    {
+        if (timeZones != null)
+            return timeZones;
+
+        // Listing them holds the lock under which the local time zone is made. Made first, the local one keeps the clock, and
+        // every log line, from waiting for the list.
+        _ = TimeZoneInfo.Local;
+        return timeZones = StartThread(
+            "ScriptEngines.WarmUp: the time zones", static () => _ = Jint.Native.Temporal.DefaultTimeZoneProvider.Instance);
+    }
 
     // The parser's busiest methods ask to be compiled in full when first called, so they are never compiled ahead of time,
     // and compiling them takes some 60 ms. Parsing here what every engine runs at its making, and a module with the usual
