@@ -102,7 +102,12 @@ public static class ScriptEngines
         // own, and the engine is made as soon as it ends. The table of bound classes is made meanwhile, off the calling
         // thread too: it loads a few hundred types.
         var zones = ListTimeZones();
-        var parser = StartThread("ScriptEngines.WarmUp: the parser", CompileParser);
+        var parser = StartThread("ScriptEngines.WarmUp: the parser and the callbacks", () =>
+        {
+            CompileParser();
+            foreach (var signature in TypescriptMgr.CallbackSignatures)
+                ScriptCallbacks.Prepare(signature);
+        });
         spareSettings = settings;
         spare = zones.ContinueWith(_ =>
         {

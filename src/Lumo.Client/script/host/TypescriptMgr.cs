@@ -15,7 +15,7 @@ public class TypescriptMgr
     public const string ENTRY_MODULE = "Entry/Entry.ts";
 
     /// <summary>The callback types that scripts hand to native code most; made ready with each engine.</summary>
-    static readonly Type[] callbackSignatures =
+    internal static readonly Type[] CallbackSignatures =
     [
         typeof(Action<bool, WebRequest>), typeof(Action<float>), typeof(Action<string>), typeof(Action<Vector2>),
         typeof(Action<bool>), typeof(Action<bool, Sprite, string>), typeof(Action<Gesture>),
@@ -154,7 +154,7 @@ public class TypescriptMgr
     {
         bridge = ScriptEngines.Create(loader);
         Log.Info($"backend:{ScriptEngines.Backend}");
-        foreach (var signature in callbackSignatures)
+        foreach (var signature in CallbackSignatures)
             ScriptCallbacks.Prepare(signature);
         StartJsEnv();
     }
