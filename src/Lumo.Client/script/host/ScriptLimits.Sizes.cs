@@ -114,10 +114,7 @@ public static partial class ScriptLimits
         })
         """;
 
-    /// <summary>Gives the engine's built-ins that allocate at once a bound of the memory limit.</summary>
-    public static void Install(Engine engine) => Install(engine, ClientSettings.Current);
-
-    /// <inheritdoc cref="Install(Engine)"/>
+    /// <summary>Gives the engine's built-ins that allocate at once a bound of the memory limit of the settings.</summary>
     public static void Install(Engine engine, ClientSettings settings)
     {
         var most = (long)settings.ScriptMemoryLimit << 20;

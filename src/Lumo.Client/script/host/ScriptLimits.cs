@@ -19,9 +19,6 @@ namespace Lumo.Scripting;
 /// </remarks>
 public static partial class ScriptLimits
 {
-    /// <summary>The engine's options with both limits of the current settings.</summary>
-    public static Options Apply(Options options) => Apply(options, ClientSettings.Current);
-
     /// <summary>The engine's options with both limits of the settings.</summary>
     public static Options Apply(Options options, ClientSettings settings)
     {
