@@ -14,9 +14,8 @@ public static class ScriptEngines
 
     [ProcessWide] static Task? warmUp, timeZones;
 
-    // The engine that the warm-up makes for the first start, and the settings that it was made under.
-    [ProcessWide] static Task<ScriptBridge>? spare;
-    [ProcessWide] static ClientSettings? spareSettings;
+    // The engine that the warm-up makes for the first start.
+    [ProcessWide] static SpareEngine? spare;
 
     // Weakly, so that counting them keeps none alive.
     [ProcessWide] static readonly List<WeakReference<Engine>> made = [];
@@ -27,7 +26,7 @@ public static class ScriptEngines
     /// <summary>Creates an engine whose modules come from the loader, under the current settings' limits.</summary>
     public static ScriptBridge Create(IRuntimeCodeLoader loader)
     {
-        if (TakeSpare() is { } bridge)
+        if (Interlocked.Exchange(ref spare, null)?.Take(ClientSettings.Current) is { } bridge)
         {
             bridge.ReadModulesFrom(loader);
             return bridge;
@@ -36,7 +35,8 @@ public static class ScriptEngines
         return Make(loader, ClientSettings.Current);
     }
 
-    static ScriptBridge Make(IRuntimeCodeLoader loader, ClientSettings settings)
+    /// <summary>Creates an engine whose modules come from the loader, under the settings' limits.</summary>
+    internal static ScriptBridge Make(IRuntimeCodeLoader loader, ClientSettings settings)
     {
         var modules = new RuntimeModuleLoader(loader);
         var engine = new Engine(options => ScriptLimits.Apply(
@@ -48,27 +48,6 @@ public static class ScriptEngines
         ScriptConsole.Install(engine);
         ScriptLimits.Install(engine, settings);
         return bridge;
-    }
-
-    // Waits for the spare if it is still being made: making another beside it would only slow both. One made under other
-    // settings than the current ones, as in a process that starts the game more than once, is not used.
-    static ScriptBridge? TakeSpare()
-    {
-        if (Interlocked.Exchange(ref spare, null) is not { } making)
-            return null;
-        try
-        {
-            var bridge = making.GetAwaiter().GetResult();
-            if (ReferenceEquals(spareSettings, ClientSettings.Current))
-                return bridge;
-            bridge.Dispose();
-        }
-        catch (Exception failure) when (failure is not OutOfMemoryException)
-        {
-            // Making one now fails the same way, and says why where the start reports its failures.
-        }
-
-        return null;
     }
 
     /// <summary>How many engines that were made are still reachable; after a collection, those that something holds.</summary>
@@ -108,13 +87,12 @@ public static class ScriptEngines
             foreach (var signature in TypescriptMgr.CallbackSignatures)
                 ScriptCallbacks.Prepare(signature);
         });
-        spareSettings = settings;
-        spare = zones.ContinueWith(_ =>
+        spare = new(zones, settings, () =>
         {
             using var mark = Timeline.Begin("ScriptEngines.WarmUp: the first engine");
             return Make(new AssetBundleLoader(new()), settings);
-        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
-        return warmUp = Task.WhenAll([zones, parser, spare, .. CompileShapes()]);
+        });
+        return warmUp = Task.WhenAll([zones, parser, spare.Made, .. CompileShapes()]);
     }
 
     /// <summary>
