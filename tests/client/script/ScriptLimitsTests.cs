@@ -33,11 +33,12 @@ public sealed class ScriptLimitsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    // The loops that allocate take steps of 800 KB: in small steps, a busy machine reaches the time limit first.
     [Theory]
     [InlineData("while (true) {}", "time limit of 0.2 s", "scriptTimeLimit")]
     [InlineData("/(a+)+$/.test('a'.repeat(40) + 'b');", "time limit of 0.2 s", "scriptTimeLimit")]
     [InlineData("for (;;) { try { while (true) {} } catch (e) {} finally { continue; } }", "time limit", "scriptTimeLimit")]
-    [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "memory limit of 16 MB",
+    [InlineData("const keep = []; while (true) keep.push(new Float64Array(1e5));", "memory limit of 16 MB",
         "scriptMemoryLimit")]
     [InlineData("let text = 'x'; while (true) text += text;", "memory limit", "scriptMemoryLimit")]
     [InlineData("globalThis.kept = [new ArrayBuffer(2e9)];", "memory limit of 16 MB at once", "scriptMemoryLimit")]
@@ -105,7 +106,7 @@ public sealed class ScriptLimitsTests : IDisposable
 
     [Theory]
     [InlineData("while (true) {}", "scriptTimeLimit")]
-    [InlineData("const keep = []; while (true) keep.push(new Array(1000).fill(1));", "scriptMemoryLimit")]
+    [InlineData("const keep = []; while (true) keep.push(new Float64Array(1e5));", "scriptMemoryLimit")]
     public void Pushed_code_obeys_the_same_limits(string pushed, string setting)
     {
         var before = Run("frames").AsNumber();
