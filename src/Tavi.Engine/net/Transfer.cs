@@ -238,7 +238,7 @@ sealed class Transfer
         {
             return work();
         }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        catch (Exception failure) when (IsDiskFailure(failure))
         {
             throw new DiskFailure(failure);
         }
@@ -250,11 +250,14 @@ sealed class Transfer
         {
             await work();
         }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        catch (Exception failure) when (IsDiskFailure(failure))
         {
             throw new DiskFailure(failure);
         }
     }
+
+    // A file system that is full or limited answers with an argument exception too.
+    static bool IsDiskFailure(Exception failure) => AtomicFile.IsFileFailure(failure) || failure is ArgumentException;
 
     static string TooLong(long limit, bool listed, long announced = -1) => (listed, announced >= 0) switch
     {

@@ -80,6 +80,9 @@ public sealed class WebRequest : Operation, IDisposable
     /// </summary>
     public bool IsRefusedByClient { get; private set; }
 
+    /// <summary>Whether it failed because the body could not be written to disk (<see cref="SaveTo"/>).</summary>
+    public bool FailedOnDisk { get; private set; }
+
     /// <summary>
     /// The MD5 of a body that was written to disk, in lowercase hexadecimal, once the request has succeeded; null for a body
     /// held in memory.
@@ -304,6 +307,7 @@ public sealed class WebRequest : Operation, IDisposable
         {
             if (failure is DiskFailure or FormatException)
                 IsRefusedByClient = true;
+            FailedOnDisk = failure is DiskFailure;
             if (transfer.Staged is { } staged)
                 Discard(staged);
             return failure.Message;

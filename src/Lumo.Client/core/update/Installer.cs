@@ -57,6 +57,14 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
     {
         installed = null;
         var url = download.Url;
+        var target = PathUtils.GetPathInResRoot(storedPath);
+        if (download.FailedOnDisk)
+        {
+            Report?.Invoke(LogRespondData.RES_WRITE_FAILED, $"url={url} localFilePath={target}");
+            GameLogger.Error("{2} [{0}]: CreateBinFile Failed ({1}: {3}", [Attempt, url, Updater, download.Error]);
+            return InstallOutcome.WriteFailed;
+        }
+
         if (!download.Succeeded)
         {
             Report?.Invoke(LogRespondData.RES_DOWNLOAD_FAILED, $"url={url} error={download.Error}");
@@ -73,7 +81,6 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
             return InstallOutcome.WrongVersion;
         }
 
-        var target = PathUtils.GetPathInResRoot(storedPath);
         if (FileUtils.IsTestersUrlList(storedPath))
         {
             GameLogger.Error("{0} refuses to install {1}: the internal-test URL list is never downloaded, only placed by hand",
