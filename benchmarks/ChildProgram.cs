@@ -106,6 +106,16 @@ sealed class ChildProgram : IDisposable
         return AwaitEnd();
     }
 
+    /// <summary>The most memory that it has held resident so far, in bytes, by the system's own high-water mark.</summary>
+    public long PeakResidentBytes
+    {
+        get
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+    }
+
     /// <summary>Waits for its end, and answers the most memory that it held resident meanwhile, in bytes.</summary>
     public (int ExitCode, long PeakBytes) AwaitEndWatchingMemory()
     {
