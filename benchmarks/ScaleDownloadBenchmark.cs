@@ -36,7 +36,7 @@ static class ScaleDownloadBenchmark
         }
     }
 
-    /// <summary>The peak resident bytes of the start that updates, the seconds of its update, and the big bundle's size.</summary>
+    /// <summary>The peak resident bytes of the start that updates, its update's seconds, and the big bundle's size.</summary>
     static (long Peak, double Seconds, long BundleBytes) Update(string folder)
     {
         using var cdn = new LoopbackCdn();

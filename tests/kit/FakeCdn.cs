@@ -31,7 +31,7 @@ public enum Fault
     /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a big file.</summary>
     Slow,
 
-    /// <summary>Announces the whole and sends 64 KB a second of the engine's real time: a slow link that files of some MB pass.</summary>
+    /// <summary>Announces the whole and sends 64 KB a second of the engine's real time: slow, but files of some MB pass.</summary>
     Steady,
 
     /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>
@@ -144,7 +144,11 @@ public sealed class FakeCdn : IDisposable
 
         // The server itself drops the connection when an answer ends before its announced length.
         if (fault != Fault.Stall)
-            await Send(response, bytes.AsMemory(0, fault is Fault.CutShort or Fault.StallHalfway ? bytes.Length / 2 : bytes.Length));
+        {
+            var half = fault is Fault.CutShort or Fault.StallHalfway;
+            await Send(response, bytes.AsMemory(0, half ? bytes.Length / 2 : bytes.Length));
+        }
+
         if (fault is Fault.Stall or Fault.StallHalfway)
         {
             if (fault == Fault.StallHalfway)
@@ -167,7 +171,8 @@ public sealed class FakeCdn : IDisposable
         {
             if (fault is Fault.Trickle or Fault.Slow or Fault.Steady)
             {
-                await Pace(fault switch { Fault.Trickle => 1, Fault.Slow => 4 << 10, _ => 64 << 10 }, bytes, response, clientGaveUp);
+                var piece = fault switch { Fault.Trickle => 1, Fault.Slow => 4 << 10, _ => 64 << 10 };
+                await Pace(piece, bytes, response, clientGaveUp);
                 return;
             }
 

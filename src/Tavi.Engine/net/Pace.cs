@@ -74,7 +74,8 @@ sealed class Pace
         }
         if (now - started >= limit)
         {
-            request.Abandon(Say($"It took longer than {limit:0} s, the most that a download of {size} bytes may take."), byClient: false);
+            var told = Say($"It took longer than {limit:0} s, the most that a download of {size} bytes may take.");
+            request.Abandon(told, byClient: false);
             return;
         }
 
@@ -84,7 +85,8 @@ sealed class Pace
         if (arrived < MinimumRate * windowLength)
         {
             request.Abandon(Say(
-                $"Too little arrived: {arrived} bytes in {windowLength:0} s, where at least {MinimumRate} a second are needed."), byClient: false);
+                    $"Too little arrived: {arrived} bytes in {windowLength:0} s, where at least {MinimumRate} a second are needed."),
+                byClient: false);
             return;
         }
 

@@ -104,7 +104,8 @@ readonly record struct Installer(string Updater, LogRespondData.SimLogRespond? R
     {
         if (download.SavesTo is not { } saved || saved != Path.GetFullPath(target))
         {
-            var stored = WithoutFlush ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
+            var stored = WithoutFlush
+                ? FileUtils.CreateBinFileWithoutFlush : (Func<string, byte[]?, bool>)FileUtils.CreateBinFile;
             return stored(target, download.Bytes) ? download.Bytes.Length : null;
         }
 

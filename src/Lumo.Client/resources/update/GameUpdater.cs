@@ -108,8 +108,10 @@ public static class GameUpdater
                 MayReplace = () => clearance == Clearance.Clear,
             };
             Func<string, bool> accepts = digest => listed?.IsTheSameVersion(stored = digest) == true;
-            Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts, out installedFile)),
-                ended => (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
+            Background.Run(
+                _ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts, out installedFile)),
+                ended => (outcome, installed) =
+                    (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
             yield return Wait.Until(() => installed);
             foreach (var (code, message) in reports)
                 simLogRespond?.Invoke(code, message);
