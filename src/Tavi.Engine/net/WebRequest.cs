@@ -324,15 +324,15 @@ public sealed class WebRequest : Operation, IDisposable
             Cache(staged, cacheFile);
     }
 
-    // A copy that has gone bad on disk counts as none, and the download replaces it. The bundle is read from disk as it is
-    // used; it was checked through before it was kept.
+    // A copy that has gone bad on disk counts as none, and the download replaces it. It is read through once to check it, a
+    // piece at a time, and then from disk as it is used.
     bool TryCache(string file)
     {
         try
         {
             if (!File.Exists(file))
                 return false;
-            decodedBundle = BundleFile.Read(file, 0, checkThrough: false);
+            decodedBundle = BundleFile.Read(file, 0, checkThrough: true);
             return true;
         }
         catch (InvalidDataException)
@@ -341,7 +341,8 @@ public sealed class WebRequest : Operation, IDisposable
         }
     }
 
-    // The bundle was opened from the staged copy, which it keeps reading where the copy is moved to.
+    // The bundle was opened from the staged copy, which it keeps reading where the copy is moved to. A cache that cannot be
+    // written costs a download next time, and nothing more.
     void Cache(string staged, string file)
     {
         try
