@@ -160,6 +160,7 @@ public sealed class WebRequest : Operation, IDisposable
     /// listed size bounds it. Once the request has succeeded, <see cref="Keep"/> puts it in place, or
     /// <see cref="DiscardSaved"/> removes it; one that is abandoned before it ends removes it itself. Nothing happens to the
     /// file itself before that, and a writer killed meanwhile leaves what <see cref="AtomicFile.SweepLeftovers"/> removes.
+    /// Only a plain GET is saved so: for a picture, a bundle or a form it changes nothing.
     /// </summary>
     public WebRequest SaveTo(string path)
     {
