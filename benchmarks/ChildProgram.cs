@@ -106,15 +106,33 @@ sealed class ChildProgram : IDisposable
         return AwaitEnd();
     }
 
+    /// <summary>The most memory that it has held resident so far, in bytes, by the system's own high-water mark.</summary>
+    public long PeakResidentBytes
+    {
+        get
+        {
+            process.Refresh();
+            return process.PeakWorkingSet64;
+        }
+    }
+
     /// <summary>Waits for its end, and answers the most memory that it held resident meanwhile, in bytes.</summary>
     public (int ExitCode, long PeakBytes) AwaitEndWatchingMemory()
     {
         var (clock, peak) = (Stopwatch.StartNew(), 0L);
         while (!process.WaitForExit(TimeSpan.FromMilliseconds(20)) && clock.Elapsed < Patience)
         {
-            // The system's own high-water mark: nothing between two looks is missed.
+            // The system's own high-water mark: nothing between two looks is missed. One that ends between the wait and the
+            // look has no mark left to read; the look before stands.
             process.Refresh();
-            peak = Math.Max(peak, process.PeakWorkingSet64);
+            try
+            {
+                peak = Math.Max(peak, process.PeakWorkingSet64);
+            }
+            catch (InvalidOperationException) when (process.HasExited)
+            {
+                break;
+            }
         }
 
         return (AwaitEnd(), peak);

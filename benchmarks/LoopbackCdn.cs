@@ -22,7 +22,15 @@ sealed class LoopbackCdn : IDisposable
                 return;
             }
 
-            if (!Endless(context.Request.Path.Value!.TrimStart('/')))
+            var path = context.Request.Path.Value!.TrimStart('/');
+            if (Paced(path) is > 0 and var rate)
+            {
+                context.Response.ContentLength = bytes.Length;
+                await SendAtPace(context.Response.Body, bytes, rate, context.RequestAborted);
+                return;
+            }
+
+            if (!Endless(path))
             {
                 context.Response.ContentLength = bytes.Length;
                 await context.Response.Body.WriteAsync(bytes);
@@ -54,6 +62,30 @@ sealed class LoopbackCdn : IDisposable
 
     /// <summary>Which of the files never end: each is sent whole, and then zeros follow without end.</summary>
     public Func<string, bool> Endless { get; set; } = _ => false;
+
+    /// <summary>The bytes a second at which each answer for a file is sent, steadily; 0 for as fast as it goes.</summary>
+    public Func<string, int> Paced { get; set; } = _ => 0;
+
+    // A piece each tenth of a second, by the wall clock, so the rate holds however late a piece goes out.
+    static async Task SendAtPace(Stream body, byte[] bytes, int rate, CancellationToken cancel)
+    {
+        var (clock, piece) = (System.Diagnostics.Stopwatch.StartNew(), Math.Max(1, rate / 10));
+        try
+        {
+            for (var sent = 0; sent < bytes.Length; sent += piece)
+            {
+                var due = TimeSpan.FromSeconds((double)sent / rate) - clock.Elapsed;
+                if (due > TimeSpan.Zero)
+                    await Task.Delay(due, cancel);
+                await body.WriteAsync(bytes.AsMemory(sent, Math.Min(piece, bytes.Length - sent)), cancel);
+                await body.FlushAsync(cancel);
+            }
+        }
+        catch (Exception failure) when (failure is OperationCanceledException or IOException)
+        {
+            // The client hung up.
+        }
+    }
 
     public void Dispose()
     {

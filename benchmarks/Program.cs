@@ -19,6 +19,7 @@ static class Program
         ("timeline", StartupBenchmark.Timeline),
         ("update", StartupBenchmark.UpdateOnly),
         ("endless", EndlessCdnStart.Run),
+        ("scale", ScaleDownloadBenchmark.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),
         ("game3", TowerDefenceBenchmark.Run),

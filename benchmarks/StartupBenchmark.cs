@@ -12,7 +12,7 @@ namespace Lumo.Benchmarks;
 static class StartupBenchmark
 {
     const string BareWindow = "BareWindow.dll";
-    const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
+    internal const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
 
     const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
 

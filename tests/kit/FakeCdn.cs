@@ -31,6 +31,9 @@ public enum Fault
     /// <summary>Announces the whole and sends 4 KB a second of the engine's real time: steady, but slow for a big file.</summary>
     Slow,
 
+    /// <summary>Announces the whole and sends 64 KB a second of the engine's real time: slow, but files of some MB pass.</summary>
+    Steady,
+
     /// <summary>Sends the file and then zeros without end, in chunks of unannounced length.</summary>
     Endless,
 
@@ -123,21 +126,29 @@ public sealed class FakeCdn : IDisposable
             return;
         }
 
-        if (fault is Fault.Trickle or Fault.Slow or Fault.Endless or Fault.Oversized)
+        if (fault is Fault.Trickle or Fault.Slow or Fault.Steady or Fault.Endless or Fault.Oversized)
         {
             await Misbehave(fault, file.Bytes, response, context.RequestAborted);
             return;
         }
 
-        byte[] bytes = [.. file.Bytes];
+        // Copied only to be changed: a large file's answers should cost the test's process no more than the client's.
+        var bytes = file.Bytes;
         if (fault == Fault.WrongBytes)
+        {
+            bytes = [.. bytes];
             bytes[bytes.Length / 2] ^= 0x55;
+        }
 
         response.ContentLength = bytes.Length;
 
         // The server itself drops the connection when an answer ends before its announced length.
         if (fault != Fault.Stall)
-            await response.Body.WriteAsync(fault is Fault.CutShort or Fault.StallHalfway ? bytes[..(bytes.Length / 2)] : bytes);
+        {
+            var half = fault is Fault.CutShort or Fault.StallHalfway;
+            await Send(response, bytes.AsMemory(0, half ? bytes.Length / 2 : bytes.Length));
+        }
+
         if (fault is Fault.Stall or Fault.StallHalfway)
         {
             if (fault == Fault.StallHalfway)
@@ -146,14 +157,22 @@ public sealed class FakeCdn : IDisposable
         }
     }
 
+    // A piece at a time: the server copies what one write gives it before it waits for the client.
+    static async Task Send(HttpResponse response, ReadOnlyMemory<byte> bytes)
+    {
+        for (var sent = 0; sent < bytes.Length; sent += 64 << 10)
+            await response.Body.WriteAsync(bytes[sent..Math.Min(bytes.Length, sent + (64 << 10))]);
+    }
+
     async Task Misbehave(Fault fault, byte[] bytes, HttpResponse response, CancellationToken clientGaveUp)
     {
         var zeros = new byte[64 << 10];
         try
         {
-            if (fault is Fault.Trickle or Fault.Slow)
+            if (fault is Fault.Trickle or Fault.Slow or Fault.Steady)
             {
-                await Pace(fault == Fault.Trickle ? 1 : 4 << 10, bytes, response, clientGaveUp);
+                var piece = fault switch { Fault.Trickle => 1, Fault.Slow => 4 << 10, _ => 64 << 10 };
+                await Pace(piece, bytes, response, clientGaveUp);
                 return;
             }
 

@@ -15,7 +15,7 @@ public sealed partial class World : IDisposable
     readonly List<FakeCdn> servers = [];
     readonly EngineOptions options;
     Task[] heldUp = [];
-    int stallsSeen;
+    long stallsSeen = WebRequest.WaitedForRoom;
 
     /// <param name="language">The machine's, as a tag.</param>
     public World(int width = 750, int height = 1334, int seed = 1, IPlatform? platform = null, string language = "en")
@@ -139,7 +139,8 @@ public sealed partial class World : IDisposable
     {
         if (!servers.TrueForAll(server => server.IsCaughtUp))
             return false;
-        var (stalls, running) = (servers.Sum(server => server.Stalls), Background.Running);
+        // A request that waits for room in memory is held up as a stalled server holds one up, until others end.
+        var (stalls, running) = (servers.Sum(server => server.Stalls) + WebRequest.WaitedForRoom, Background.Running);
         if (running.Except(heldUp).Count() > stalls - stallsSeen)
             return false;
         (heldUp, stallsSeen) = (running, stalls);

@@ -45,7 +45,7 @@ public static class AtomicFile
     /// The first half of a replacement, for a caller that would rather wait for the disk on another thread: writes the new
     /// content beside the file, and waits until it and the other files given are on disk, all together.
     /// </summary>
-    /// <returns>What <see cref="Commit"/> puts in place, or <see cref="Discard"/> removes.</returns>
+    /// <returns>What <see cref="Commit(string, string)"/> puts in place, or <see cref="Discard"/> removes.</returns>
     public static string Stage(string path, ReadOnlySpan<byte> bytes, IReadOnlyCollection<string> flushedWith)
     {
         var staged = Write(path, bytes, flushToDisk: false);
@@ -62,10 +62,18 @@ public static class AtomicFile
     }
 
     /// <summary>The second half of a replacement: puts what was staged for the file in its place, in one step.</summary>
-    public static void Commit(string staged, string path)
+    public static void Commit(string staged, string path) => Commit(staged, path, flushToDisk: false);
+
+    /// <summary>
+    /// Puts what was staged for the file in its place, in one step; with <paramref name="flushToDisk"/>, only once it is on
+    /// disk, so that even a machine that goes down leaves the old content or the new.
+    /// </summary>
+    public static void Commit(string staged, string path, bool flushToDisk)
     {
         try
         {
+            if (flushToDisk)
+                FlushToDisk([staged]);
             File.Move(staged, path, overwrite: true);
         }
         finally
@@ -74,16 +82,24 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Makes an empty file beside the target, and its folders, for a writer that fills it as its bytes arrive and then
+    /// commits or discards it.
+    /// </summary>
+    public static string Beside(string path)
+    {
+        var partial = PartialOf(path);
+        new FileStream(partial, FileMode.CreateNew, FileAccess.Write).Dispose();
+        return partial;
+    }
+
     public static void Discard(string staged) => File.Delete(staged);
 
     static void Replace(string path, ReadOnlySpan<byte> bytes, bool flushToDisk) => Commit(Write(path, bytes, flushToDisk), path);
 
     static string Write(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-
-        // Beside the target, since a rename is atomic only within one file system; uniquely named, since writers may race.
-        var partial = $"{path}.{Guid.NewGuid():N}.partial";
+        var partial = PartialOf(path);
         try
         {
             using var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write);
@@ -96,6 +112,14 @@ public static class AtomicFile
             Discard(partial);
             throw;
         }
+    }
+
+    static string PartialOf(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+        // Beside the target, since a rename is atomic only within one file system; uniquely named, since writers may race.
+        return $"{path}.{Guid.NewGuid():N}.partial";
     }
 
     /// <summary>Deletes what writers that were killed have left in a folder and below it. Those at work are left alone.</summary>

@@ -20,19 +20,6 @@ public static class DownloadCache
     internal static string FileOf(string name, UInt128 version) =>
         Path.Combine(FolderOf(name), version.ToString("x32", CultureInfo.InvariantCulture));
 
-    /// <summary>A cache that cannot be written costs a download next time, and nothing more.</summary>
-    internal static void Store(string file, byte[] bytes)
-    {
-        try
-        {
-            AtomicFile.Replace(file, bytes);
-        }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
-        {
-            Log.Warning($"Cannot keep a download in the cache: {failure.Message}");
-        }
-    }
-
     // Names come from downloaded lists; a digest cannot lead out of the folder.
     static string FolderOf(string name) =>
         Path.Combine(Root, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 16));

@@ -26,8 +26,8 @@ sealed class Pace
 
     readonly WebRequest request;
     readonly long size;
-    readonly double limit, started;
-    double windowStart, windowLength = FirstWindow;
+    readonly double limit;
+    double started, windowStart, lastCheck, windowLength = FirstWindow;
     long windowBytes;
 
     static Pace() => StaticState.StartsAs(() => watched.Clear());
@@ -36,7 +36,7 @@ sealed class Pace
     {
         (this.request, this.size) = (request, size);
         limit = BaseLimit + ((double)size / SlowestWholeRate);
-        started = windowStart = Clock.PreciseRealTime;
+        started = windowStart = lastCheck = Clock.PreciseRealTime;
     }
 
     /// <param name="size">The listed size, or the most that an unlisted answer may hold.</param>
@@ -63,9 +63,19 @@ sealed class Pace
     void Check()
     {
         var now = Clock.PreciseRealTime;
+
+        // Waiting for room is the client's doing: the server has not been asked yet, and the clock waits with it.
+        var since = now - lastCheck;
+        lastCheck = now;
+        if (request.IsWaitingForRoom)
+        {
+            (started, windowStart) = (started + since, windowStart + since);
+            return;
+        }
         if (now - started >= limit)
         {
-            request.Abandon(Say($"It took longer than {limit:0} s, the most that a download of {size} bytes may take."));
+            var told = Say($"It took longer than {limit:0} s, the most that a download of {size} bytes may take.");
+            request.Abandon(told, byClient: false);
             return;
         }
 
@@ -75,7 +85,8 @@ sealed class Pace
         if (arrived < MinimumRate * windowLength)
         {
             request.Abandon(Say(
-                $"Too little arrived: {arrived} bytes in {windowLength:0} s, where at least {MinimumRate} a second are needed."));
+                    $"Too little arrived: {arrived} bytes in {windowLength:0} s, where at least {MinimumRate} a second are needed."),
+                byClient: false);
             return;
         }
 

@@ -6,14 +6,19 @@ namespace Tavi.Engine;
 /// One GET or POST of an <see cref="Address"/>. Make it, <see cref="Send"/> it, and yield it or watch it. It never throws:
 /// whatever goes wrong becomes <see cref="Error"/>, and disposing of it abandons it. Every one ends: it holds no more bytes than
 /// it may (<see cref="ExpectBytes"/>), and its <see cref="Pace"/> gives up on one from the network while too little arrives.
+/// A body held in memory waits for room while the answers under way would hold too much; one written to disk
+/// (<see cref="SaveTo"/>) costs a buffer, whatever its size.
 /// </summary>
 public sealed class WebRequest : Operation, IDisposable
 {
-    /// <summary>The most that any answer may hold, listed or not.</summary>
+    /// <summary>The most that an answer held in memory may hold, listed or not.</summary>
     public const long MaxBytes = 24 << 20;
 
-    /// <summary>The most that an answer from the network may hold when no list gives its size.</summary>
+    /// <summary>The most that an answer from the network held in memory may hold when no list gives its size.</summary>
     public const long UnlistedMaxBytes = 8 << 20;
+
+    /// <summary>The most that an answer written to disk may hold when no list gives its size.</summary>
+    public const long UnlistedFileMaxBytes = 4L << 30;
 
     readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     readonly CancellationTokenSource abandon = new();
@@ -22,9 +27,12 @@ public sealed class WebRequest : Operation, IDisposable
     readonly WebForm? form;
     readonly Expect expect;
     readonly string? cacheFile;
+    string? saveTo, kept;
+    long listedBytes = -1;
     BundleFile? decodedBundle;
     Texture? texture;
     Bundle? bundle;
+    byte[]? savedBytes;
     bool sent, answered, triedBundle;
 
     WebRequest(string url, Expect expect, WebForm? form = null, string? cacheFile = null) =>
@@ -51,11 +59,47 @@ public sealed class WebRequest : Operation, IDisposable
 
     public long BytesReceived => transfer.Received;
 
+    /// <summary>
+    /// Whether it waits for room in memory, which the answers under way have filled. Nothing arrives meanwhile, and none of
+    /// that time counts against the server.
+    /// </summary>
+    public bool IsWaitingForRoom => transfer.IsWaiting;
+
+    /// <summary>
+    /// How many requests have had to wait for room in memory so far, in this process: for a host that waits for the work in
+    /// the background to settle, each is held up until others end.
+    /// </summary>
+    public static long WaitedForRoom => MemoryRoom.Waits;
+
+    /// <summary>What the answers under way hold in memory now, or have booked to hold, in this process.</summary>
+    public static long HeldInMemory => MemoryRoom.Booked;
+
+    /// <summary>
+    /// Whether it failed for a reason of the client's own: it was abandoned, it could not be written to disk, or it would hold
+    /// more than memory may. Such a failure says nothing about the server.
+    /// </summary>
+    public bool IsRefusedByClient { get; private set; }
+
+    /// <summary>Whether it failed because the body could not be written to disk (<see cref="SaveTo"/>).</summary>
+    public bool FailedOnDisk { get; private set; }
+
+    /// <summary>
+    /// The MD5 of a body that was written to disk, in lowercase hexadecimal, once the request has succeeded; null for a body
+    /// held in memory.
+    /// </summary>
+    public string? BodyDigest => Succeeded ? transfer.Digest : null;
+
+    /// <summary>The file that <see cref="SaveTo"/> named, or null.</summary>
+    public string? SavesTo => saveTo;
+
     /// <summary>0 until it has ended, and when no server answered.</summary>
     public int StatusCode => answered ? transfer.StatusCode : 0;
 
-    /// <summary>The body once it has ended, that of an error status too. Never part of one.</summary>
-    public byte[] Bytes => answered ? transfer.Bytes : [];
+    /// <summary>
+    /// The body once it has ended, that of an error status too. Never part of one. A body that was written to disk is read
+    /// back when it is first asked for, so a caller that can do without it should.
+    /// </summary>
+    public byte[] Bytes => !answered ? [] : transfer.Staged != null || kept != null ? savedBytes ??= ReadSaved() : transfer.Bytes;
 
     public string Text => TextAsset.Decode(Bytes);
 
@@ -75,9 +119,11 @@ public sealed class WebRequest : Operation, IDisposable
             if (triedBundle || !Succeeded)
                 return bundle;
             triedBundle = true;
-            return bundle = decodedBundle != null ? new(decodedBundle)
-                : BundleFile.LooksLikeOne(Bytes) ? Bundle.Open(Bytes)
-                : null;
+            if (decodedBundle != null)
+                return bundle = new(decodedBundle);
+            if ((kept ?? transfer.Staged) is { } saved)
+                return bundle = Looks(saved) ? Bundle.Open(saved) : null;
+            return bundle = BundleFile.LooksLikeOne(Bytes) ? Bundle.Open(Bytes) : null;
         }
     }
 
@@ -105,8 +151,36 @@ public sealed class WebRequest : Operation, IDisposable
     public WebRequest ExpectBytes(long listedBytes)
     {
         if (!sent && listedBytes >= 0)
-            transfer = new(listedBytes, listed: true);
+            this.listedBytes = listedBytes;
         return this;
+    }
+
+    /// <summary>
+    /// Writes the body beside the file as it arrives, and digests it on the way, rather than holding it in memory: only its
+    /// listed size bounds it. Once the request has succeeded, <see cref="Keep"/> puts it in place, or
+    /// <see cref="DiscardSaved"/> removes it; one that is abandoned before it ends removes it itself. Nothing happens to the
+    /// file itself before that, and a writer killed meanwhile leaves what <see cref="AtomicFile.SweepLeftovers"/> removes.
+    /// Only a plain GET is saved so: for a picture, a bundle or a form it changes nothing.
+    /// </summary>
+    public WebRequest SaveTo(string path)
+    {
+        if (!sent && expect == Expect.Anything && form == null && cacheFile == null)
+            saveTo = Path.GetFullPath(path);
+        return this;
+    }
+
+    /// <summary>
+    /// Puts the body that <see cref="SaveTo"/> wrote in place of the file, in one step. With <paramref name="flushToDisk"/>
+    /// that waits until the body is on disk; without, whatever vouches for the file must wait for
+    /// <see cref="AtomicFile.FlushToDisk"/> first.
+    /// </summary>
+    /// <exception cref="IOException">It cannot be moved, or the request has no such body.</exception>
+    public void Keep(bool flushToDisk)
+    {
+        if (!Succeeded || transfer.Staged is not { } staged || saveTo == null)
+            throw new IOException($"{Url} has no body on disk to keep.");
+        AtomicFile.Commit(staged, saveTo, flushToDisk);
+        (kept, transfer.Staged) = (saveTo, null);
     }
 
     public WebRequest SetHeader(string name, string value)
@@ -128,17 +202,19 @@ public sealed class WebRequest : Operation, IDisposable
         if (sent)
             return this;
         sent = true;
-        if (Address.IsNetwork(Url) && !transfer.IsListed)
-            transfer = new(UnlistedMaxBytes, listed: false);
-        if (transfer.Limit > MaxBytes)
+        var (isNetwork, target) = (Address.IsNetwork(Url), saveTo ?? (Address.IsNetwork(Url) ? cacheFile : null));
+        var unlisted = target != null ? UnlistedFileMaxBytes : isNetwork ? UnlistedMaxBytes : MaxBytes;
+        transfer = new(listedBytes >= 0 ? listedBytes : unlisted, listed: listedBytes >= 0, target);
+        if (target == null && transfer.Limit > MaxBytes)
         {
             Abandon(string.Create(CultureInfo.InvariantCulture,
-                $"It is listed at {transfer.Limit} bytes, more than the {MaxBytes} that a download may hold."));
+                $"It is listed at {transfer.Limit} bytes, more than the {MaxBytes} that a download held in memory may hold."),
+                byClient: true);
             return this;
         }
 
-        if (Address.IsNetwork(Url))
-            pace = Pace.Watch(this, transfer.IsListed ? transfer.Limit : UnlistedMaxBytes);
+        if (isNetwork)
+            pace = Pace.Watch(this, transfer.Limit);
         Background.Run(Run, End, Url);
         return this;
     }
@@ -146,10 +222,18 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>
     /// One that is still under way fails at the start of the next frame. What has arrived whole stays readable.
     /// </summary>
-    public void Dispose() => Abandon("The request was abandoned.");
+    public void Dispose() => Abandon("The request was abandoned.", byClient: true);
+
+    /// <summary>Removes a body that <see cref="SaveTo"/> wrote and <see cref="Keep"/> has not put in place.</summary>
+    public void DiscardSaved()
+    {
+        if (transfer.Staged is { } staged)
+            Discard(staged);
+    }
 
     /// <summary>Ends it with this error at the start of the next frame, unless it has ended already.</summary>
-    internal void Abandon(string error)
+    /// <param name="byClient">Whether the reason is the client's own rather than the server's.</param>
+    internal void Abandon(string error, bool byClient)
     {
         if (IsDone || abandon.IsCancellationRequested)
             return;
@@ -157,9 +241,49 @@ public sealed class WebRequest : Operation, IDisposable
         pace?.Stop();
         Background.NextFrame(() =>
         {
-            Error = error;
+            (Error, IsRefusedByClient) = (error, byClient);
             Finish();
         });
+    }
+
+    void Discard(string staged)
+    {
+        transfer.Staged = null;
+        try
+        {
+            AtomicFile.Discard(staged);
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            Log.Warning($"Cannot remove {staged}: {failure.Message}");
+        }
+    }
+
+    static bool Looks(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            Span<byte> start = stackalloc byte[4];
+            return stream.Read(start) == 4 && BundleFile.LooksLikeOne(start);
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            return false;
+        }
+    }
+
+    byte[] ReadSaved()
+    {
+        try
+        {
+            return File.ReadAllBytes(kept ?? transfer.Staged!);
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            Log.Warning($"Cannot read back the download of {Url}: {failure.Message}");
+            return [];
+        }
     }
 
     async Task<string?> Run(CancellationToken stopping)
@@ -182,60 +306,96 @@ public sealed class WebRequest : Operation, IDisposable
         }
         catch (Exception failure)
         {
+            if (failure is DiskFailure or FormatException)
+                IsRefusedByClient = true;
+            FailedOnDisk = failure is DiskFailure;
+            if (transfer.Staged is { } staged)
+                Discard(staged);
             return failure.Message;
         }
     }
 
     async Task Download(CancellationToken cancel)
     {
-        if (cacheFile != null && await TryCache(cacheFile, cancel))
+        if (cacheFile != null && TryCache(cacheFile))
             return;
         await transfer.Fetch(Url, form?.ToContent(), headers, cancel);
         Decode();
-        if (cacheFile != null)
-            DownloadCache.Store(cacheFile, transfer.Bytes);
+        if (cacheFile != null && transfer.Staged is { } staged)
+            Cache(staged, cacheFile);
     }
 
-    // A copy that has gone bad on disk counts as none, and the download replaces it.
-    async Task<bool> TryCache(string file, CancellationToken cancel)
+    // A copy that has gone bad on disk counts as none, and the download replaces it. It is read through once to check it, a
+    // piece at a time, and then from disk as it is used.
+    bool TryCache(string file)
     {
         try
         {
             if (!File.Exists(file))
                 return false;
-            var cached = new Transfer(MaxBytes, listed: false);
-            await cached.ReadFile(file, cancel);
-            decodedBundle = BundleFile.Read(cached.Bytes);
-            transfer.TakeOver(cached);
+            decodedBundle = BundleFile.Read(file, 0, checkThrough: true);
             return true;
         }
-        catch (Exception failure) when (failure is InvalidDataException || AtomicFile.IsFileFailure(failure))
+        catch (InvalidDataException)
         {
             return false;
         }
     }
 
+    // The bundle was opened from the staged copy, which it keeps reading where the copy is moved to. A cache that cannot be
+    // written costs a download next time, and nothing more.
+    void Cache(string staged, string file)
+    {
+        try
+        {
+            AtomicFile.Commit(staged, file);
+            (kept, transfer.Staged) = (file, null);
+        }
+        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
+        {
+            Log.Warning($"Cannot keep a download in the cache: {failure.Message}");
+        }
+    }
+
     void Decode()
     {
+        if (transfer.Staged is { } staged)
+        {
+            if (expect == Expect.Bundle)
+                decodedBundle = ReadBundle(() => BundleFile.Read(staged, 0, checkThrough: true));
+            return;
+        }
+
         if (expect == Expect.Picture)
             texture = Texture.Decode(transfer.Bytes) ?? throw new InvalidDataException("The answer is not a picture.");
         if (expect != Expect.Bundle && !(expect == Expect.BundleOrAnything && BundleFile.LooksLikeOne(transfer.Bytes)))
             return;
+        decodedBundle = ReadBundle(() => BundleFile.Read(transfer.Bytes));
+    }
+
+    BundleFile? ReadBundle(Func<BundleFile> read)
+    {
         try
         {
-            decodedBundle = BundleFile.Read(transfer.Bytes);
+            return read();
         }
         catch (InvalidDataException failure)
         {
             if (expect == Expect.Bundle)
                 throw new InvalidDataException($"The answer is not a sound bundle: {failure.Message}", failure);
+            return null;
         }
     }
 
     void End(Task<string?> run)
     {
         if (abandon.IsCancellationRequested)
+        {
+            if (transfer.Staged is { } staged)
+                Discard(staged);
             return;
+        }
+
         pace?.Stop();
         (answered, Error) = (true, run.Result);
         Finish();

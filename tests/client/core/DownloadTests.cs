@@ -213,7 +213,7 @@ public sealed class DownloadTests : IDisposable
         var heard = new List<string>();
         DriverUpdater.simLogRespond = (code, _) => heard.Add($"{code}");
 
-        world.Finish(DriverUpdater.UpdateFile(File1, bytes => heard.Add(Encoding.UTF8.GetString(bytes)), () =>
+        world.Finish(DriverUpdater.UpdateFile(File1, stored => heard.Add(Encoding.UTF8.GetString(stored.ReadAllBytes()!)), () =>
             heard.Add("failed")));
 
         Assert.Equal(report == null ? ["new"] : [$"{report}", "failed"], heard);

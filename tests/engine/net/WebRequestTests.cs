@@ -97,19 +97,20 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Answers_under_way_together_hold_no_more_than_their_budget()
+    public void Answers_held_in_memory_wait_for_room_past_their_budget_and_none_is_refused()
     {
         const int Size = 2 << 20;
         var url = world.Cdn.Publish("large", new byte[Size], Fault.Trickle);
 
         var requests = Enumerable.Range(0, 30).Select(_ => WebRequest.Get(url).ExpectBytes(Size).Send()).ToList();
-        world.RunUntil(() => requests.Count(request => request.IsDone) >= 14, withinSeconds: 5);
+        world.RunUntil(() => requests.Count(request => request.IsWaitingForRoom) == 14, withinSeconds: 5);
         world.Run(1);
+        var running = requests.FindAll(request => !request.IsWaitingForRoom);
+        running[..2].ForEach(request => request.Dispose());
+        world.RunUntil(() => requests.Count(request => request.IsWaitingForRoom) == 12, withinSeconds: 5);
 
-        var refused = requests.FindAll(request => request.IsDone);
-        Assert.Equal(14, refused.Count);
-        Assert.All(refused, request =>
-            Assert.StartsWith("Too much is arriving at once", request.Error, StringComparison.Ordinal));
+        Assert.Equal((16, 2), (running.Count, requests.Count(request => request.IsDone)));
+        Assert.All(running[..2], request => Assert.True(request.IsRefusedByClient));
         requests.ForEach(request => request.Dispose());
     }
 

@@ -41,6 +41,20 @@ public sealed class BGPManager
             ApmSystem.Send(LogRespondData.CONNECT_BGP_FAILED, "[BGP] failed to request: " + url);
     }
 
+    /// <summary>
+    /// Counts a failed request against its host, unless the client refused it on its own account (it had no room for it,
+    /// could not write it, or gave it up itself): that says nothing about the host, and must not send the next try to the
+    /// backup.
+    /// </summary>
+    /// <param name="url">The address to count, when it is not the request's own.</param>
+    internal void CountFailure(WebRequest request, string? url = null)
+    {
+        if (request.IsRefusedByClient)
+            GameLogger.Info("[UrlBak] not counted against the host, the client refused it: {0}", [url ?? request.Url]);
+        else
+            AddFailCount(url ?? request.Url);
+    }
+
     public int GetFailCount(string url) => failCounts.GetValueOrDefault(KeyOf(url));
 
     /// <param name="url">A host, not a whole address; null for all hosts.</param>

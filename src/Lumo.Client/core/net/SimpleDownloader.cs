@@ -18,15 +18,22 @@ public static class SimpleDownloader
     /// <param name="isAppendRandomVer">Makes each try's address one that no cache has seen.</param>
     /// <param name="wwwForm">Makes it a POST.</param>
     /// <param name="listedBytes">The size that a list gives; a longer answer fails the try. Negative for none.</param>
+    /// <param name="saveTo">
+    /// The file that the body is for: it is then written beside it as it arrives (<see cref="WebRequest.SaveTo"/>), and the
+    /// finish callback may keep it there.
+    /// </param>
     public static IEnumerator DownloadFile(
         string url, bool isAppendRandomVer, OnDownloadFinished? onDownloadFinished,
-        SimpleLoader.OnProgress? onDownloadProgress = null, WebForm? wwwForm = null, long listedBytes = -1)
+        SimpleLoader.OnProgress? onDownloadProgress = null, WebForm? wwwForm = null, long listedBytes = -1,
+        string? saveTo = null)
     {
         for (var attempt = 1; ; attempt++)
         {
             var address = BGPManager.Instance.GetUrl(Urls.Escape(url) + (isAppendRandomVer ? "?v=" + RandomVersion() : ""));
             GameLogger.Info("[{0}]: begin download ({1})", [attempt, address]);
             var unsent = wwwForm == null ? WebRequest.Get(address) : WebRequest.Post(address, wwwForm);
+            if (saveTo != null)
+                unsent.SaveTo(saveTo);
             using (var request = unsent.ExpectBytes(listedBytes).Send())
             {
                 yield return Watch(request, attempt, onDownloadProgress);
@@ -49,16 +56,18 @@ public static class SimpleDownloader
     /// <param name="url">A pattern, whose "{0}" takes the version. One that is not valid fails before this returns.</param>
     /// <param name="randomVerStr">Null for one that no cache has seen.</param>
     /// <param name="listedBytes"><inheritdoc cref="DownloadFile" path="/param[@name='listedBytes']"/></param>
+    /// <param name="saveTo"><inheritdoc cref="DownloadFile" path="/param[@name='saveTo']"/></param>
     public static IEnumerator DownloadURFile(
         string url, string? randomVerStr, OnDownloadFinished? onDownloadFinished,
-        SimpleLoader.OnProgress? onDownloadProgress = null, long listedBytes = -1)
+        SimpleLoader.OnProgress? onDownloadProgress = null, long listedBytes = -1, string? saveTo = null)
     {
         randomVerStr ??= RandomVersion();
         try
         {
             var address = string.Format(CultureInfo.InvariantCulture, url, randomVerStr);
             GameLogger.Info("DownloadURFile:{0} randomVerStr:{1}", [address, randomVerStr]);
-            return DownloadFile(address, isAppendRandomVer: false, onDownloadFinished, onDownloadProgress, null, listedBytes);
+            return DownloadFile(
+                address, isAppendRandomVer: false, onDownloadFinished, onDownloadProgress, null, listedBytes, saveTo);
         }
         catch (FormatException failure)
         {
@@ -78,7 +87,8 @@ public static class SimpleDownloader
     static string RandomVersion() =>
         string.Create(CultureInfo.InvariantCulture, $"{GenTotalMillseconds():F0}{Rng.Range(100_000, 1_000_000)}");
 
-    // Bytes are watched rather than the fraction, in which a trickle of a large file would not show.
+    // Bytes are watched rather than the fraction, in which a trickle of a large file would not show. A request that waits for
+    // room in memory has not been sent yet, so it cannot have stalled.
     static IEnumerator Watch(WebRequest request, int attempt, SimpleLoader.OnProgress? onProgress)
     {
         var (received, lastChange) = (0L, Clock.RealTime);
@@ -86,7 +96,7 @@ public static class SimpleDownloader
         while (!request.IsDone)
         {
             Receiver.Call(report, "SimpleDownloader onDownloadProgress call error ({0})({1})", request.Url);
-            if (request.BytesReceived != received)
+            if (request.BytesReceived != received || request.IsWaitingForRoom)
             {
                 (received, lastChange) = (request.BytesReceived, Clock.RealTime);
             }
@@ -109,7 +119,7 @@ public static class SimpleDownloader
         }
 
         LoggerNetError("[{0}]: download failed ({1})-({2})", [attempt, request.Url, request.Error]);
-        BGPManager.Instance.AddFailCount(request.Url);
+        BGPManager.Instance.CountFailure(request);
     }
 
     static void Finish(OnDownloadFinished? onFinished, WebRequest request) => Receiver.Call(

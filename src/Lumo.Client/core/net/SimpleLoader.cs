@@ -50,7 +50,7 @@ public static class SimpleLoader
                 break;
             }
 
-            BGPManager.Instance.AddFailCount(address);
+            BGPManager.Instance.CountFailure(request, address);
         }
 
         yield return null;
@@ -93,7 +93,7 @@ public static class SimpleLoader
         else
         {
             GameLogger.Error("load failed ({0})-({1})", [address, request.Error]);
-            BGPManager.Instance.AddFailCount(address);
+            BGPManager.Instance.CountFailure(request, address);
         }
 
         Receiver.Call(() => onLoadFinished?.Invoke(data), FinishedError, address);

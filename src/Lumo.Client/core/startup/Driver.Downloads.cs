@@ -165,11 +165,11 @@ public sealed partial class Driver
         return download.Run(this, _ => DriverUpdater.UpdateFileByUrl(download.url, entry.filePath, OnStored,
             error => download.FailWith(error, DriverUpdater.FailureTextKey)));
 
-        void OnStored(byte[] bytes)
+        void OnStored(StoredFile file)
         {
             download.Succeed();
-            if (bytes.Length != entry.byteSize)
-                GameLogger.Warning("DownloadFile Size Not Consistent ({0}({1}/{2})", [hashedName, bytes.Length, entry.byteSize]);
+            if (file.Length != entry.byteSize)
+                GameLogger.Warning("DownloadFile Size Not Consistent ({0}({1}/{2})", [hashedName, file.Length, entry.byteSize]);
         }
     }
 

@@ -22,8 +22,8 @@ public static class DriverUpdater
 
     /// <summary>Asks the CDN for the file by its plain name.</summary>
     public static IEnumerator UpdateFile(
-        string filePath, Action<byte[]>? onDownloaded, Action? onDownloadFailed, SimpleLoader.OnProgress? onDownloadProgress =
-            null)
+        string filePath, Action<StoredFile>? onDownloaded, Action? onDownloadFailed,
+        SimpleLoader.OnProgress? onDownloadProgress = null)
     {
         var url = BGPManager.Instance.GetUrl($"{DriverConfig.urlList?.updateUrl}/{filePath}");
         yield return UpdateFileByUrl(url, filePath, onDownloaded, _ => onDownloadFailed?.Invoke(), onDownloadProgress);
@@ -32,7 +32,7 @@ public static class DriverUpdater
     /// <param name="url">A "{0}" in it takes the file's version.</param>
     /// <param name="onDownloadFailed">Gets the download's error text; an empty one if the download itself went well.</param>
     public static IEnumerator UpdateFileByUrl(
-        string url, string filePath, Action<byte[]>? onDownloaded, Action<string>? onDownloadFailed,
+        string url, string filePath, Action<StoredFile>? onDownloaded, Action<string>? onDownloadFailed,
         SimpleLoader.OnProgress? onDownloadProgress = null)
     {
         var versions = DriverVersionMgr.Instance;
@@ -40,7 +40,8 @@ public static class DriverUpdater
         var version = listed?.version;
         var (installed, error) = (false, "");
         yield return CoroutineHelper.Instance.StartCoroutine(
-            SimpleDownloader.DownloadURFile(url, version, OnFinished, onDownloadProgress, listed?.byteSize ?? -1));
+            SimpleDownloader.DownloadURFile(
+                url, version, OnFinished, onDownloadProgress, listed?.byteSize ?? -1, Installer.SaveTarget(filePath)));
         if (!installed && onDownloadFailed != null)
             Receiver.Call(() => onDownloadFailed(error), "DriverUpdater onDownloadFailed call error ({0})({1})", filePath);
         yield return null;
@@ -49,7 +50,8 @@ public static class DriverUpdater
         {
             error = request.Error ?? "";
             var installer = new Installer(nameof(DriverUpdater), simLogRespond) { MayReplace = () => versions.Unlist(filePath) };
-            var outcome = installer.Install(request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest));
+            var outcome = installer.Install(
+                request, filePath, version, digest => versions.IsTheSameVersionWithServer(filePath, digest), out var stored);
             installed = outcome == InstallOutcome.Installed;
             FailureTextKey = outcome switch
             {
@@ -65,7 +67,7 @@ public static class DriverUpdater
 
             versions.MarkUpdated(filePath);
             if (onDownloaded != null)
-                Receiver.Call(() => onDownloaded(request.Bytes), "DriverUpdater onDownloaded call error ({0})({1})", filePath);
+                Receiver.Call(() => onDownloaded(stored!), "DriverUpdater onDownloaded call error ({0})({1})", filePath);
         }
     }
 }

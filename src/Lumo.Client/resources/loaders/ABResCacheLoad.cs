@@ -1,4 +1,5 @@
 using Lumo.Core.Utilities;
+using Tavi.Core.Updator;
 using Tavi.Updator;
 
 namespace Tavi.AssetManagement;
@@ -82,8 +83,11 @@ public sealed class ABResCacheLoad : BasicResLoad
             GameLogger.Warning("{0} not in ver info(GameVersion), use www direct load", [realPath]);
         var url = ResDownloadHelper.CreateURDownloadUrl(ResManagerConfig.GetRealUrlPath(realPath), version);
         var listedBytes = ResManager.Instance.resVersion.GetResByte(resPath);
+
+        // Kind 3 ends as a file: it is written beside it as it arrives, whatever its size.
+        var kept = Installer.SaveTarget(realPath);
         var helper = new ResDownloadHelper(() => (resType == GameResVerEntry.RT_DOWNLOAD_PRELOAD
-            ? WebRequest.Get(url)
+            ? kept != null ? WebRequest.Get(url).SaveTo(kept) : WebRequest.Get(url)
             : BundleRequest(url, realPath, svnVersion)).ExpectBytes(listedBytes));
         yield return CoroutineHelper.Instance.StartCoroutine(ResManagerConfig.coroutineName, helper.StartDownload());
         if (helper.www is not { } request)
@@ -97,15 +101,17 @@ public sealed class ABResCacheLoad : BasicResLoad
             if (CodeBundles.MayHandOut(resPath, realPath, version, request))
                 result[0] = request.Bundle;
         }
-        else if (ResVersion.IsListedVersion(realPath, version, request.Bytes))
+        else if (ResVersion.IsListedVersion(realPath, version, request))
         {
-            // A download that is not what the list says is handed out to nobody.
-            ResVersion.SaveChecked(realPath, version, request.Bytes);
-            var opening = Bundle.OpenAsync(request.Bytes);
+            // A download that is not what the list says is handed out to nobody. One that was kept opens from disk.
+            var opening = ResVersion.SaveChecked(realPath, version, request) && request.SavesTo is { } file
+                ? Bundle.OpenAsync(file)
+                : Bundle.OpenAsync(request.Bytes);
             yield return opening;
             result[0] = opening.Result;
         }
 
+        request.DiscardSaved();
         helper.DisposeWWW();
     }
 

@@ -58,7 +58,7 @@ public sealed class ABResLoad : BasicResLoad
         yield return request;
         if (request.Error != null)
         {
-            BGPManager.Instance.AddFailCount(url);
+            BGPManager.Instance.CountFailure(request, url);
             GameLogger.Error("www load {0} error: {1}", [url, request.Error]);
         }
         else if (CodeBundles.MayHandOut(resPath, resPath, version, request))
@@ -67,7 +67,7 @@ public sealed class ABResLoad : BasicResLoad
             result[0] = request.Bundle;
             if (result[0] == null)
             {
-                BGPManager.Instance.AddFailCount(url);
+                BGPManager.Instance.CountFailure(request, url);
                 GameLogger.Error("解压AB失败：{0}, {1}", [nameof(InvalidDataException), "the answer holds no bundle"]);
             }
         }

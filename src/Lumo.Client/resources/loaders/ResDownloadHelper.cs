@@ -5,8 +5,9 @@ namespace Tavi.AssetManagement;
 
 /// <summary>
 /// Runs one request in up to three tries, half a second of game time apart. A try times out here while no byte has arrived;
-/// once bytes arrive, the request itself gives up while too few come, or when it takes longer than its size allows. Every
-/// failed try counts against its host in the fail-over, and the owner's factory makes each try's request anew.
+/// once bytes arrive, the request itself gives up while too few come, or when it takes longer than its size allows. Time that
+/// a request waits for room in memory is no part of its time-out. Every failed try counts against its host in the fail-over,
+/// unless the client refused it on its own account, and the owner's factory makes each try's request anew.
 /// </summary>
 public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegate createDownloadWWW)
 {
@@ -57,7 +58,11 @@ public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegat
                     break;
                 }
 
-                if (request.BytesReceived == 0 && Clock.RealTime - started >= timeOutLimit)
+                if (request.IsWaitingForRoom)
+                {
+                    started = Clock.RealTime;
+                }
+                else if (request.BytesReceived == 0 && Clock.RealTime - started >= timeOutLimit)
                 {
                     BGPManager.Instance.AddFailCount(request.Url);
                     GameLogger.Warning("[{0}]: download timeout ({1})", [retryTime + 1, request.Url]);
@@ -75,7 +80,7 @@ public sealed class ResDownloadHelper(ResDownloadHelper.CreateDownloadWWWDelegat
                 break;
             }
 
-            BGPManager.Instance.AddFailCount(request.Url);
+            BGPManager.Instance.CountFailure(request);
             lastError = request.Error ?? FormattableString.Invariant($"nothing arrived for {timeOutLimit} s");
             GameLogger.Warning("[{0}]: download failed ({1})-({2})", [retryTime + 1, request.Url, request.Error ?? ""]);
             DisposeWWW();

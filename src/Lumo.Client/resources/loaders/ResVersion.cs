@@ -64,22 +64,56 @@ public sealed class ResVersion
     public bool SavePDRes(string filePath, string version, byte[] bytes) =>
         IsListedVersion(filePath, version, bytes) && SaveChecked(filePath, version, bytes);
 
-    internal static bool IsListedVersion(string filePath, string version, byte[] bytes)
+    internal static bool IsListedVersion(string filePath, string version, byte[] bytes) =>
+        IsListedVersion(filePath, version, MD5Hash.Get(bytes));
+
+    /// <summary>By the digest taken as the body arrived, or else of its bytes.</summary>
+    internal static bool IsListedVersion(string filePath, string version, WebRequest request) =>
+        IsListedVersion(filePath, version, request.BodyDigest ?? MD5Hash.Get(request.Bytes));
+
+    static bool IsListedVersion(string filePath, string version, string digest)
     {
-        if (MD5Hash.Verify(bytes, version))
+        if (digest.Equals(version, StringComparison.OrdinalIgnoreCase))
             return true;
         GameLogger.Error("Download Res not correct {0}", [filePath]);
         return false;
     }
 
+    /// <summary>
+    /// For a download whose version has been checked already: one that was written beside its file as it arrived is moved
+    /// into place, any other is written.
+    /// </summary>
+    internal static bool SaveChecked(string filePath, string version, WebRequest request)
+    {
+        var target = PathUtils.GetPathInResRoot(filePath);
+        if (request.SavesTo != Path.GetFullPath(target))
+            return SaveChecked(filePath, version, request.Bytes);
+        return SaveChecked(filePath, version, () =>
+        {
+            try
+            {
+                request.Keep(flushToDisk: true);
+                return true;
+            }
+            catch (IOException failure)
+            {
+                GameLogger.Error("CreateBinFile Failed, file: {0}({1})", [target, failure.Message]);
+                return false;
+            }
+        });
+    }
+
     /// <summary>For bytes whose version has been checked already.</summary>
-    internal static bool SaveChecked(string filePath, string version, byte[] bytes)
+    internal static bool SaveChecked(string filePath, string version, byte[] bytes) =>
+        SaveChecked(filePath, version, () => FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes));
+
+    static bool SaveChecked(string filePath, string version, Func<bool> store)
     {
         // The path comes from a downloaded list: it must not lead out of the resource root. While the file is replaced, the
         // local list on disk names neither the old one nor the new.
         var versions = GameVersionMgr.Instance;
         if (!FileUtils.StaysInside(filePath) || FileUtils.IsTestersUrlList(filePath) || !versions.UnlistNow(filePath)
-            || !FileUtils.CreateBinFile(PathUtils.GetPathInResRoot(filePath), bytes))
+            || !store())
         {
             versions.Relist(filePath);
             GameLogger.Error("SavePDRes Failed {0}", [filePath]);

@@ -98,12 +98,12 @@ public sealed class DLCItem
         else if (_index < _list.Count)
         {
             var entry = _list[_index];
-            CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFile(entry.filePath, bytes =>
+            CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFile(entry.filePath, stored =>
             {
                 if (_lock != token)
                     return;
-                _size += PackProgress.SizeDifference(entry, bytes);
-                _count += bytes.Length;
+                _size += PackProgress.SizeDifference(entry, stored);
+                _count += (int)stored.Length;
                 if (!_stop)
                     PackProgress.Report(_onDownloadProgress, _count, _size);
                 _index++;

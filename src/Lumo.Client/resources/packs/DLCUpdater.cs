@@ -103,10 +103,10 @@ public static class DLCUpdater
                 yield break;
 
             var ended = false;
-            CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFile(file.filePath, bytes =>
+            CoroutineHelper.Instance.StartCoroutine(GameUpdater.UpdateFile(file.filePath, stored =>
             {
-                _loadSize += PackProgress.SizeDifference(file, bytes);
-                done += bytes.Length;
+                _loadSize += PackProgress.SizeDifference(file, stored);
+                done += (int)stored.Length;
                 PackProgress.Report(_onDownloadProgress, done, _loadSize);
                 ended = true;
             }, _ =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavi.Core.Updator;
 
 namespace Tavi.Updator;
 
@@ -49,12 +50,12 @@ static class PackProgress
     }
 
     /// <summary>Accepts a file of another size than the listed one, with a warning; answers the change of the total.</summary>
-    public static int SizeDifference(GameResVerEntry entry, byte[] bytes)
+    public static int SizeDifference(GameResVerEntry entry, StoredFile file)
     {
-        if (bytes.Length == entry.byteSize)
+        if (file.Length == entry.byteSize)
             return 0;
         GameLogger.Warning("下载的文件与版本信息中的文件大小不一致：filePath：{0}，下载大小：{1}，版本信息中的大小：{2}",
-            [entry.filePath, bytes.Length, entry.byteSize]);
-        return bytes.Length - entry.byteSize;
+            [entry.filePath, file.Length, entry.byteSize]);
+        return (int)(file.Length - entry.byteSize);
     }
 }

@@ -1,3 +1,5 @@
+using Tavi.Core.Updator;
+
 namespace Tavi.Updator;
 
 /// <summary>
@@ -72,9 +74,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
             PathUtils.cdnPath, entry.realPath, entry.filePath, OnDownloaded, OnFailed,
             fraction => Count((int)(entry.byteSize * (double)fraction)), writeLocalGameVersion: false));
 
-        void OnDownloaded(byte[] bytes)
+        void OnDownloaded(StoredFile file)
         {
-            if (bytes.Length != entry.byteSize)
+            if (file.Length != entry.byteSize)
                 GameLogger.Error("[GameUpdateHandle] downloaded file size does not match: {0}", [entry.realPath]);
             onComplete(true);
             Count(entry.byteSize);

@@ -24,14 +24,14 @@ public static class GameUpdater
     /// <param name="downPath">Where the file that is listed as <paramref name="filePath"/> is stored.</param>
     /// <param name="onDownloadFailed">Gets the failure mask and, after a failed download, the response headers as JSON.</param>
     public static IEnumerator UpdateFileByUrl(
-        string updateUrl, string downPath, string filePath, Action<byte[]>? onDownloaded, Action<int, string>? onDownloadFailed,
-        SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion) =>
+        string updateUrl, string downPath, string filePath, Action<StoredFile>? onDownloaded,
+        Action<int, string>? onDownloadFailed, SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion) =>
         Update($"{updateUrl}/{ResManagerConfig.AppendHash(downPath)}", downPath, filePath,
             onDownloaded, onDownloadFailed, onDownloadProgress, writeLocalGameVersion);
 
     /// <summary>Asks for the file by its plain name, and rewrites the local list at once.</summary>
     public static IEnumerator UpdateFile(
-        string filePath, Action<byte[]>? onDownloaded, Action<int>? onDownloadFailed,
+        string filePath, Action<StoredFile>? onDownloaded, Action<int>? onDownloadFailed,
         SimpleLoader.OnProgress? onDownloadProgress = null)
     {
         var downPath = (Versions.GetLoadVersionEntry(filePath) as GameResVerEntry)?.realPath ?? filePath;
@@ -78,12 +78,14 @@ public static class GameUpdater
     }
 
     static IEnumerator Update(
-        string url, string downPath, string filePath, Action<byte[]>? onDownloaded, Action<int, string>? onDownloadFailed,
+        string url, string downPath, string filePath, Action<StoredFile>? onDownloaded, Action<int, string>? onDownloadFailed,
         SimpleLoader.OnProgress? onDownloadProgress, bool writeLocalGameVersion)
     {
         var listed = Versions.GetLoadVersionEntry(filePath);
         var (outcome, error, finished, stored) = (InstallOutcome.DownloadFailed, "", default(WebRequest), "");
-        yield return Download(url, listed?.version, ListedBytes(listed), Take, onDownloadProgress);
+        StoredFile? installedFile = null;
+        yield return Download(
+            url, listed?.version, ListedBytes(listed), Take, onDownloadProgress, Installer.SaveTarget(downPath));
         var clearance = Clearance.Clear;
         if (finished is { Succeeded: true })
         {
@@ -106,8 +108,10 @@ public static class GameUpdater
                 MayReplace = () => clearance == Clearance.Clear,
             };
             Func<string, bool> accepts = digest => listed?.IsTheSameVersion(stored = digest) == true;
-            Background.Run(_ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts)), ended =>
-                (outcome, installed) = (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
+            Background.Run(
+                _ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts, out installedFile)),
+                ended => (outcome, installed) =
+                    (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
             yield return Wait.Until(() => installed);
             foreach (var (code, message) in reports)
                 simLogRespond?.Invoke(code, message);
@@ -118,7 +122,7 @@ public static class GameUpdater
         {
             Versions.MarkUnflushed(PathUtils.GetPathInResRoot(downPath));
             Versions.MarkReplaced(filePath, stored, writeLocalGameVersion);
-            onDownloaded?.Invoke(finished!.Bytes);
+            onDownloaded?.Invoke(installedFile!);
         }
         else
         {
@@ -131,9 +135,13 @@ public static class GameUpdater
         void Take(bool ok, WebRequest request) => (error, finished) = (ok ? "" : Json.HeadersOf(request), request);
     }
 
-    // A modified file is downloaded in its stored form, whose size the list does not give.
-    static long ListedBytes(GameVersionEntry? listed) =>
-        listed is GameResVerEntry { isModify: false } entry ? entry.byteSize : -1;
+    // A modified file is downloaded in its stored form: the bundle with the block before it.
+    static long ListedBytes(GameVersionEntry? listed) => listed switch
+    {
+        GameResVerEntry { isModify: false } entry => entry.byteSize,
+        GameResVerEntry { modifyOffset: > 0 } entry => (long)entry.byteSize + entry.modifyOffset,
+        _ => -1,
+    };
 
     /// <summary>
     /// Starts taking the file out of the local list on disk, so that a kill while it is replaced leaves no list that names the
@@ -147,6 +155,6 @@ public static class GameUpdater
 
     static Routine Download(
         string url, string? version, long listedBytes, SimpleDownloader.OnDownloadFinished onFinished,
-        SimpleLoader.OnProgress? onProgress) => CoroutineHelper.Instance.StartCoroutine(
-        SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress, listedBytes));
+        SimpleLoader.OnProgress? onProgress, string? saveTo = null) => CoroutineHelper.Instance.StartCoroutine(
+        SimpleDownloader.DownloadURFile(url, version, onFinished, onProgress, listedBytes, saveTo));
 }

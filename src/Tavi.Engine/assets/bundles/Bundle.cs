@@ -89,6 +89,7 @@ public sealed class Bundle : EngineObject
         OpenBundles.Remove(this);
         loaded.Clear();
         held.Clear();
+        file?.Close();
         file = null;
     }
 

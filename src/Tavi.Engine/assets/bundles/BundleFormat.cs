@@ -17,7 +17,10 @@ static class BundleFormat
     public const int Version = 1;
     public const string Manifest = "manifest.json", Objects = "objects.json", DataFolder = "data/";
 
-    /// <summary>Both of the file, and of all its entries unpacked.</summary>
+    /// <summary>
+    /// Of a bundle held in memory, both of the file and of all its entries unpacked; of one on disk, of each entry, which is
+    /// held in memory while it is used. A bundle on disk may be as large as its file.
+    /// </summary>
     public const int MaxBytes = 48 << 20;
 
     public const int MaxJsonBytes = 16 << 20;

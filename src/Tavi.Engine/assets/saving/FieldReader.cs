@@ -3,12 +3,12 @@ using System.Text.Json;
 namespace Tavi.Engine;
 
 /// <summary>What reading fields needs of the bundle that they came from.</summary>
-sealed class FieldReader(IReadOnlyList<byte[]> data, Func<ObjectAddress, EngineObject?> follow)
+/// <param name="data">Gives a data entry by its number, and throws for one that the bundle lacks.</param>
+sealed class FieldReader(Func<int, byte[]> data, Func<ObjectAddress, EngineObject?> follow)
 {
     int listItems;
 
-    public byte[] Data(int index) =>
-        index >= 0 && index < data.Count ? data[index] : throw new InvalidDataException($"there is no data entry {index}");
+    public byte[] Data(int index) => data(index);
 
     public EngineObject? Follow(JsonElement reference) => follow(ObjectAddress.Read(reference));
 
