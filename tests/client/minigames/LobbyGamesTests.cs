@@ -240,6 +240,23 @@ public sealed class LobbyGamesTests : IDisposable
         Assert.Equal([seen[0], seen[0]], seen[1..]);
     }
 
+    [Fact]
+    public void A_script_that_leaves_the_small_tower_defence_through_the_lobby_finds_the_lobby_as_a_player_leaves_it()
+    {
+        world.Install(EntryAnd("globalThis.lobby = lobby;"));
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", installed: true);
+        world.Click(Game4Hud + "top/quitButton");
+
+        Scripts.Run("lobby.play.leave()");
+        world.Run(1);
+
+        Assert.Equal(("TowerDefGame3", null), (Scripts.Run("lobby.play.left?.key").ToString(), Scenes.Find("Game4")));
+        Assert.Equal((true, 1f), (Scripts.Run("lobby.play.game === null").ToString() == "true", Clock.TimeScale));
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", booted: true);
+        Leave4();
+        Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame3"));
+    }
+
     [Theory]
     [InlineData("TowerDefGame", 1)]
     [InlineData("AdvDefGame", 2)]
