@@ -241,11 +241,16 @@ export class Play {
 
     leave() {
         this.closeViews();
-        const ends = way(this.game).ends;
+        const game = this.game;
+        const ends = way(game).ends;
         if (ends)
             ends();
         else
-            Games.Instance.ExitAdvGame(this.game.key);
+            Games.Instance.ExitAdvGame(game.key);
+        // A game whose exit only calls the lobby back, as the small tower defence's does, tells nothing of its end: the lobby
+        // hears of it itself, or it would take the game for open and refuse every later start.
+        if (this.game === game)
+            this.exited({ number: game.number, level: this.playing, save: this.progress(game).save });
     }
 
     closeViews() {

@@ -21,14 +21,14 @@ public sealed class Game4Content
             [new(-3, 4.3f), new(-3, -3.2f), new(2.5f, -3.2f), new(2.5f, 3), new(6.5f, 3), new(6.5f, -1)], new(9.2f, -1),
             [
                 new(-1.3f, -1.5f), new(4.5f, 1.3f), new(0.7f, -1.5f), new(-4.3f, 0.5f), new(-1.8f, 0.5f), new(-4.2f, -1.5f),
-                new(4.4f, -0.7f), new(1.3f, 1), new(4.5f, 4.2f), new(7.7f, 1.1f),
+                new(4.4f, -0.7f), new(1.3f, 1), new(4.5f, 4.2f), new(8.7f, -3.3f),
             ]),
         new("map3", Color.FromHex(0xc9aa4e), new(-9.2f, -2.5f),
             [new(-5.5f, -2.5f), new(-5.5f, 3.8f), new(-1.5f, 3.8f), new(-1.5f, -3), new(3, -3), new(3, 3.5f), new(6.8f, 3.5f),
                 new(6.8f, -0.5f)], new(9.2f, -0.5f),
             [
                 new(-3.5f, 2.1f), new(-7.3f, -0.7f), new(-3.7f, -0.8f), new(0.7f, -1.7f), new(4.9f, 1.7f), new(-0.3f, 1.8f),
-                new(5, -0.3f), new(1.8f, 1.7f), new(4.8f, 4.7f), new(8, 1.7f),
+                new(5, -0.3f), new(1.8f, 1.7f), new(4.8f, 4.7f), new(8.4f, -2.75f),
             ]),
         new("map2", Color.FromHex(0x7cc25a), new(-9.2f, 3.2f),
             [new(-6.5f, 3.2f), new(-6.5f, -1), new(-3, -1), new(-3, 3.5f), new(1, 3.5f), new(1, -2.5f), new(5, -2.5f),

@@ -43,6 +43,25 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(["hello", "APPLICATION_FOCUS False", "NAP True", "APPLICATION_QUIT "], Said("^> (.*)"));
     }
 
+    /// <summary>A script's own first screen, for which it puts the loading view away in its own way.</summary>
+    [Theory]
+    [InlineData("Tavi.Core.Entry.DriverLoadView.Instance.SetActive(false)")]
+    [InlineData("Tavi.Engine.Scenes.Find(\"TopView\").SetActive(false)")]
+    [InlineData("Tavi.Engine.Scenes.Find(\"TopView/LoadingView\").Destroy()")]
+    [InlineData("Tavi.Core.Entry.DriverLoadView.Instance.SmoothFinish(0)")]
+    public void However_a_script_puts_the_loading_view_away_the_window_goes_back_to_its_frame_rate(string putAway)
+    {
+        world.Install(Script("Entry/Entry.js", $"""
+            {putAway};
+            console.log("own screen");
+            """));
+        world.Boot();
+        world.RunUntil(() => said.Exists(line => line.Contains("own screen", StringComparison.Ordinal)));
+        world.Step();
+
+        Assert.False(App.IsLoading);
+    }
+
     [Theory]
     [InlineData("config.json", "<html>Please log in</html>", Fault.None, "Check your connection and try again. (0)", "9996 9994")]
     [InlineData("DriverVersion.txt", "", Fault.NotFound, "Check your connection and try again. (528)", "9996 9994")]

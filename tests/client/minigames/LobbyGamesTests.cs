@@ -240,6 +240,69 @@ public sealed class LobbyGamesTests : IDisposable
         Assert.Equal([seen[0], seen[0]], seen[1..]);
     }
 
+    [Fact]
+    public void A_script_that_leaves_the_small_tower_defence_through_the_lobby_finds_the_lobby_as_a_player_leaves_it()
+    {
+        world.Install(EntryAnd("globalThis.lobby = lobby;"));
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", installed: true);
+        world.Click(Game4Hud + "top/quitButton");
+
+        Scripts.Run("lobby.play.leave()");
+        world.Run(1);
+
+        Assert.Equal(("TowerDefGame3", null), (Scripts.Run("lobby.play.left?.key").ToString(), Scenes.Find("Game4")));
+        Assert.Equal((true, 1f), (Scripts.Run("lobby.play.game === null").ToString() == "true", Clock.TimeScale));
+        Open("TowerDefGame3", Game4Hud + "top/quitButton", booted: true);
+        Leave4();
+        Assert.NotNull(Scenes.Find("LobbyView/games/TowerDefGame3"));
+    }
+
+    [Fact]
+    public void Road_defence_left_in_the_frame_of_a_heros_shot_fires_it_no_more()
+    {
+        Open("AdvDefGame", Game2Screen + "top/quitButton");
+        world.RunUntil(() => Scenes.FindAllComponents<Bullet2>().Count > 0);
+
+        // The question whether to leave, asked while the level list is on its way: closing the list sets time going under it.
+        world.Click(Game2Screen + "top/dungeonBtn");
+        world.Click(Game2Screen + "top/quitButton");
+        world.RunUntil(() => Scenes.Find("LevelListView/panel/closeButton") != null);
+        world.Run(0.5f);
+        world.Click("LevelListView/panel/closeButton");
+
+        // Yes, let go of just as a hero's clip reaches its shot.
+        world.Press(Game2Screen + "quitConfirmPanel/panel/yesButton");
+        var seen = new Dictionary<SkeletonPlayer, float>();
+        for (var frame = 0; !AShotComesNextFrame(seen); frame++)
+        {
+            Assert.True(frame < 600, "No hero shot while the question stood.");
+            world.Step();
+        }
+
+        world.Release();
+        world.Step();
+
+        Assert.Null(Scenes.Find("Game2"));
+        Assert.Empty(world.TakeErrors());
+    }
+
+    /// <summary>Whether a hero's attack clip, going on as it went in the last frame, reaches its shot in the next.</summary>
+    static bool AShotComesNextFrame(Dictionary<SkeletonPlayer, float> seen)
+    {
+        var due = false;
+        foreach (var hero in Scenes.FindAllComponents<HeroUnit2>())
+        {
+            if (hero.SceneSkeleton?.Player is not { Clip: { } clip } player)
+                continue;
+            var step = seen.TryGetValue(player, out var last) ? player.Time - last : 0;
+            seen[player] = player.Time;
+            foreach (var cue in clip.Cues)
+                due |= step > 0 && cue.Time > player.Time && cue.Time <= player.Time + step;
+        }
+
+        return due;
+    }
+
     [Theory]
     [InlineData("TowerDefGame", 1)]
     [InlineData("AdvDefGame", 2)]

@@ -25,6 +25,9 @@ public sealed class DriverLoadView
 
     public bool HasErrorBox => _errorBoxGO.IsAlive();
 
+    /// <summary>Whether the object is the view that this one drives.</summary>
+    public bool Shows(SceneObject view) => _viewGO == view;
+
     /// <summary>Takes a view over, in place of any earlier one. Without a picture, the view keeps its own.</summary>
     public void Init(SceneObject? viewGO, Texture? bg, Texture? logo)
     {
@@ -32,6 +35,7 @@ public sealed class DriverLoadView
         if (!viewGO.IsAlive())
             return;
         _viewGO = viewGO;
+        viewGO.AddComponent<LoadingPace>();
         (_progInfoText, _progressImage) = (Find<UIText>("progressText"), Find<UIImage>("progressBar/full"));
         (_contentText, _versionText) = (Find<UIText>("contentText"), Find<UIText>("versionText"));
         (_errorBoxGO, _errorBoxMask) = (Find<Transform>("errorBox")?.SceneObject, Find<UIButton>("errorBox"));

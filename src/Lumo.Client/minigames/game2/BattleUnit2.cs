@@ -97,10 +97,13 @@ public abstract class BattleUnit2 : BattleUnitBase<BattleUnit2>
         SwitchState(BattleUnitState2.Dead);
     }
 
-    /// <summary>Strikes the target: at once in melee, else by a shot of the current weapon.</summary>
+    /// <summary>
+    /// Strikes the target: at once in melee, else by a shot of the current weapon. A unit of an opening that has ended strikes no
+    /// more: it stays until the frame's end, and its clip may still reach its cue, but the game's assets have gone.
+    /// </summary>
     public virtual void DoAttack()
     {
-        if (!IsLiving(attackTarget, attackTargetID))
+        if (!IsLiving(attackTarget, attackTargetID) || !Game2.IsOpeningAround(Transform))
             return;
         if (IsMeleeAttack)
             attackTarget.ReceiveDamage(attack);

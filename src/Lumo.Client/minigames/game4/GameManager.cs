@@ -35,6 +35,7 @@ public sealed class GameManager : SceneComponent
     public readonly List<Transform> wayPoints = [];
 
     Routine? spawning;
+    bool menuBehindQuestion, heldTime;
 
     static GameManager() => StaticState.StartsAs(() => instance = null);
 
@@ -124,7 +125,10 @@ public sealed class GameManager : SceneComponent
             _ => GameWords.Of("game4.won", "胜利"),
         };
         ShowMenuWords();
-        Show(block, true);
+        if (IsAsking)
+            menuBehindQuestion = true;
+        else
+            Show(block, true);
     }
 
     public void playButtonPressed()
@@ -139,15 +143,38 @@ public sealed class GameManager : SceneComponent
         ClearEnemies();
     }
 
-    public void OnClickQuit() => Show(quitPanel, true);
+    /// <summary>
+    /// The game stands still while it asks, so that a player who reads the question loses nothing by it, and the menu steps
+    /// aside, so that the two never stack.
+    /// </summary>
+    public void OnClickQuit()
+    {
+        if (IsAsking)
+            return;
+        menuBehindQuestion = block is { IsActive: true };
+        Show(block, false);
+        Show(quitPanel, true);
+        HoldTime(true);
+    }
 
-    public void OnCancel() => Show(quitPanel, false);
+    public void OnCancel()
+    {
+        if (!IsAsking)
+            return;
+        Show(quitPanel, false);
+        Show(block, menuBehindQuestion);
+        HoldTime(false);
+    }
 
     public void OnQuit()
     {
+        HoldTime(false);
         Game4.Ended(Results());
         sceneObj.Destroy();
     }
+
+    /// <summary>Whether the question whether to leave is on the screen; the map takes no presses then.</summary>
+    public bool IsAsking => quitPanel is { IsActiveInScene: true };
 
     public void RegisterEnemy(Enemy enemy) => EnemyList.Add(enemy);
 
@@ -228,6 +255,17 @@ public sealed class GameManager : SceneComponent
     {
         if (instance == this)
             instance = null;
+
+        // Taken down while it asked, by the lobby or a new opening: the next screen must not stand still.
+        HoldTime(false);
+    }
+
+    void HoldTime(bool held)
+    {
+        if (heldTime == held)
+            return;
+        heldTime = held;
+        Clock.TimeScale = held ? 0 : 1;
     }
 
     void ScreenUpdater()

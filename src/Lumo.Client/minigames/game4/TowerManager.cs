@@ -109,7 +109,8 @@ public sealed class TowerManager : SceneComponent
 
     protected override void OnFrame()
     {
-        if (Input.WentDown(MouseButton.Primary) && Camera.Main is { } camera)
+        // A press on the question whether to leave is the question's, not the map's below it.
+        if (Input.WentDown(MouseButton.Primary) && Camera.Main is { } camera && GameManager.Instance is not { IsAsking: true })
             PressAt(camera.ScreenToWorld(new(Input.PointerPosition, 0)).XY());
         if (spriteRenderer is { Enabled: true })
             followMouse();
