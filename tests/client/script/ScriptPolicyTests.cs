@@ -89,6 +89,27 @@ public sealed class ScriptPolicyTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_fills_the_store_is_refused_past_its_bound_and_the_store_stays_small_on_disk()
+    {
+        Run("""
+            const Store = Tavi.Engine.KeyValueStore;
+            const big = "x".repeat(1 << 20);
+            globalThis.kept = [];
+            for (let i = 0; i < 12; i++)
+                kept.push(Store.SetText("big" + i, big));
+            globalThis.afterRemoval = (Store.Remove("big0"), Store.SetText("small", "a value"));
+            """);
+        KeyValueStore.Save();
+
+        var kept = Run("kept").AsArray().Select(value => value.AsBoolean()).ToList();
+        var fitting = KeyValueStore.MaxCharacters / ((1 << 20) + 4);
+        Assert.Equal([.. Enumerable.Repeat(true, fitting), .. Enumerable.Repeat(false, 12 - fitting)], kept);
+        Assert.True(Run("afterRemoval").AsBoolean());
+        Assert.Equal(12 - fitting, world.ExpectError("The store keeps at most"));
+        Assert.InRange(new FileInfo(world.Files.PathOf("data/store.json")).Length, 1, KeyValueStore.MaxCharacters + 1000);
+    }
+
+    [Fact]
     public void A_path_or_address_of_more_than_four_kilobytes_is_refused_with_one_line_before_any_file_is_looked_at()
     {
         // Nested folders that a script made itself, so that a walk along the path would have something to walk.
