@@ -11,6 +11,12 @@ public static class Address
     /// </summary>
     public const int MaxPathLength = 4096, MaxAddressLength = 8192;
 
+    /// <summary>
+    /// The most folders deep that a path may lead: the system looks each step up from the root, so a check costs the square
+    /// of a path's depth, and at this depth a few milliseconds.
+    /// </summary>
+    public const int MaxPathSteps = 256;
+
     public static bool IsNetwork(string url) => Has(url, "http://") || Has(url, "https://");
 
     /// <summary>
@@ -59,7 +65,8 @@ public static class Address
 
     /// <summary>
     /// The full path with every link on the way replaced by what it leads to; null for a loop of links, and for a path that
-    /// links make longer than a path may be. The walk ends where the path leaves what is on disk: nothing below can be a link.
+    /// links make longer or deeper than a path may be. The walk ends where the path leaves what is on disk: nothing below can
+    /// be a link.
     /// </summary>
     static string? Followed(string path)
     {
@@ -68,18 +75,22 @@ public static class Address
         {
             var root = Path.GetPathRoot(full) ?? "";
             var steps = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            if (steps.Length > MaxPathSteps)
+                return null;
             var reached = root;
             var link = -1;
             for (var i = 0; i < steps.Length && link < 0; i++)
             {
                 var next = Path.Join(reached, steps[i]);
-                if (new FileInfo(next).LinkTarget is { } target)
+                var entry = new FileInfo(next);
+                var kind = entry.Attributes;
+                if ((int)kind != -1 && kind.HasFlag(FileAttributes.ReparsePoint) && entry.LinkTarget is { } target)
                 {
                     full = Path.GetFullPath(Path.Join([Path.IsPathRooted(target) ? target : Path.Join(reached, target),
                         .. steps[(i + 1)..]]));
                     link = i;
                 }
-                else if (!Directory.Exists(next))
+                else if ((int)kind == -1 || !kind.HasFlag(FileAttributes.Directory))
                 {
                     return full.Length > MaxPathLength ? null : full;
                 }

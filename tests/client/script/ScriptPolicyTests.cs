@@ -113,7 +113,7 @@ public sealed class ScriptPolicyTests : IDisposable
     public void A_path_or_address_of_more_than_four_kilobytes_is_refused_with_one_line_before_any_file_is_looked_at()
     {
         // Nested folders that a script made itself, so that a walk along the path would have something to walk.
-        var deep = string.Join('/', Enumerable.Repeat("d", 1000));
+        var deep = string.Join('/', Enumerable.Repeat("d", 200));
         Assert.True(Run($"Files.CreateTxtFile('scriptfiles/{deep}/a.txt', 'x')").AsBoolean());
         var endless = $"scriptfiles/{deep}/" + string.Concat(Enumerable.Repeat("a/", 200_000));
         var full = $"file://{world.Files.Root}/data/{endless}";
