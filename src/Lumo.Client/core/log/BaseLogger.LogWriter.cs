@@ -21,7 +21,7 @@ public static partial class BaseLogger
         public const long DefaultMaxFileBytes = 16 << 20;
 
         /// <summary>How large one log file grows; all of them together hold at most <see cref="MaxFolderBytes"/>.</summary>
-        public static long MaxFileBytes { get; internal set; } = DefaultMaxFileBytes;
+        public static long MaxFileBytes { get; internal set; }
 
         public static long MaxFolderBytes => MaxFiles * MaxFileBytes;
 
@@ -42,6 +42,8 @@ public static partial class BaseLogger
 
         // Set from a failed write until one succeeds: a full disk fails every line, and is told once.
         bool _writeFailing;
+
+        static LogWriter() => StaticState.StartsAs(() => MaxFileBytes = DefaultMaxFileBytes);
 
         public LogWriter()
         {

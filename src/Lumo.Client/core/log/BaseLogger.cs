@@ -32,7 +32,6 @@ public static partial class BaseLogger
         (_logWriter, _filterMsgCallback, _logMsgCallback) = (null, null, null);
         levels = ReleaseLevels | LogLevel.WARNING | LogLevel.DEBUG;
         (_isShowStack, _isWrite, isSetUp) = (true, true, false);
-        LogWriter.MaxFileBytes = LogWriter.DefaultMaxFileBytes;
     });
 
     /// <summary>True suppresses the line.</summary>

@@ -132,9 +132,11 @@ public sealed class StrangerTests : IDisposable
         var strangers = Enumerable.Range(0, 140).Select(_ => new TcpClient()).ToList();
         var answers = AskTwice(strangers, monitor.port);
 
-        Assert.All(answers, answered => Assert.Single(answered, answer =>
-            answer.StartsWith("HTTP/1.1 404", StringComparison.Ordinal)
-            && answer.Contains("Connection: close", StringComparison.OrdinalIgnoreCase)));
+        // Those past the server's bound on connections are turned away unanswered, at once.
+        Assert.All(answers, answered => Assert.All(answered, answer =>
+            Assert.Matches(@"^HTTP/1\.1 404 [^\n]*\r\n(?:[^\r]+\r\n)*Connection: close\r\n", answer)));
+        Assert.All(answers, answered => Assert.InRange(answered.Count, 0, 1));
+        Assert.InRange(answers.Count(answered => answered.Count == 1), 100, strangers.Count);
         using (var tool = new MonitorTool(monitor.port, Key))
         {
             tool.SendTask("sendFile", "globalThis.pushed = 1;");
