@@ -108,8 +108,9 @@ public static partial class BaseLogger
                 {
                     if (line.Length > MaxLineCharacters)
                     {
+                        var cut = line.Length - MaxLineCharacters;
                         line = string.Create(CultureInfo.InvariantCulture,
-                            $"{line.AsSpan(0, MaxLineCharacters)}… ({line.Length - MaxLineCharacters} more characters were left out of the log)");
+                            $"{line.AsSpan(0, MaxLineCharacters)}… ({cut} more characters were left out of the log)");
                     }
 
                     if (echo)
@@ -182,8 +183,9 @@ public static partial class BaseLogger
                 _written = 0;
                 if (after != null)
                 {
-                    WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"This start's log goes on from {Path.GetFileName(after)}; {deleted} older files were deleted, to keep at most {MaxFiles} files of at most {MaxFileBytes} bytes."));
+                    WriteLine(string.Create(CultureInfo.InvariantCulture, $"This start's log goes on from "
+                        + $"{Path.GetFileName(after)}; {deleted} older files were deleted, to keep at most {MaxFiles} files "
+                        + $"of at most {MaxFileBytes} bytes."));
                 }
             }
             catch (Exception failure) when (AtomicFile.IsFileFailure(failure))

@@ -168,9 +168,9 @@ static class ScriptPolicy
 
     static string Refuse(string place)
     {
-        var refusal = place.Length > Address.MaxAddressLength
-            ? $"A script may give no address or path of more than {Address.MaxAddressLength} characters; \"{Shown(place)}\" is refused."
-            : $"A script may read only the network, the packaged data and the data folder; \"{Shown(place)}\" is refused.";
+        var refusal = (place.Length > Address.MaxAddressLength
+            ? $"A script may give no address or path of more than {Address.MaxAddressLength} characters; "
+            : "A script may read only the network, the packaged data and the data folder; ") + $"\"{Shown(place)}\" is refused.";
         GameLogger.Error(refusal);
         throw new UnauthorizedAccessException(refusal);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Jint;
 using Jint.Native;
 using Jint.Runtime.Interop;
@@ -54,8 +55,8 @@ static class ScriptConsole
             return true;
         if (leftOut++ == 0)
         {
-            Log.Warning(FormattableString.Invariant(
-                $"The scripts log more than {LinesASecond} lines or {CharactersASecond} characters a second: later lines of this second are left out."));
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The scripts log more than {LinesASecond} lines or "
+                + $"{CharactersASecond} characters a second: later lines of this second are left out."));
         }
 
         return false;
