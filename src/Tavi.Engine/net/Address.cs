@@ -5,6 +5,18 @@ public static class Address
 {
     public const string FileScheme = "file://", AppScheme = "app://";
 
+    /// <summary>
+    /// The longest path that the engine looks at, and the longest address: far beyond any real one, and short enough that
+    /// checking one costs next to nothing. A longer one names no file, and lies within no folder.
+    /// </summary>
+    public const int MaxPathLength = 4096, MaxAddressLength = 8192;
+
+    /// <summary>
+    /// The most folders deep that a path may lead: the system looks each step up from the root, so a check costs the square
+    /// of a path's depth, and at this depth a few milliseconds.
+    /// </summary>
+    public const int MaxPathSteps = 256;
+
     public static bool IsNetwork(string url) => Has(url, "http://") || Has(url, "https://");
 
     /// <summary>
@@ -13,7 +25,7 @@ public static class Address
     public static string? ToLocalPath(string url)
     {
         var isPackaged = Has(url, AppScheme);
-        if (!(isPackaged || Has(url, FileScheme)) || url.Contains('\0', StringComparison.Ordinal))
+        if (!(isPackaged || Has(url, FileScheme)) || url.Length > MaxAddressLength || url.Contains('\0', StringComparison.Ordinal))
             return null;
 
         // Callers both glue a scheme to a plain path, which may hold "%" or "?", and build escaped addresses with a query.
@@ -29,7 +41,8 @@ public static class Address
     public static bool StaysWithin(string url, params string[] folders)
     {
         var isPackaged = Has(url, AppScheme);
-        if (!(isPackaged || Has(url, FileScheme)) || url.Contains('\0', StringComparison.Ordinal))
+        if (!(isPackaged || Has(url, FileScheme)) || url.Length > MaxAddressLength
+            || url.Contains('\0', StringComparison.Ordinal))
             return false;
         var rest = url[(isPackaged ? AppScheme : FileScheme).Length..];
         string?[] named = [Unconfined(rest, isPackaged), Unconfined(Uri.UnescapeDataString(rest.Split('?')[0]), isPackaged)];
@@ -44,13 +57,17 @@ public static class Address
     /// <summary>Whether the path lies inside one of the folders, once the links on the way to each are followed.</summary>
     public static bool IsWithin(string path, params string[] folders)
     {
-        if (path.Contains('\0', StringComparison.Ordinal) || Followed(path) is not { } real)
+        if (path.Length > MaxPathLength || path.Contains('\0', StringComparison.Ordinal) || Followed(path) is not { } real)
             return false;
         return Array.Exists(folders, folder => Followed(folder) is { } home
             && real.StartsWith(Path.TrimEndingDirectorySeparator(home) + Path.DirectorySeparatorChar, StringComparison.Ordinal));
     }
 
-    /// <summary>The full path with every link on the way replaced by what it leads to; null for a loop of links.</summary>
+    /// <summary>
+    /// The full path with every link on the way replaced by what it leads to; null for a loop of links, and for a path that
+    /// links make longer or deeper than a path may be. The walk ends where the path leaves what is on disk: nothing below can
+    /// be a link.
+    /// </summary>
     static string? Followed(string path)
     {
         var full = Path.GetFullPath(path);
@@ -58,16 +75,24 @@ public static class Address
         {
             var root = Path.GetPathRoot(full) ?? "";
             var steps = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            if (steps.Length > MaxPathSteps)
+                return null;
             var reached = root;
             var link = -1;
             for (var i = 0; i < steps.Length && link < 0; i++)
             {
                 var next = Path.Join(reached, steps[i]);
-                if (new FileInfo(next).LinkTarget is { } target)
+                var entry = new FileInfo(next);
+                var kind = entry.Attributes;
+                if ((int)kind != -1 && kind.HasFlag(FileAttributes.ReparsePoint) && entry.LinkTarget is { } target)
                 {
                     full = Path.GetFullPath(Path.Join([Path.IsPathRooted(target) ? target : Path.Join(reached, target),
                         .. steps[(i + 1)..]]));
                     link = i;
+                }
+                else if ((int)kind == -1 || !kind.HasFlag(FileAttributes.Directory))
+                {
+                    return full.Length > MaxPathLength ? null : full;
                 }
                 else
                 {
@@ -75,6 +100,8 @@ public static class Address
                 }
             }
 
+            if (full.Length > MaxPathLength)
+                return null;
             if (link < 0)
                 return reached;
         }
@@ -84,7 +111,7 @@ public static class Address
 
     static string? Resolve(string path, bool isPackaged)
     {
-        if (path.Length == 0 || path.Contains('\0', StringComparison.Ordinal))
+        if (path.Length is 0 or > MaxPathLength || path.Contains('\0', StringComparison.Ordinal))
             return null;
         if (!isPackaged)
             return Path.GetFullPath(OperatingSystem.IsWindows() ? path.TrimStart('/') : path);

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
+using Lumo.Scripting;
+
 namespace Lumo.Tests;
 
 public sealed class LoggerTests : IDisposable
@@ -113,6 +115,58 @@ public sealed class LoggerTests : IDisposable
         world.ExpectWarning("still heard");
         Assert.Equal(blocked ? 1 : 0, world.TakeErrors().Count);
         Assert.True(blocked || Entries.Length == 0);
+    }
+
+    [Fact]
+    public void A_flood_of_long_lines_fills_at_most_five_files_of_a_bounded_size_each_saying_where_it_goes_on()
+    {
+        // Smaller than it is, so that a few megabytes show what a flood of gigabytes would do.
+        BaseLogger.LogWriter.MaxFileBytes = 256 << 10;
+
+        // What an earlier start without the bound left behind.
+        Directory.CreateDirectory(world.Files.PathOf("data/log"));
+        for (var i = 0; i < 4; i++)
+        {
+            using var old = File.Create(world.Files.PathOf($"data/log/log_game0{i}.txt"));
+            old.SetLength(BaseLogger.LogWriter.MaxFolderBytes / 3);
+        }
+
+        var line = new string('x', 4000);
+        for (var i = 0; i < BaseLogger.LogWriter.MaxFolderBytes / line.Length; i++)
+            GameLogger.Info(line);
+        var longest = new string('y', BaseLogger.LogWriter.MaxLineCharacters * 2);
+        GameLogger.Info(longest);
+
+        var files = BaseLogger.GetLogFiles().Order(StringComparer.Ordinal).ToArray();
+        var sizes = files.Select(path => new FileInfo(path).Length).ToArray();
+        Assert.Equal(BaseLogger.LogWriter.MaxFiles, files.Length);
+        Assert.All(sizes, size => Assert.InRange(size, 1, BaseLogger.LogWriter.MaxFileBytes));
+        Assert.InRange(sizes.Sum(), 1, BaseLogger.LogWriter.MaxFolderBytes);
+        Assert.DoesNotContain(files, path => Path.GetFileName(path).StartsWith("log_game0", StringComparison.Ordinal));
+        Assert.EndsWith("the log goes on in " + Path.GetFileName(files[^1]) + "\n", ReadShared(files[^2]),
+            StringComparison.Ordinal);
+        Assert.StartsWith("This start's log goes on from " + Path.GetFileName(files[^2]), ReadShared(files[^1]),
+            StringComparison.Ordinal);
+        Assert.Matches(@"^ \[INFO\]: [^\n]*y… \(\d+ more characters were left out of the log\)\n$", Entries[^1]);
+        Assert.InRange(Entries[^1].Length, BaseLogger.LogWriter.MaxLineCharacters, BaseLogger.LogWriter.MaxLineCharacters + 100);
+    }
+
+    [Fact]
+    public void A_scripts_flood_of_lines_logs_its_budget_for_the_second_and_says_how_many_were_left_out()
+    {
+        world.StartScripts("");
+        var before = ReadShared(BaseLogger.GetLogFiles().Max()!).Length;
+
+        Scripts.Run("const s = 'x'.repeat(100); for (let i = 0; i < 20000; i++) console.log('flood', i, s);");
+        var flooded = Entries.Count(entry => entry.Contains("flood", StringComparison.Ordinal));
+        world.Step(70);
+        Scripts.Run("console.log('after')");
+
+        Assert.Equal(ScriptConsole.LinesASecond, flooded);
+        Assert.Equal(1, world.ExpectWarning("later lines of this second are left out"));
+        Assert.Equal(1, world.ExpectWarning($"{20000 - ScriptConsole.LinesASecond} lines of the scripts were left out"));
+        Assert.Contains(Entries, entry => entry.StartsWith(" [SYS_INFO]: after\n", StringComparison.Ordinal));
+        Assert.InRange(ReadShared(BaseLogger.GetLogFiles().Max()!).Length - before, 1, 200_000);
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization | MethodImplOptions.NoInlining)]

@@ -22,19 +22,26 @@ public sealed class ScriptPolicyTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData("notes/a.txt", "data/notes/a.txt")]
-    [InlineData("a.txt", "data/a.txt")]
+    [InlineData("scriptfiles/notes/a.txt", "data/scriptfiles/notes/a.txt")]
+    [InlineData("scriptfiles/a.txt", "data/scriptfiles/a.txt")]
+    [InlineData("{root}/data/scriptfiles/a.txt", "data/scriptfiles/a.txt")]
+    [InlineData("{root}/data/scriptfiles/../scriptfiles/a.txt", "data/scriptfiles/a.txt")]
+    [InlineData("a.txt", null)]
+    [InlineData("scriptfiles", null)]
     [InlineData("{root}/written.txt", null)]
     [InlineData("{root}/data/written.txt", null)]
     [InlineData("../written.txt", null)]
-    [InlineData("notes/../../written.txt", null)]
-    [InlineData(@"..\written.txt", null)]
-    [InlineData("out/written.txt", null)]
+    [InlineData("scriptfiles/../../written.txt", null)]
+    [InlineData(@"scriptfiles\..\..\written.txt", null)]
+    [InlineData("scriptfiles/out/written.txt", null)]
     [InlineData("", null)]
-    public void A_script_writes_a_text_file_only_inside_the_data_folder_by_a_path_from_there(string path, string? lands)
+    public void A_script_writes_a_text_file_only_inside_its_own_folder_by_a_path_from_the_data_folder_or_a_full_one(
+        string path, string? lands)
     {
         var given = path.Replace("{root}", world.Files.Root, StringComparison.Ordinal);
         var working = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(world.Files.PathOf("data/scriptfiles"));
+        Directory.CreateSymbolicLink(world.Files.PathOf("data/scriptfiles/out"), world.Files.Root);
 
         var written = Run($"Files.CreateTxtFile({JsonSerializer.Serialize(given)}, 'hostile')").AsBoolean();
 
@@ -42,9 +49,96 @@ public sealed class ScriptPolicyTests : IDisposable
         if (lands != null)
             Assert.Equal("hostile", File.ReadAllText(world.Files.PathOf(lands)));
         else
-            Assert.Equal(1, world.ExpectError("a script writes only inside the data folder"));
+            Assert.Equal(1, world.ExpectError("a script writes only inside the folder \"scriptfiles\""));
         Assert.False(File.Exists(world.Files.PathOf("written.txt")) || File.Exists(world.Files.PathOf("data/written.txt")));
-        Assert.False(File.Exists(Path.Combine(working, "a.txt")) || Directory.Exists(Path.Combine(working, "notes")));
+        Assert.False(File.Exists(Path.Combine(working, "a.txt")) || Directory.Exists(Path.Combine(working, "scriptfiles")));
+    }
+
+    /// <summary>The files by which the client starts, updates and runs, each as it lies in the data folder.</summary>
+    [Theory]
+    [InlineData("res/in_UrlList_Android.txt")]
+    [InlineData("res/UrlList_Android.txt")]
+    [InlineData("res/GameVersion_local.txt")]
+    [InlineData("res/DriverVersion_local.txt")]
+    [InlineData("res/app_version.txt")]
+    [InlineData("res/ResLib/code.assetbundle")]
+    [InlineData("cache/0123/version")]
+    [InlineData("lumo.lock")]
+    [InlineData("store.json")]
+    [InlineData("settings.json")]
+    [InlineData("log/log_game26010100000000.txt")]
+    [InlineData("Devpulse.log")]
+    [InlineData("GameProgress.dat")]
+    public void A_script_reaches_none_of_the_clients_own_files_by_any_path(string file)
+    {
+        var target = world.Files.Write("data/" + file, "the client's");
+        Directory.CreateDirectory(world.Files.PathOf("data/scriptfiles"));
+        Directory.CreateSymbolicLink(world.Files.PathOf("data/scriptfiles/res"), world.Files.PathOf("data/res"));
+
+        string[] paths = [file, $"{world.Files.Root}/data/{file}", $"scriptfiles/../{file}", $"./{file}"];
+        var written = paths.Select(path => Run($"Files.CreateTxtFile({JsonSerializer.Serialize(path)}, 'hostile')").AsBoolean())
+            .ToList();
+        var throughLink = file.StartsWith("res/", StringComparison.Ordinal)
+            && Run($"Files.CreateTxtFile('scriptfiles/{file}', 'hostile')").AsBoolean();
+
+        Assert.DoesNotContain(true, written);
+        Assert.False(throughLink);
+        Assert.Equal("the client's", File.ReadAllText(target));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(target)!), entry => entry.StartsWith(target, StringComparison.Ordinal));
+        Assert.InRange(world.ExpectError("a script writes only inside the folder"), paths.Length, paths.Length + 1);
+    }
+
+    [Fact]
+    public void A_script_that_fills_the_store_is_refused_past_its_bound_and_the_store_stays_small_on_disk()
+    {
+        Run("""
+            const Store = Tavi.Engine.KeyValueStore;
+            const big = "x".repeat(1 << 20);
+            globalThis.kept = [];
+            for (let i = 0; i < 12; i++)
+                kept.push(Store.SetText("big" + i, big));
+            globalThis.afterRemoval = (Store.Remove("big0"), Store.SetText("small", "a value"));
+            """);
+        KeyValueStore.Save();
+
+        var kept = Run("kept").AsArray().Select(value => value.AsBoolean()).ToList();
+        var fitting = KeyValueStore.MaxCharacters / ((1 << 20) + 4);
+        Assert.Equal([.. Enumerable.Repeat(true, fitting), .. Enumerable.Repeat(false, 12 - fitting)], kept);
+        Assert.True(Run("afterRemoval").AsBoolean());
+        Assert.Equal(12 - fitting, world.ExpectError("The store keeps at most"));
+        Assert.InRange(new FileInfo(world.Files.PathOf("data/store.json")).Length, 1, KeyValueStore.MaxCharacters + 1000);
+    }
+
+    [Fact]
+    public void A_path_or_address_of_more_than_four_kilobytes_is_refused_with_one_line_before_any_file_is_looked_at()
+    {
+        // Nested folders that a script made itself, so that a walk along the path would have something to walk.
+        var deep = string.Join('/', Enumerable.Repeat("d", 200));
+        Assert.True(Run($"Files.CreateTxtFile('scriptfiles/{deep}/a.txt', 'x')").AsBoolean());
+        var endless = $"scriptfiles/{deep}/" + string.Concat(Enumerable.Repeat("a/", 200_000));
+        var full = $"file://{world.Files.Root}/data/{endless}";
+
+        var written = Run($"Files.CreateTxtFile({JsonSerializer.Serialize(endless)}, 'x')").AsBoolean();
+        Run($$"""
+            globalThis.refused = [];
+            const attempt = work => { try { work(); } catch (e) { refused.push(e.message); } };
+            attempt(() => Tavi.Engine.WebRequest.Get({{JsonSerializer.Serialize(full)}}));
+            attempt(() => Tavi.Engine.Bundle.Open({{JsonSerializer.Serialize(endless)}}));
+            attempt(() => Tavi.Engine.WebRequest.Get("http://127.0.0.1/" + "a".repeat(9000)));
+            attempt(() => Tavi.Engine.WebRequest.Get("http://127.0.0.1/").SetHeader("X-" + "a".repeat(9000), "v"));
+            attempt(() => Tavi.Engine.KeyValueStore.SetText("k".repeat(5000), "v"));
+            attempt(() => Tavi.AssetManagement.ResManager.Instance.LoadRes("r/".repeat(3000), null));
+            attempt(() => new Tavi.Engine.SceneObject("Root").Transform.Find("a/".repeat(3000)));
+            """);
+
+        Assert.False(written);
+        Assert.Equal(7, Run("refused.length").AsNumber());
+        Assert.All(Run("refused").AsArray().Select(message => message.AsString()),
+            message => Assert.Matches("of more than|takes at most", message));
+        var lines = world.TakeErrors();
+        Assert.Equal(8, lines.Count);
+        Assert.All(lines, line => Assert.InRange(line.Split('\n')[0].Length, 1, 1000));
+        Assert.False(KeyValueStore.Contains("k".PadRight(5000, 'k')));
     }
 
     [Theory]

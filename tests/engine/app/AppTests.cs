@@ -107,6 +107,21 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
+    public void A_store_file_larger_than_the_store_may_hold_is_set_aside_and_costs_the_next_start_nothing()
+    {
+        var path = world.Files.Write("data/store.json", $"{{\"a\":\"{new string('y', KeyValueStore.MaxCharacters)}\"}}");
+        Assert.False(KeyValueStore.Contains("a"));
+        Assert.Equal(0, KeyValueStore.Held);
+        world.ExpectWarning("more than");
+
+        world.Files.Write("data/store.json", new string(' ', 6 * KeyValueStore.MaxCharacters + (64 << 10) + 1));
+        world.Restart();
+        Assert.False(KeyValueStore.Contains("a"));
+        world.ExpectWarning("larger than");
+        Assert.True(File.Exists(path + ".damaged") && File.Exists(path + ".damaged.2"));
+    }
+
+    [Fact]
     public void The_profiler_sees_memory_that_is_in_use()
     {
         var held = new byte[64 << 20];

@@ -12,6 +12,12 @@ public static class FileUtils
     /// <summary>In the data folder: the file by which the program keeps the folder to one running copy.</summary>
     public const string DataFolderLockName = "lumo.lock";
 
+    /// <summary>
+    /// In the data folder: the one folder that scripts write to. The client never reads it for its own running, so nothing a
+    /// script writes there can change how the client starts, updates or runs.
+    /// </summary>
+    public const string ScriptFolderName = "scriptfiles";
+
     static string? _root, _resRoot;
 
     static FileUtils() => StaticState.StartsAs(() => _root = _resRoot = null);

@@ -7,11 +7,13 @@ namespace Lumo.Scripting;
 /// <summary>
 /// What scripts may never reach, whatever a class offers, and what they reach only in a confined form. Members that find
 /// other code by name are left out, since they would let a script call what is not bound; types that lead to reflection are
-/// refused where values cross (<see cref="Conversions"/>). Files are written only inside the data folder, and read only
-/// there and in the packaged data.
+/// refused where values cross (<see cref="Conversions"/>). Files are written only in the scripts' own folder of the data
+/// folder, and read only in the data folder and the packaged data.
 /// </summary>
 static class ScriptPolicy
 {
+    const int ShownLength = 200;
+
     static readonly (Type Home, string Name)[] refused =
     [
         // Calls of a component's methods by name, public or not.
@@ -62,29 +64,84 @@ static class ScriptPolicy
     /// <summary>What a script calls when it calls the method.</summary>
     public static MethodInfo StandInFor(MethodInfo method) => standIns.GetValueOrDefault(method, method);
 
-    /// <summary>The argument as native code gets it: checked first when the parameter takes an address.</summary>
+    /// <summary>
+    /// The argument as native code gets it: checked first when the parameter takes an address, and bounded in length when it
+    /// takes anything by which native code finds or names something.
+    /// </summary>
     public static Expression Checked(ParameterInfo parameter, Expression value)
     {
+        if (parameter.ParameterType != typeof(string))
+            return value;
+        var longest = LongestOf(parameter);
+        if (longest > 0)
+        {
+            value = Expression.Call(typeof(ScriptPolicy).GetMethod(nameof(Bounded), BindingFlags.NonPublic | BindingFlags.Static)!,
+                value, Expression.Constant(longest), Expression.Constant($"{parameter.Member.Name}({parameter.Name})"));
+        }
+
         var entry = Array.FindIndex(reads, read => read.Home == parameter.Member.DeclaringType
             && read.Parameter == parameter.Name && (read.Member == "" || read.Member == parameter.Member.Name));
-        return parameter.ParameterType == typeof(string) && entry >= 0
+        return entry >= 0
             ? Expression.Call(typeof(ScriptPolicy).GetMethod(reads[entry].Check, BindingFlags.NonPublic | BindingFlags.Static)!,
                 value)
             : value;
     }
 
     /// <summary>
-    /// Writes the text to a file of the data folder, named by its path inside it. Anything else is refused with an error line,
-    /// and false: an absolute path, one that climbs out with "..", or one that a link leads out of.
+    /// The longest text that the parameter takes from a script, or 0 for any length: an address, a path, a name, a key, a
+    /// pattern or a header has a bound, far beyond any real one, so that the native work that it asks for is bounded too.
+    /// Content (a file's text, a value, a message) is bounded by the script's memory, and by what keeps it.
+    /// </summary>
+    static int LongestOf(ParameterInfo parameter) => parameter.Name switch
+    {
+        // The stand-ins check their own, and answer as the member that they stand in for.
+        null => 0,
+        _ when parameter.Member.DeclaringType == typeof(ScriptPolicy) => 0,
+        _ when parameter.Member.DeclaringType == typeof(WebRequest) && parameter.Member.Name == nameof(WebRequest.SetHeader) =>
+            Address.MaxAddressLength,
+        var name when name.Contains("url", StringComparison.OrdinalIgnoreCase) || name == "src" => Address.MaxAddressLength,
+        var name when name.Contains("path", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("file", StringComparison.OrdinalIgnoreCase) || name.StartsWith("dir", StringComparison.Ordinal)
+            || name.EndsWith("name", StringComparison.OrdinalIgnoreCase) || name is "key" or "host" or "pattern" =>
+            Address.MaxPathLength,
+        _ => 0,
+    };
+
+    /// <summary>The text itself when it is no longer than its bound; past it, refused with an error line, and the call fails.</summary>
+    /// <exception cref="ArgumentException">The text is longer.</exception>
+    static string? Bounded(string? text, int longest, string parameter)
+    {
+        if (text == null || text.Length <= longest)
+            return text;
+        var refusal = $"{parameter} takes at most {longest} characters from a script; one of {text.Length} is refused.";
+        GameLogger.Error(refusal);
+        throw new ArgumentException(refusal);
+    }
+
+    /// <summary>
+    /// Writes the text to a file of the scripts' own folder, named by its path from the data folder or by its full path.
+    /// Anything else is refused with an error line, and false: a path that climbs out with "..", one that a link leads out
+    /// of, one among the client's own files, and one longer than a path may be.
     /// </summary>
     static bool CreateTxtFile(string filePath, string? content)
     {
-        if (FileUtils.StaysInside(filePath) && Path.Join(App.DataFolder, filePath) is var inside
-            && Address.IsWithin(inside, App.DataFolder))
-            return FileUtils.CreateTxtFile(inside, content);
-        GameLogger.Error("CreateTxtFile Failed, file: {0}({1})",
-            [filePath, "a script writes only inside the data folder, by a path from there"]);
+        if (ScriptsFile(filePath) is { } file)
+            return FileUtils.CreateTxtFile(file, content);
+        GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [Shown(filePath), filePath?.Length > Address.MaxPathLength
+            ? $"a path of more than {Address.MaxPathLength} characters"
+            : $"a script writes only inside the folder \"{FileUtils.ScriptFolderName}\" of the data folder"]);
         return false;
+    }
+
+    /// <summary>The full path of the file, when it lies in the scripts' own folder; null for any other.</summary>
+    static string? ScriptsFile(string? path)
+    {
+        if (path is null || path.Length > Address.MaxPathLength)
+            return null;
+        var full = Path.IsPathFullyQualified(path) ? path
+            : FileUtils.StaysInside(path) ? Path.Join(App.DataFolder, path)
+            : null;
+        return full != null && Address.IsWithin(full, Path.Join(App.DataFolder, FileUtils.ScriptFolderName)) ? full : null;
     }
 
     /// <summary>
@@ -93,7 +150,8 @@ static class ScriptPolicy
     /// </summary>
     /// <exception cref="UnauthorizedAccessException">The address leads elsewhere.</exception>
     static string? Readable(string? url) =>
-        url == null || Address.IsNetwork(url) || Address.StaysWithin(url, App.PackagedFolder, App.DataFolder)
+        url == null || (url.Length <= Address.MaxAddressLength
+            && (Address.IsNetwork(url) || Address.StaysWithin(url, App.PackagedFolder, App.DataFolder)))
             ? url
             : Refuse(url);
 
@@ -110,10 +168,15 @@ static class ScriptPolicy
 
     static string Refuse(string place)
     {
-        var refusal = $"A script may read only the network, the packaged data and the data folder; \"{place}\" is refused.";
+        var refusal = (place.Length > Address.MaxAddressLength
+            ? $"A script may give no address or path of more than {Address.MaxAddressLength} characters; "
+            : "A script may read only the network, the packaged data and the data folder; ") + $"\"{Shown(place)}\" is refused.";
         GameLogger.Error(refusal);
         throw new UnauthorizedAccessException(refusal);
     }
 
-    static MethodInfo Method(Func<string, string?, bool> method) => method.Method;
+    /// <summary>What a line shows of a text from a script: its start, when it is long.</summary>
+    static string? Shown(string? text) => text?.Length > ShownLength ? text[..ShownLength] + $"… ({text.Length} characters)" : text;
+
+    static MethodInfo Method(Delegate method) => method.Method;
 }

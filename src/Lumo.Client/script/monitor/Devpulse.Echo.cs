@@ -9,6 +9,9 @@ public sealed partial class Devpulse
     /// <summary>The most lines held for the first tool; more are dropped, the oldest first.</summary>
     public const int MaxHeldLines = 4096;
 
+    /// <summary>How large the log file grows in a run before it is moved aside, as the start moves one past the cache size.</summary>
+    public const long MaxLogFileBytes = BaseLogger.LogWriter.DefaultMaxFileBytes;
+
     /// <summary>Lines that wait for the first tool that asks for the log. Under <see cref="gate"/>.</summary>
     public static readonly Queue<LogCache> logCache = [];
 
@@ -130,9 +133,17 @@ public sealed partial class Devpulse
         {
             try
             {
+                var bytes = Encoding.UTF8.GetBytes(content);
+                if (!create && cacheLogPathBack != null && File.Exists(cacheLogPath)
+                    && new FileInfo(cacheLogPath).Length + bytes.Length > MaxLogFileBytes)
+                {
+                    // Within a run too, so that the two files together hold a bounded few megabytes.
+                    File.Move(cacheLogPath, cacheLogPathBack, overwrite: true);
+                }
+
                 using var file = new FileStream(cacheLogPath, create ? FileMode.Create : FileMode.Append, FileAccess.Write,
                     FileShare.ReadWrite);
-                file.Write(Encoding.UTF8.GetBytes(content));
+                file.Write(bytes);
             }
             catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
             {

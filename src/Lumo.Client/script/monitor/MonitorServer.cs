@@ -68,6 +68,9 @@ public sealed class MonitorServer
             var limits = kestrel.Limits;
             (limits.MaxConcurrentConnections, limits.MaxConcurrentUpgradedConnections) = (MaxConnections, MaxUpgraded);
             (limits.MaxRequestBufferSize, limits.MaxRequestHeadersTotalSize) = (MaxBuffered, MaxHeaders);
+
+            // Nothing that the monitor serves takes a body.
+            limits.MaxRequestBodySize = 0;
             (limits.RequestHeadersTimeout, limits.KeepAliveTimeout) = (StrangerPatience, StrangerPatience);
             kestrel.Listen(address, port);
         });
@@ -113,9 +116,12 @@ public sealed class MonitorServer
 
     async Task Answer(HttpContext context)
     {
+        // A plain request gets one answer and its connection is closed: kept alive, a stranger who asks again now and then
+        // would never be idle long enough to be dropped, and would hold a connection that the tool with the key needs.
         if (context.Request.Path != ServicePath || !context.WebSockets.IsWebSocketRequest)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
+            context.Response.Headers.Connection = "close";
             return;
         }
 

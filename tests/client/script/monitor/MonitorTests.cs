@@ -364,6 +364,20 @@ public sealed class MonitorTests : IDisposable
     }
 
     [Fact]
+    public void A_flood_of_lines_moves_the_log_file_aside_within_the_run_so_the_two_stay_bounded()
+    {
+        Started(setUp: monitor => monitor.isCacheLog = true);
+        var line = new string('x', 32 << 10);
+
+        for (var i = 0; i < 2.5 * Monitor.MaxLogFileBytes / line.Length; i++)
+            GameLogger.Info(line);
+
+        var files = new[] { "data/Devpulse.log", "data/Devpulse_back.log" }.Select(world.Files.PathOf).ToArray();
+        Assert.All(files, path => Assert.InRange(new FileInfo(path).Length, 1, Monitor.MaxLogFileBytes));
+        Assert.EndsWith(line + Delimiter, File.ReadAllText(files[0]), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_log_files_are_sent_to_a_tool_the_older_first()
     {
         world.Files.Write("data/Devpulse_back.log", "12@from the start before" + Delimiter);

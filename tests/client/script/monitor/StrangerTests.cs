@@ -123,6 +123,72 @@ public sealed class StrangerTests : IDisposable
     }
 
     [Fact]
+    public void Strangers_that_keep_asking_for_a_page_are_answered_once_each_and_never_hold_the_key_holders_connection()
+    {
+        var monitor = Started();
+        world.StartScripts("globalThis.pushed = 0;");
+
+        // More than the server holds at once, each kept alive by asking again within the patience, as long as it is served.
+        var strangers = Enumerable.Range(0, 140).Select(_ => new TcpClient()).ToList();
+        var answers = AskTwice(strangers, monitor.port);
+
+        // Those past the server's bound on connections are turned away unanswered, at once.
+        Assert.All(answers, answered => Assert.All(answered, answer =>
+            Assert.Matches(@"^HTTP/1\.1 404 [^\n]*\r\n(?:[^\r]+\r\n)*Connection: close\r\n", answer)));
+        Assert.All(answers, answered => Assert.InRange(answered.Count, 0, 1));
+        Assert.InRange(answers.Count(answered => answered.Count == 1), 100, strangers.Count);
+        using (var tool = new MonitorTool(monitor.port, Key))
+        {
+            tool.SendTask("sendFile", "globalThis.pushed = 1;");
+            tool.Await(world, () => tool.Received.Contains("03@"), "the push to run");
+        }
+
+        strangers.ForEach(stranger => stranger.Dispose());
+        Assert.Empty(world.TakeErrors());
+    }
+
+    /// <summary>What each stranger was answered, asking twice on one connection as long as the server keeps it.</summary>
+    static List<string>[] AskTwice(List<TcpClient> strangers, int port) => Task.Run(() => Task.WhenAll(strangers.Select(
+        async stranger =>
+        {
+            await stranger.ConnectAsync("127.0.0.1", port);
+            var answered = new List<string>();
+            var request = "GET /pulse HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: keep-alive\r\n\r\n"u8.ToArray();
+            for (var ask = 0; ask < 2; ask++)
+            {
+                try
+                {
+                    await stranger.GetStream().WriteAsync(request);
+                    if (await AnswerOf(stranger) is { Length: > 0 } answer)
+                        answered.Add(answer);
+                }
+                catch (IOException)
+                {
+                    break;
+                }
+            }
+
+            return answered;
+        }))).GetAwaiter().GetResult();
+
+    /// <summary>What the server sends before it closes the connection, or the first answer's head if it keeps it open.</summary>
+    static async Task<string> AnswerOf(TcpClient client)
+    {
+        var received = new MemoryStream();
+        var buffer = new byte[4096];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (true)
+        {
+            var read = await client.GetStream().ReadAsync(buffer, patience.Token);
+            received.Write(buffer, 0, read);
+            var text = System.Text.Encoding.ASCII.GetString(received.ToArray());
+            if (read == 0 || (text.Contains("\r\n\r\n", StringComparison.Ordinal)
+                && !text.Contains("Connection: close", StringComparison.OrdinalIgnoreCase)))
+                return text;
+        }
+    }
+
+    [Fact]
     public void A_connection_that_says_nothing_or_never_ends_its_frame_is_dropped_after_a_while()
     {
         MonitorServer.StrangerPatience = TimeSpan.FromSeconds(0.5);
