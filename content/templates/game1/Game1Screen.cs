@@ -148,8 +148,10 @@ static class Game1Screen
 
     static SceneObject Row(Game1Look look, string name, int unitClass, int row) => Box(name + "Row",
             Image("sign", look[$"adv_game_class_{unitClass}"]).Pinned(Alignment.Left, 22, 0),
-            Box(name + "Layout").Pinned(Alignment.Left, 104, 0).Sized(612, 140)
-                .With<RowLayout>(layout => (layout.Spacing, layout.Alignment) = (4, Alignment.Left)))
+            // Four slots fit inside the board's frame; more are drawn smaller, all alike, so that the row stays inside it.
+            Box(name + "Layout").Pinned(Alignment.Left, 104, 0).Sized((4 * SlotWidth) + 3, 140)
+                .With<RowLayout>(layout =>
+                    (layout.Spacing, layout.Alignment, layout.ShrinksToFit) = (1, Alignment.Left, true)))
         .Sized(730, 156).Pinned(Alignment.Top, 0, -24 - (156 * row));
 
     static SceneObject Buttons(Game1Look look)
