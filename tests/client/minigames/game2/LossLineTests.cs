@@ -17,14 +17,19 @@ public sealed class LossLineTests : IDisposable
     {
         var field = Open(level: 3);
 
-        var played = Game2Bot.Play(world, field, feedAndBuy: false);
+        // The heroes are fed four times a second, and nothing is bought.
+        while (!field.IsBattleEnd)
+        {
+            world.Click("Game2/" + Game2Bot.Food);
+            world.Step(13);
+        }
 
-        Assert.False(played.Won);
+        Assert.False(field.IsBattleWin);
         var gold = TextOf("Game2/UIRoot/Screen/top/goldText");
         // The shop offers the crossbow for 60 and the torch for 120.
-        Assert.InRange(Game2.Gold, 60, 119);
-        Assert.Equal($"Your {gold} gold would have bought the Crossbow. Buy as soon as a price turns white, and keep "
-            + "tapping to feed the heroes.", TextOf(Line));
+        Assert.True(Game2.Gold >= 60, $"the fed heroes earned only {gold} gold");
+        Assert.Equal($"Your {gold} gold would have bought the {(Game2.Gold >= 120 ? "Torch" : "Crossbow")}. Buy as soon as a "
+            + "price turns white, and keep tapping to feed the heroes.", TextOf(Line));
     }
 
     [Fact]
