@@ -4,7 +4,7 @@ namespace Lumo.AdvGame;
 public partial class GameUI
 {
     public const string HINT_TEXT = "转轴上三个相同才有奖励：得到那个英雄或金币；单个的不算。";
-    public const string EMPTY_TEXT = "阵容里还没有英雄，不能迎战。转一转：转轴上三个相同才有奖励，得到那个英雄或金币。";
+    public const string EMPTY_TEXT = "阵容里还没有英雄，不能迎战。转一转：三个相同就得到那个英雄或金币。";
 
     public UIText? hintText;
 

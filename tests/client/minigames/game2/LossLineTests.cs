@@ -28,8 +28,8 @@ public sealed class LossLineTests : IDisposable
         var gold = TextOf("Game2/UIRoot/Screen/top/goldText");
         // The shop offers the crossbow for 60 and the torch for 120.
         Assert.True(Game2.Gold >= 60, $"the fed heroes earned only {gold} gold");
-        Assert.Equal($"Your {gold} gold would have bought the {(Game2.Gold >= 120 ? "Torch" : "Crossbow")}. Buy as soon as a "
-            + "price turns white, and keep tapping to feed the heroes.", TextOf(Line));
+        Assert.Equal($"Your {gold} gold would have bought the {(Game2.Gold >= 120 ? "Torch" : "Crossbow")}. Buy when a price "
+            + "turns white, and keep feeding the heroes.", TextOf(Line));
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public sealed class LossLineTests : IDisposable
         }
 
         Assert.False(field.IsBattleWin);
-        Assert.Equal("The monsters broke through your heroes' line. Tap the field all the time to feed them, and buy each "
-            + "new weapon early.", TextOf(Line));
+        Assert.Equal("The monsters broke through. Keep tapping the field to feed your heroes, and buy weapons early.",
+            TextOf(Line));
     }
 
     BattleField2 Open(int level)
