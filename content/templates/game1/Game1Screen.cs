@@ -85,7 +85,7 @@ static class Game1Screen
     {
         static SceneObject Place(string name, float x, float y) => Box(name).Pinned(Alignment.Bottom, x, y).Scaled(HeroScale);
         var slot = Box("BattlePrepareItem",
-                Image("qualityImage", look["adv_game_pos_quality_1"]).Sized(SlotWidth, 86).Pinned(Alignment.Bottom, 0, 6),
+                Image("qualityImage", look["adv_game_pos_quality_1"]).Sized(SlotWidth - 6, 83).Pinned(Alignment.Bottom, 0, 6),
                 Place("oneUnitPos", 0, 30),
                 Box("two", Place("left", -30, 32), Place("right", 30, 28)).Stretched(),
                 Box("three", Place("back", 0, 40), Place("left", -42, 26), Place("right", 42, 26)).Stretched())
@@ -148,8 +148,10 @@ static class Game1Screen
 
     static SceneObject Row(Game1Look look, string name, int unitClass, int row) => Box(name + "Row",
             Image("sign", look[$"adv_game_class_{unitClass}"]).Pinned(Alignment.Left, 22, 0),
-            Box(name + "Layout").Pinned(Alignment.Left, 104, 0).Sized(612, 140)
-                .With<RowLayout>(layout => (layout.Spacing, layout.Alignment) = (4, Alignment.Left)))
+            // The row ends inside the board's frame: slots that do not fit are drawn smaller, all alike, so that it holds them all.
+            Box(name + "Layout").Pinned(Alignment.Left, 104, 0).Sized(608, 140)
+                .With<RowLayout>(layout =>
+                    (layout.Spacing, layout.Alignment, layout.ShrinksToFit) = (4, Alignment.Left, true)))
         .Sized(730, 156).Pinned(Alignment.Top, 0, -24 - (156 * row));
 
     static SceneObject Buttons(Game1Look look)

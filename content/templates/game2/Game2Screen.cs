@@ -27,6 +27,7 @@ static class Game2Screen
             ui.battleResult = screen.Part<Transform>("battleResult").SceneObject;
             ui.win = screen.Part<Transform>("battleResult/panel/win").SceneObject;
             ui.lose = screen.Part<Transform>("battleResult/panel/lose").SceneObject;
+            ui.resultLine = screen.Part<UIText>("battleResult/panel/line");
             ui.exitButton = screen.Part<UIButton>("battleResult/panel/exitButton");
             ui.quitConfirmPanel = screen.Part<Transform>("quitConfirmPanel").SceneObject;
             (ui.yesButton, ui.noButton) = (screen.Part<UIButton>("quitConfirmPanel/panel/yesButton"),
@@ -85,7 +86,7 @@ static class Game2Screen
 
     // The game shows no panel for a win, whose view is the lobby's; the win part is there for a screen that is asked to.
     static SceneObject Result(Theme theme, SpriteAtlas atlas) => theme.Dialog("battleResult",
-        ("失败", "dialog.loss"), ("怪物冲破了英雄的防线。", "game2.lose.line"),
+        ("失败", "dialog.loss"), (GameUI2.LOSS_TEXT, "game2.lose.line"),
         [("exitButton", "yellow", "离开", "game2.leave")], height: 560,
         Image("lose", atlas.Get("adv_game_lose_sign")).Pinned(Alignment.Center, 0, -30),
         Image("win", atlas.Get("adv_game_win")).Scaled(0.6f).Pinned(Alignment.Center, 0, -40));

@@ -5,9 +5,9 @@ namespace Lumo.Content;
 /// <summary>
 /// The three maps, in world units of 100 design pixels with the origin at the ground's middle. Enemies come out of a cave at
 /// the top and walk the road to the castle gate at the bottom; building places stand beside the road, each with the posts of
-/// its barracks on the road itself. The third map has two roads that meet before the gate.
+/// its barracks on the road itself. The third map has two roads that meet at one crossing and run on together to the gate.
 /// </summary>
-static class Game3Maps
+public static class Game3Maps
 {
     public readonly record struct Layout((float X, float Y)[][] Paths, (float X, float Y)[] Places, (float X, float Y)[] Posts,
         int Gold, int Attempts);
@@ -29,21 +29,21 @@ static class Game3Maps
             Gold: 100, Attempts: 5),
         new(
             [
-                [(-2.3f, 7.0f), (-2.3f, 2.6f), (-0.3f, 2.6f), (-0.3f, -1.0f), (0.0f, -1.0f), (0.0f, -5.9f)],
+                [(-2.3f, 7.0f), (-2.3f, 2.6f), (-0.8f, 2.6f), (-0.8f, -2.8f), (0.0f, -2.8f), (0.0f, -5.9f)],
                 [(2.3f, 7.0f), (2.3f, 4.4f), (0.4f, 4.4f), (0.4f, 1.0f), (2.0f, 1.0f), (2.0f, -2.8f), (0.0f, -2.8f),
                     (0.0f, -5.9f)],
             ],
-            [(-1.1f, 4.0f), (1.3f, 3.5f), (0.9f, 2.7f), (-1.5f, 0.6f), (1.1f, -0.6f), (-1.3f, -3.0f), (1.3f, -4.4f),
+            [(-1.1f, 4.0f), (1.3f, 3.5f), (0.9f, 2.7f), (-1.7f, 0.6f), (0.6f, -0.8f), (-1.3f, -4.0f), (1.3f, -4.4f),
                 (3.1f, -0.8f)],
-            [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.3f, 0.6f), (2.0f, -0.5f), (0.0f, -3.4f), (0.0f, -4.4f),
+            [(-2.3f, 3.5f), (1.4f, 4.4f), (0.4f, 2.2f), (-0.8f, 0.6f), (2.0f, -0.5f), (0.0f, -3.6f), (0.0f, -4.4f),
                 (2.0f, -1.5f)],
-            Gold: 125, Attempts: 5),
+            Gold: 140, Attempts: 5),
     ];
 
-    public static SceneObject Posts() => Node("Posts", Node("post0").At(-0.32f, 0.12f), Node("post1").At(0.32f, 0.12f),
+    internal static SceneObject Posts() => Node("Posts", Node("post0").At(-0.32f, 0.12f), Node("post1").At(0.32f, 0.12f),
         Node("post2").At(0, -0.22f));
 
-    public static SceneObject Map(int level, Game3Art art, Game3Units units, SceneObject posts)
+    internal static SceneObject Map(int level, Game3Art art, Game3Units units, SceneObject posts)
     {
         var layout = Layouts[level - 1];
         var ground = Picture("Ground", art.Grounds[level - 1], -30000);

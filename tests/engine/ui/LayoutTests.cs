@@ -109,6 +109,28 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_row_that_shrinks_to_fit_draws_too_many_children_smaller_alike_and_full_size_again_once_they_fit()
+    {
+        Show(Box("row", Enumerable.Range(0, 5).Select(i => Box($"cell{i}").Sized(100, 60)))
+            .Pinned(Alignment.BottomLeft).Sized(410, 100)
+            .With<RowLayout>(row => (row.Spacing, row.Alignment, row.ShrinksToFit) = (10, Alignment.Left, true)));
+        world.Step();
+
+        // 500 of cells and 40 of spacing in 410: the cells are drawn at 0.74, between the same gaps, centred across.
+        static Rect Rounded(Rect rect) =>
+            new(MathF.Round(rect.X, 1), MathF.Round(rect.Y, 1), MathF.Round(rect.Width, 1), MathF.Round(rect.Height, 1));
+        Assert.Equal([new(0, 27.8f, 74, 44.4f), new(84, 27.8f, 74, 44.4f), new(336, 27.8f, 74, 44.4f)],
+            new[] { "cell0", "cell1", "cell4" }.Select(name => Rounded(OnScreen(name))));
+        Assert.Equal(new(100, 60), Find<UIRect>("cell4").Size);
+
+        Scenes.Find("cell3").Destroy();
+        Scenes.Find("cell4").Destroy();
+        world.Step();
+
+        Assert.Equal([new(0, 20, 100, 60), new(220, 20, 100, 60)], new[] { "cell0", "cell2" }.Select(OnScreen));
+    }
+
+    [Fact]
     public void A_grid_wraps_at_its_width_and_closes_up_when_a_cell_goes()
     {
         Show(Box("grid", Enumerable.Range(0, 5).Select(i => Box($"cell{i}"))).Pinned(Alignment.TopLeft).Sized(250, 0)

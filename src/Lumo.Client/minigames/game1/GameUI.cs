@@ -70,8 +70,8 @@ public partial class GameUI : BindableComponent, IBattleBoard
         RefreshWaveInfo();
         RollLogicComplete();
         RefreshStartButton();
-        TellWhatToDo(waveWon: false);
         InitStartHeroList();
+        TellWhatToDo(waveWon: false);
     }
 
     protected override void OnFrame() => AdvFrame.Timer.Update();

@@ -12,6 +12,7 @@ namespace Lumo.AdvGame;
 public class GameUI2 : BindableComponent
 {
     public const string OPEN_DUNGEON_LIST_VIEW = "OPEN_DUNGEON_LIST_VIEW";
+    public const string LOSS_TEXT = "怪物冲破了英雄的防线。不停点击场地给英雄喂食，他们会打得更快；新武器要尽早买。";
 
     static GameUI2? instance;
 
@@ -21,6 +22,7 @@ public class GameUI2 : BindableComponent
     public ImageFillProgressBar? battleProgressBar;
     public WeaponItem[] weaponItems = [];
     public SceneObject? battleResult, win, lose;
+    public UIText? resultLine;
     public SceneObject? quitConfirmPanel;
 
     Action? goldChanged, weaponChanged;
@@ -39,13 +41,35 @@ public class GameUI2 : BindableComponent
         battleField?.StartBattle();
     }
 
-    /// <summary>The result panel with its exit button: its lose part for a lost level.</summary>
+    /// <summary>
+    /// The result panel with its exit button: its lose part for a lost level, with a line that says what would have helped.
+    /// </summary>
     public void ShowResult(bool isWin)
     {
         battleResult?.SetActive(true);
         exitButton?.SceneObject.SetActive(true);
         win?.SetActive(isWin);
         lose?.SetActive(!isWin);
+        if (!isWin)
+            resultLine?.Text = LossLine();
+    }
+
+    /// <summary>
+    /// The best weapon of the shop that the gold left over would have bought, and else feeding the heroes and buying sooner.
+    /// </summary>
+    static string LossLine()
+    {
+        WeaponsTableData? best = null;
+        foreach (var weapon in GameLogic2.UpgradeWeaponDataList)
+        {
+            if (weapon.cost <= Game2.Gold && weapon.cost > (best?.cost ?? -1))
+                best = weapon;
+        }
+
+        return best == null
+            ? GameWords.Of("game2.lose.line", LOSS_TEXT)
+            : GameWords.Format("game2.lose.buy", "你还剩{0}金币，本可以买下{1}。价格一变白就买，也别忘了点击场地给英雄喂食。",
+                Game2.Gold, GameWords.Of($"game2.weapon{best.id}", best.name ?? ""));
     }
 
     /// <summary>A slot per offered weapon; slots beyond the offer are hidden.</summary>

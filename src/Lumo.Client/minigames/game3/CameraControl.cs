@@ -25,7 +25,10 @@ public sealed class CameraControl : SceneComponent
 
     /// <summary>
     /// Frames the whole map in every shape of screen: where the chosen dimension filling the screen would cut the other one
-    /// off, the other one fills it instead, and the camera's background shows beside the map.
+    /// off, the other one fills it instead, and the camera's background shows beside the map. A screen tall enough for the map
+    /// below the counters keeps the chosen dimension filling it. The maps are of the design screen's size, with the caves at
+    /// the top edge, the gate and the lowest building places at the bottom: on a shorter screen the chosen dimension filling
+    /// it would leave the caves under the counters and the bottom under the info panel, at every point of a pan.
     /// </summary>
     public bool showWholeMap;
 

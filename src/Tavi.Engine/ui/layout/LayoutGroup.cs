@@ -35,14 +35,15 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutSized
         (Room(axis) - length) * (axis == Axis.X ? Alignment.ToFraction().X : 1 - Alignment.ToFraction().Y);
 
     /// <param name="start">From the left or the top of the room.</param>
-    private protected void Place(UIRect child, Axis axis, float start, float length)
+    /// <param name="scale">What the child is drawn at, about its pivot: its place on the screen is that much shorter.</param>
+    private protected void Place(UIRect child, Axis axis, float start, float length, float scale = 1)
     {
         var size = child.Size.WithElement((int)axis, length);
         child.AnchorMin = child.AnchorMax = Vector2.UnitY;
         child.SizeDelta = size;
         child.AnchoredPosition = child.AnchoredPosition.WithElement((int)axis, axis == Axis.X
-            ? Padding.Left + start + (length * child.Pivot.X)
-            : -Padding.Top - start - (length * (1 - child.Pivot.Y)));
+            ? Padding.Left + start + (length * scale * child.Pivot.X)
+            : -Padding.Top - start - (length * scale * (1 - child.Pivot.Y)));
     }
 
     Scratch<UIRect> Members()

@@ -18,7 +18,7 @@ public sealed partial class SpinWordsTests : IDisposable
     public void The_line_under_the_board_tells_what_the_reels_pay_what_each_spin_gave_and_that_the_heroes_fight_alone()
     {
         Open(level: 1);
-        Assert.Equal("Three alike on the reels win that hero or gold; a lone one gives nothing.", Hint);
+        Assert.Equal("The fight needs a hero on the board. Spin: three alike on the reels win that hero or gold.", Hint);
 
         string[] counts = ["Three", "Four", "Five", "Six"];
         for (var spin = 0; spin < 3; spin++)
@@ -70,6 +70,7 @@ public sealed partial class SpinWordsTests : IDisposable
     }
 
     [GeneratedRegex(
-        @"^(?<count>Three|Four|Five|Six) (coins: \d+ gold!|(mage|archer|warrior)s: one (\d-star )?\2 joins the board\.)$")]
+        @"^(?<count>Three|Four|Five|Six) (coins: \d+ gold!( The fight still needs a hero: spin again\.)?|" +
+        @"(mage|archer|warrior)s: one (\d-star )?\3 joins the board\.)$")]
     private static partial Regex Rolled();
 }
