@@ -50,6 +50,8 @@ public sealed partial class GameVersionMgr
         var appVersionPath = PathUtils.GetPathInResRoot(AppVersionFilePath);
         var (local, load, onDisk) = (default(GameVersionList), default(GameVersionList), false);
 
+        // What a write of the list that was cut short left beside it.
+        AtomicFile.SweepLeftoversOf(localListPath);
         var installedFor = File.Exists(appVersionPath) ? FileUtils.ReadTxtFromFile(appVersionPath) ?? "" : "";
         if (installedFor != App.Version || !File.Exists(localListPath))
         {
@@ -77,7 +79,7 @@ public sealed partial class GameVersionMgr
 
         // A start after an update that was cut short folds the lines that it appended into the list.
         if (onDisk && local.Superseded > 0)
-            CoroutineHelper.Instance.StartCoroutine(Instance.UpdateLocalVersionFileInBackground());
+            yield return Instance.UpdateLocalVersionFileInBackground();
 
         byte[]? loaded = null;
         yield return CoroutineHelper.Instance.StartCoroutine(SimpleLoader.LoadDriverRes(
