@@ -60,6 +60,26 @@ public sealed class ListRefusalTests : IDisposable
         Assert.False(File.Exists(PathUtils.GetPathInResRoot("GameVersion_local.txt")));
     }
 
+    [Fact]
+    public void A_compressed_start_up_list_is_refused_and_the_installed_one_stays()
+    {
+        var first = world.Install();
+        new RunningGame().VisitLobby().Dispose();
+        var local = File.ReadAllBytes(PathUtils.GetPathInResRoot("DriverVersion.txt"));
+        var second = Shipped.Release(world.Cdn.Url, 2, Shipped.EntryAnd("console.log('script 2 runs');"));
+        second.Cdn["DriverVersion.txt"] = Gzip(Encoding.UTF8.GetString(second.Cdn["DriverVersion.txt"]));
+        world.Cdn.Publish(second);
+
+        using var game = new RunningGame();
+
+        Assert.Equal(1, game.AwaitEnd());
+        Assert.Equal((0, 0), (game.Count("script 2 runs"), game.Count("非法的版本信息字符串")));
+        Assert.Contains("the answer is not a version list", game.Output, StringComparison.Ordinal);
+        Assert.Equal(local, File.ReadAllBytes(PathUtils.GetPathInResRoot("DriverVersion.txt")));
+        Assert.Empty(LocalLists.Mismatches());
+        Assert.Equal(first.App[Shipped.ScriptPack], File.ReadAllBytes(LocalLists.Installed(Shipped.ScriptPack)!));
+    }
+
     static void AssertRefusedOnce(RunningGame game, string says)
     {
         Assert.Equal((1, 0), (game.Count(says), game.Count("非法的版本信息字符串")));
@@ -74,18 +94,21 @@ public sealed class ListRefusalTests : IDisposable
             case Garbage.RefusedBundle:
                 return [.. "PK\x03\x04"u8, .. random.GetItems(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 50_000)];
             case Garbage.GzippedList:
-                using (var packed = new MemoryStream())
-                {
-                    using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
-                        gzip.Write(Encoding.UTF8.GetBytes(ListText(release)));
-                    return packed.ToArray();
-                }
+                return Gzip(ListText(release));
 
             default:
                 var lines = Enumerable.Range(0, GameVersionList.MaxEntries + 1)
                     .Select(i => FormattableString.Invariant($"e/{i},{i:x},1,2,2"));
                 return Encoding.UTF8.GetBytes(string.Join('\n', lines));
         }
+    }
+
+    static byte[] Gzip(string text)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new GZipStream(packed, CompressionLevel.Fastest))
+            gzip.Write(Encoding.UTF8.GetBytes(text));
+        return packed.ToArray();
     }
 
     static string ListText(Release release)
