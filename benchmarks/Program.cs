@@ -18,6 +18,7 @@ static class Program
         ("startup", StartupBenchmark.Run),
         ("timeline", StartupBenchmark.Timeline),
         ("update", StartupBenchmark.UpdateOnly),
+        ("scale", ScaleBenchmark.Run),
         ("endless", EndlessCdnStart.Run),
         ("game1", Game1Benchmark.Run),
         ("game2", RoadDefenceBenchmark.Run),

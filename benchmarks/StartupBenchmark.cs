@@ -12,9 +12,10 @@ namespace Lumo.Benchmarks;
 static class StartupBenchmark
 {
     const string BareWindow = "BareWindow.dll";
-    const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
+    internal const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
 
-    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
+    internal const int BatchSize = 16;
+    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10;
 
     // The program as play starts it, compiled ahead of time; `./run bench` publishes it.
     internal static readonly string Game =
@@ -225,7 +226,7 @@ static class StartupBenchmark
     /// gives, fetch, check, write beside the file, flush that to disk, and rename it into place.
     /// </summary>
     [SuppressMessage("Security", "CA5351", Justification = "The version lists are made of it.")]
-    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
+    internal static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
     {
         try
         {
@@ -290,7 +291,7 @@ static class StartupBenchmark
     static string Each(List<double> values, double scale) => string.Join(' ',
         values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
 
-    static string RepositoryRoot(string folder) =>
+    internal static string RepositoryRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
 
     static void Require(bool holds, string problem)
