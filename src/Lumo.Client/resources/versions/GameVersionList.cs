@@ -30,7 +30,10 @@ public sealed class GameVersionList
 
     public GameVersionConfigData Config { get; } = new();
 
-    /// <summary>File lines that a later line replaced or took out: the list has had lines appended since it was written whole.</summary>
+    /// <summary>
+    /// File lines that a later line replaced, and lines that take a file out: the list has had lines appended since it was
+    /// written whole.
+    /// </summary>
     public int Superseded { get; private set; }
 
     /// <summary>
@@ -94,7 +97,8 @@ public sealed class GameVersionList
             return;
         if (entry == null)
         {
-            Superseded += Files.Remove(path) ? 1 : 0;
+            Files.Remove(path);
+            Superseded++;
             return;
         }
 
