@@ -188,8 +188,11 @@ static class ScaleBenchmark
             Require(frames.Count > 0, "The update's frames were not recorded.");
             var read = timeline.Named(ListRead) ?? throw new InvalidOperationException("The lists' reading was not recorded.");
             var readFrames = timeline.FramesBetween(read.Start, read.End);
-            return (end - start, written / 1e6, peak / 1e6, frames.Max(frame => frame.Duration),
-                readFrames.DefaultIfEmpty().Max(frame => frame.Duration));
+            var (longest, longestRead) = (frames.MaxBy(frame => frame.Duration), readFrames.MaxBy(frame => frame.Duration));
+            Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the update's longest ") + timeline.Describe(longest));
+            if (readFrames.Count > 0)
+                Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the lists' longest ") + timeline.Describe(longestRead));
+            return (end - start, written / 1e6, peak / 1e6, longest.Duration, longestRead.Duration);
         }
         finally
         {

@@ -24,7 +24,7 @@ public sealed class GameVersionList
 
     public GameMajorVersion? Major { get; private set; }
 
-    public ResList Files { get; } = [];
+    public ResList Files { get; private init; } = [];
 
     public OrderedDictionary<string, GameUpdatePkgVerEntry> Packages { get; } = [];
 
@@ -58,7 +58,10 @@ public sealed class GameVersionList
     public static GameVersionList Read(string? text, ResList? sharing, out string? refusal)
     {
         refusal = null;
-        var list = new GameVersionList();
+
+        // Sized once, as most lines are files: a list of 100,000 entries would otherwise keep room for as many again.
+        var lineCount = (text ?? "").AsSpan().Count('\n') + 1;
+        var list = new GameVersionList { Files = new(Math.Min(lineCount, MaxEntries + 1)) };
         using var budget = LogBudget.Open("A version list");
         var rest = (text ?? "").AsSpan();
         var lines = 0;
