@@ -12,7 +12,7 @@ public static class GameVersionEntryUtils
     {
         var list = GameVersionList.Read(content, sharing: null, out var refusal);
         if (refusal != null)
-            GameLogger.Error(GameVersionList.Refused, ["", refusal]);
+            GameLogger.Error(GameVersionList.Refused, ["given as text", refusal]);
         (majorVersion, resVersions, pkgVersions, config) = (list.Major, list.Files, list.Packages, list.Config);
     }
 

@@ -152,7 +152,7 @@ public sealed partial class GameVersionMgr
     {
         var list = GameVersionList.Read(content, sharing, out var refusal);
         if (refusal != null)
-            GameLogger.Error(GameVersionList.Refused, ["", refusal]);
+            GameLogger.Error(GameVersionList.Refused, ["given as text", refusal]);
         return list;
     }
 
