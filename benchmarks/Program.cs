@@ -18,6 +18,7 @@ static class Program
         ("startup", StartupBenchmark.Run),
         ("timeline", StartupBenchmark.Timeline),
         ("update", StartupBenchmark.UpdateOnly),
+        ("scale", ScaleBenchmark.Run),
         ("endless", EndlessCdnStart.Run),
         ("scale", ScaleDownloadBenchmark.Run),
         ("game1", Game1Benchmark.Run),
@@ -48,10 +49,12 @@ static class Program
         {
             foreach (var (what, value, unit, most) in run())
             {
-                var met = value <= most;
+                var met = double.IsNaN(most) || value <= most;
                 missed |= !met;
+                var verdict = double.IsNaN(most) ? "reference, no target"
+                    : string.Create(CultureInfo.InvariantCulture, $"target <= {most,-5:0.###} {(met ? "met" : "MISSED")}");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name,-10} {what,-72} {value,8:0.###} {unit,-6} target <= {most,-5:0.###} {(met ? "met" : "MISSED")}"));
+                    $"{name,-10} {what,-72} {value,8:0.###} {unit,-6} {verdict}"));
             }
         }
 
@@ -60,4 +63,8 @@ static class Program
 }
 
 /// <summary>One measurement, and the most that it may be.</summary>
-readonly record struct Figure(string What, double Value, string Unit, double Most);
+readonly record struct Figure(string What, double Value, string Unit, double Most)
+{
+    /// <summary>A figure that others are read against, which has no target of its own.</summary>
+    public static Figure Reference(string what, double value, string unit) => new(what, value, unit, double.NaN);
+}

@@ -14,7 +14,8 @@ static class StartupBenchmark
     const string BareWindow = "BareWindow.dll";
     internal const string UpdateStarts = "[UMain] GameUpdateHandle, totalFiles: ", UpdateEnds = "[UMain] GameUpdateHandle done";
 
-    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10, BatchSize = 16;
+    internal const int BatchSize = 16;
+    const int Starts = 7, Updates = 5, Files = 2_000, FileBytes = 100 << 10;
 
     // The program as play starts it, compiled ahead of time; `./run bench` publishes it.
     internal static readonly string Game =
@@ -62,7 +63,8 @@ static class StartupBenchmark
         var (update, plain, safe, frame) = UpdateFromLoopback(folder);
         var megabytes = Files * (double)FileBytes / 1e6;
         var told = Invariant($"{Files:N0} files, {megabytes:0} MB: updated in {update:0.00} s, by HttpClient {plain:0.00} s");
-        yield return new(told, update / plain, "times", 3);
+        // It writes nothing to disk, so no update that flushes can come near it: beside the update, for reference only.
+        yield return Figure.Reference(told, update / plain, "times");
         told = Invariant($"The same update against fetch, check, write beside, flush and rename: {safe:0.00} s");
         yield return new(told, update / safe, "times", 1.5);
         yield return new("The main thread's longest frame while the update runs, headless", frame, "ms", 16);
@@ -224,7 +226,7 @@ static class StartupBenchmark
     /// gives, fetch, check, write beside the file, flush that to disk, and rename it into place.
     /// </summary>
     [SuppressMessage("Security", "CA5351", Justification = "The version lists are made of it.")]
-    static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
+    internal static double FetchHashAndWrite(string url, (string Name, string Digest)[] files, string folder, bool safely = false)
     {
         try
         {
@@ -289,7 +291,7 @@ static class StartupBenchmark
     static string Each(List<double> values, double scale) => string.Join(' ',
         values.Select(value => (value * scale).ToString(scale > 1 ? "0" : "0.00", CultureInfo.InvariantCulture)));
 
-    static string RepositoryRoot(string folder) =>
+    internal static string RepositoryRoot(string folder) =>
         File.Exists(Path.Combine(folder, "Lumo.slnx")) ? folder : RepositoryRoot(Path.GetDirectoryName(folder)!);
 
     static void Require(bool holds, string problem)

@@ -49,6 +49,9 @@ sealed class StartupTimeline
 
     public long JitMilliseconds { get; private set; }
 
+    /// <summary>The first step of that name, or null.</summary>
+    public Step? Named(string name) => steps.FindIndex(step => step.Name == name) is var at and >= 0 ? steps[at] : null;
+
     /// <summary>The main thread's frames that overlap the span, in milliseconds from the program's start.</summary>
     public List<Step> FramesBetween(double from, double to) =>
         steps.FindAll(step => step is { Name: Frame, Thread: 0 } && step.End >= from && step.Start <= to);

@@ -95,7 +95,8 @@ public sealed class UpdateTests : IDisposable
             }
 
             using var game = new RunningGame().VisitLobby();
-            Assert.Equal((1, 0), (game.Count($"script {revision} runs"), game.Count("error: ")));
+            var errors = game.Output.Split('\n').Where(line => line.Contains("error: ", StringComparison.Ordinal));
+            Assert.Equal((1, ""), (game.Count($"script {revision} runs"), string.Join('\n', errors)));
             var bundles = release.App.Where(file => file.Key.EndsWith(".assetbundle", StringComparison.Ordinal));
             Assert.All(bundles, file => Assert.Equal(MD5Hash.Get(file.Value),
                 FileUtils.GenFileMD5(Address.ToLocalPath(PathUtils.ToABResFilePathForWWW(file.Key, false))!)));
@@ -155,12 +156,12 @@ public sealed class UpdateTests : IDisposable
         AssertInstalled(first);
     }
 
-    // The system kills it as its main thread, which puts the lists and the start-up files in place, is about to rename a
-    // file for the k-th time. The game's files go into place on other threads, between two lists: each list that could stand
-    // beside them is on disk just before the next one goes into place.
+    // The system kills it as its main thread, which puts the lists and the start-up files in place and appends to the game's
+    // list, is about to rename or write a file for the k-th time. The game's files go into place on other threads, between
+    // two writes of the list: each list that could stand beside them is on disk just before the next write.
     static RunningGame KilledAtReplacement(int k)
     {
-        const string Renames = "rename,renameat,renameat2";
+        const string Renames = "rename,renameat,renameat2,pwrite64";
         return new([], null, ["strace", "-qq", "-o", "/dev/null", "-e", "trace=" + Renames,
             "-e", FormattableString.Invariant($"inject={Renames}:signal=KILL:when={k}")]);
     }

@@ -125,10 +125,19 @@ public static class AtomicFile
     /// <summary>Deletes what writers that were killed have left in a folder and below it. Those at work are left alone.</summary>
     public static void SweepLeftovers(string folder)
     {
+        var everywhere = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        Sweep(folder, "*", everywhere);
+    }
+
+    /// <summary>As <see cref="SweepLeftovers"/> does, for what was to replace one file only.</summary>
+    public static void SweepLeftoversOf(string path) =>
+        Sweep(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path), new EnumerationOptions());
+
+    static void Sweep(string folder, string name, EnumerationOptions options)
+    {
         if (!Directory.Exists(folder))
             return;
-        var everywhere = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (var partial in Directory.GetFiles(folder, $"*.{new string('?', 32)}.partial", everywhere))
+        foreach (var partial in Directory.GetFiles(folder, $"{name}.{new string('?', 32)}.partial", options))
         {
             try
             {

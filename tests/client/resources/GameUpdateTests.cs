@@ -34,7 +34,7 @@ public sealed class GameUpdateTests : IDisposable
         world.RunUntil(() =>
         {
             if (PathHelper.IsFileExistInPD("GameVersion_local.txt"))
-                written.Add(File.ReadLines(PathHelper.GetPDResPath("GameVersion_local.txt")).Count(line => line != ""));
+                written.Add(Listed(File.ReadAllText(PathHelper.GetPDResPath("GameVersion_local.txt"))).Count);
             return run.IsDone;
         });
 
@@ -129,8 +129,13 @@ public sealed class GameUpdateTests : IDisposable
         Assert.Empty(wrong);
         Assert.All(names, name => Assert.Equal("new " + name, File.ReadAllText(PathHelper.GetPDResPath(name))));
 
-        // The one that was installed, the one that takes the first batch out, and one for each batch.
-        Assert.Equal(1 + 1 + ((Files + BatchSize - 1) / BatchSize), lists.Count);
+        // The one that was installed, the one that takes the first batch out, one for each batch, and the one that folds in
+        // what the batches appended. The view was read from no file, so the first is written whole; each batch after it only
+        // appends a few lines for each of its files.
+        Assert.Equal(1 + 1 + ((Files + BatchSize - 1) / BatchSize) + 1, lists.Count);
+        var appended = lists.Skip(1).ToArray();
+        Assert.All(appended.Zip(appended.Skip(1)).SkipLast(1), pair => Assert.InRange(pair.Second.Length - pair.First.Length, 1, 2_000));
+        Assert.Equal(Files, lists[^1].Split('\n').Count(line => line.Contains(".assetbundle", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -185,6 +190,12 @@ public sealed class GameUpdateTests : IDisposable
         Versions.Init();
         Versions.InitLocalVersion(list);
         return stored;
+    }
+
+    static OrderedDictionary<string, GameResVerEntry> Listed(string text)
+    {
+        GameVersionEntryUtils.LoadVersionsInfoFromStr(text, out _, out var files, out _, out _);
+        return files;
     }
 
     static void List(params string[] lines)

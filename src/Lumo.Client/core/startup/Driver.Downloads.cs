@@ -129,6 +129,11 @@ public sealed partial class Driver
             {
                 download.Fail(request, request.Error);
             }
+            else if (VersionLine.NotText(request.Bytes))
+            {
+                // A compressed answer, for one, that no one has unpacked: its bytes are no lines.
+                download.Fail(request, "the answer is not a version list");
+            }
             else if (!store)
             {
                 download.Succeed();

@@ -26,6 +26,12 @@ sealed record VersionLine(string FilePath, string Version, int ByteSize, int Svn
             yield return line;
     }
 
+    /// <summary>
+    /// Whether the bytes cannot be a list's text: a NUL, or bytes that are no UTF-8, as in a bundle or a compressed answer that
+    /// was handed over as it came.
+    /// </summary>
+    public static bool NotText(ReadOnlySpan<byte> bytes) => bytes.Contains((byte)0) || !System.Text.Unicode.Utf8.IsValid(bytes);
+
     /// <summary>Null for an empty line, and for a malformed one, which is logged.</summary>
     public static VersionLine? Read(string? line)
     {

@@ -22,9 +22,10 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
         var versions = GameVersionMgr.Instance;
         var batches = resEntries.Index().Chunk(Math.Max(maxDownload, 1)).ToArray();
 
-        // A file goes into place only once no list on disk names it (the updater waits for that). So each rewrite of the local
+        // A file goes into place only once no list on disk names it (the updater waits for that). So each write to the local
         // list, as it names the new files of a batch, takes out those of the batch after next: once per batch, and once more
-        // at the start, for the first two. The next batch's files then never wait for the rewrite that is on its way.
+        // at the start, for the first two. The next batch's files then never wait for the write that is on its way. A write
+        // is a few lines for each of those files, whatever the length of the list.
         var listed = versions.Unlist(batches.Take(2).SelectMany(PathsOf)) ? Rewrite() : null;
         for (var next = 1; next <= batches.Length; next++)
         {
@@ -46,6 +47,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
         while (listed is { IsDone: false })
             yield return null;
 
+        // The lines that the batches appended are folded into the list.
+        yield return versions.UpdateLocalVersionFileInBackground();
+
         void OnComplete(bool success)
         {
             if (success)
@@ -59,8 +63,7 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
 
     static IEnumerable<string> PathsOf((int, GameResVerEntry Entry)[] batch) => batch.Select(file => file.Entry.filePath);
 
-    static Routine Rewrite() =>
-        CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.UpdateLocalVersionFileInBackground());
+    static Routine Rewrite() => CoroutineHelper.Instance.StartCoroutine(GameVersionMgr.Instance.RecordChangesInBackground());
 
     public void GetProgress(out int totalSize, out int completed, out int fileCount) =>
         (totalSize, completed, fileCount) = (totalUpdateSize, completedSize, resEntries.Count);

@@ -150,7 +150,7 @@ public static class GameUpdater
     static void TakeOut(string filePath)
     {
         if (!Versions.IsUnlisted(filePath) && Versions.Unlist([filePath]))
-            CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
+            CoroutineHelper.Instance.StartCoroutine(Versions.RecordChangesInBackground());
     }
 
     static Routine Download(

@@ -80,6 +80,11 @@ public sealed class GameResVerEntry(
             $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}")
         : string.Create(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}");
 
+    /// <summary>
+    /// A line that takes the file out of a list that has it: later lines win, and one without a version names no file on disk.
+    /// </summary>
+    public static string Unlisted(string filePath) => string.Create(CultureInfo.InvariantCulture, $"{filePath},,0,0,{RT_NULL}");
+
     /// <summary>A modified file is also known by the version of its stored form.</summary>
     public override bool IsTheSameVersion(object? value) =>
         base.IsTheSameVersion(value)

@@ -81,6 +81,7 @@ public sealed partial class GameVersionMgr
         if (GetLoadVersionEntry(filePath) is not GameResVerEntry entry)
             return;
         (_localResVerDict ??= [])[filePath] = entry;
+        MarkChanged(filePath);
         if (flush)
             UpdateLocalVersionFile();
     }
@@ -91,6 +92,7 @@ public sealed partial class GameVersionMgr
         if (_localConfigData == null)
             return;
         _localConfigData.SetValue(key, value);
+        MarkChangedWhole();
         UpdateLocalVersionFile();
     }
 
@@ -103,6 +105,7 @@ public sealed partial class GameVersionMgr
         }
 
         (_localPkgVerDict ??= [])[pkgFilePath] = entry;
+        MarkChangedWhole();
         UpdateLocalVersionFile();
     }
 
@@ -126,7 +129,11 @@ public sealed partial class GameVersionMgr
     {
         var local = _localResVerDict ??= [];
         foreach (var entry in entries)
+        {
             local[entry.filePath] = entry;
+            MarkChanged(entry.filePath);
+        }
+
         UpdateLocalVersionFile();
     }
 
@@ -137,14 +144,9 @@ public sealed partial class GameVersionMgr
             return;
         _localMajorVer = _loadMajorVer;
         _localPkgVerDict?.Clear();
+        MarkChangedWhole();
         UpdateLocalVersionFile();
     }
-
-    /// <summary>
-    /// Holds the next rewrite of the local list until a file that was stored without waiting for the disk is on it, so that
-    /// after any crash the list on disk names only files that are there whole.
-    /// </summary>
-    public void MarkUnflushed(string storedPath) => _unflushed.Add(storedPath);
 
     /// <summary>
     /// Takes files out of the local list ahead of their replacement: no list that is written from now on names them, until
@@ -163,6 +165,7 @@ public sealed partial class GameVersionMgr
             // The list on disk was read into the view, and the view never loses a file: what it lacks, the disk lacks.
             var listed = _localResVerDict?.ContainsKey(path) == true;
             _unlisted[path] = listed ? _localListRewrites : NeverListed;
+            MarkChanged(path);
             named |= listed;
         }
 
@@ -170,7 +173,11 @@ public sealed partial class GameVersionMgr
     }
 
     /// <summary>The file is no longer being replaced: the next rewrite names it again, as the view has it then.</summary>
-    public void Relist(string filePath) => _unlisted.Remove(filePath);
+    public void Relist(string filePath)
+    {
+        if (_unlisted.Remove(filePath))
+            MarkChanged(filePath);
+    }
 
     /// <summary>
     /// Records a file that has replaced the one before it, as <see cref="MarkUpdated"/> does, and lists it again. Should the
@@ -201,104 +208,6 @@ public sealed partial class GameVersionMgr
         if (Unlist([filePath]) || ClearanceOf(filePath) == Clearance.Pending)
             UpdateLocalVersionFile();
         return ClearanceOf(filePath) == Clearance.Clear;
-    }
-
-    /// <summary>Writes the local view whole: files, major version, packages, settings, one block a line.</summary>
-    public void UpdateLocalVersionFile()
-    {
-        var rewrite = ++_localListRewrites;
-        if (FlushStoredFiles() && FileUtils.CreateTxtFile(LocalListPath, LocalListContent()))
-            _committedRewrite = rewrite;
-        else
-            _failedRewrite = rewrite;
-    }
-
-    /// <summary>
-    /// Writes the local view as <see cref="UpdateLocalVersionFile"/> does, but waits for the disk on another thread, so that
-    /// the caller's next downloads need not wait with it. When the routine ends the list is in place, unless the write failed
-    /// or a later rewrite has taken its place.
-    /// </summary>
-    public IEnumerator UpdateLocalVersionFileInBackground()
-    {
-        var (rewrite, path, content) = (++_localListRewrites, LocalListPath, LocalListSnapshot());
-        string[] flushed = [.. _unflushed];
-        _unflushed.Clear();
-        var (staged, finished) = ((string?)null, false);
-        Background.Run(_ => Task.FromResult(AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed)),
-            ended =>
-            {
-                finished = true;
-                if (ended.IsCompletedSuccessfully)
-                {
-                    staged = ended.Result;
-                    return;
-                }
-
-                _unflushed.UnionWith(flushed);
-                GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
-            });
-        yield return Wait.Until(() => finished);
-        if (staged == null)
-        {
-            _failedRewrite = Math.Max(_failedRewrite, rewrite);
-            yield break;
-        }
-
-        try
-        {
-            // A later rewrite leaves out whatever this one does, and answers for it.
-            if (rewrite != _localListRewrites)
-            {
-                AtomicFile.Discard(staged);
-                yield break;
-            }
-
-            AtomicFile.Commit(staged, path);
-            _committedRewrite = rewrite;
-        }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
-        {
-            _failedRewrite = Math.Max(_failedRewrite, rewrite);
-            GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, failure.Message]);
-        }
-    }
-
-    static string LocalListPath => PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local);
-
-    string LocalListContent() => LocalListSnapshot()();
-
-    // The local view as it is now, but for the files being replaced, to be written out on any thread: the files' lines, of
-    // which there may be thousands, too.
-    Func<string> LocalListSnapshot()
-    {
-        var files = new List<GameResVerEntry>(_localResVerDict?.Count ?? 0);
-        foreach (var (path, entry) in _localResVerDict ?? [])
-        {
-            if (!_unlisted.ContainsKey(path))
-                files.Add(entry);
-        }
-
-        var major = _localMajorVer?.ToVersionStr() ?? "";
-        var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
-        var config = _localConfigData?.ToConfigDataStr() ?? "";
-        return () => $"{string.Join('\n', files.Select(entry => entry.ToVersionStr()))}\n{major}\n{packages}\n{config}";
-    }
-
-    bool FlushStoredFiles()
-    {
-        if (_unflushed.Count == 0)
-            return true;
-        try
-        {
-            AtomicFile.FlushToDisk(_unflushed);
-            _unflushed.Clear();
-            return true;
-        }
-        catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
-        {
-            GameLogger.Error("The local version list stays as it was: a file did not reach the disk ({0})", [failure.Message]);
-            return false;
-        }
     }
 
     public static string GenResVersionsContentByDict(ResList entries) =>

@@ -20,6 +20,9 @@ public sealed partial class GameVersionMgr
         DriverCommPaths.UrlListFilePath, "UrlList_IOS.txt",
     ];
 
+    /// <summary>What the player reads when the game's list cannot be read.</summary>
+    public const string UnreadableListText = "UpdateBadListInfo";
+
     static GameVersionMgr? instance;
 
     GameMajorVersion? _localMajorVer;
@@ -31,13 +34,6 @@ public sealed partial class GameVersionMgr
     ResList? _loadResVerDict;
     PkgList? _loadPkgVerDict;
     GameVersionConfigData? _loadConfigData;
-    readonly HashSet<string> _unflushed = [];
-
-    // Files that may be replaced at any moment, each with the last rewrite that may still name it on disk (none, if it never
-    // was listed). Rewrites are numbered as they start; the newest that reached the disk, or failed to, says what holds.
-    readonly Dictionary<string, int> _unlisted = [];
-    int _localListRewrites, _committedRewrite, _failedRewrite;
-    const int NeverListed = -1;
 
     static GameVersionMgr() => StaticState.StartsAs(() => instance = null);
 
@@ -45,40 +41,55 @@ public sealed partial class GameVersionMgr
 
     /// <summary>
     /// Brings the local list in line with the installed app (a new app, or none yet, starts from its packaged list on a cleared
-    /// resource root) and reads the current list.
+    /// resource root) and reads the current list. The lists are read on another thread. One that cannot be a list, or is too
+    /// long to take, stops start-up at the error box, and the local list on disk stays as it was.
     /// </summary>
     public static IEnumerator InitGameVersionMgr()
     {
         var localListPath = PathUtils.GetPathInResRoot(GameCommPaths.GameVersionFilePath_local);
         var appVersionPath = PathUtils.GetPathInResRoot(AppVersionFilePath);
-        string? localText = null, loadText = null;
+        var (local, load, onDisk) = (default(GameVersionList), default(GameVersionList), false);
 
+        // What a write of the list that was cut short left beside it.
+        AtomicFile.SweepLeftoversOf(localListPath);
         var installedFor = File.Exists(appVersionPath) ? FileUtils.ReadTxtFromFile(appVersionPath) ?? "" : "";
         if (installedFor != App.Version || !File.Exists(localListPath))
         {
             ClearResFolder();
-            yield return SimpleLoader.Load(GameCommPaths.GameVersionFilePath, asset =>
-            {
-                if (asset != null && (localText = TextOf(asset)) != null)
-                    FileUtils.CreateTxtFile(localListPath, localText);
-            });
+            byte[]? packaged = null;
+            yield return SimpleLoader.Load(GameCommPaths.GameVersionFilePath, asset => packaged = BytesOf(asset));
+            yield return ReadInBackground(GameCommPaths.GameVersionFilePath, () => packaged, null, list =>
+                (local, onDisk) = (list, packaged != null && FileUtils.CreateBinFile(localListPath, packaged)));
         }
         else
         {
-            localText = FileUtils.ReadTxtFromFile(localListPath);
+            yield return ReadInBackground(GameCommPaths.GameVersionFilePath_local,
+                () => FileUtils.ReadBinFromFile(localListPath), null, list => (local, onDisk) = (list, true));
         }
 
+        if (local == null)
+            yield break;
         if (!File.Exists(appVersionPath))
             FileUtils.CreateTxtFile(appVersionPath, App.Version);
 
         GameLogger.Info("[GameVersionMgr] 设置本地版本信息");
-        Instance.InitLocalVersion(localText);
+        Instance.InitLocalVersion(local);
+        if (onDisk)
+            Instance.KnowListOnDisk();
 
+        // A start after an update that was cut short folds the lines that it appended into the list.
+        if (onDisk && local.Superseded > 0)
+            yield return Instance.UpdateLocalVersionFileInBackground();
+
+        byte[]? loaded = null;
         yield return CoroutineHelper.Instance.StartCoroutine(SimpleLoader.LoadDriverRes(
-            GameCommPaths.GameVersionFilePath, asset => loadText = asset == null ? null : TextOf(asset),
-            isFindInPersistentDataPath: true));
+            GameCommPaths.GameVersionFilePath, asset => loaded = BytesOf(asset), isFindInPersistentDataPath: true));
+        yield return ReadInBackground(
+            GameCommPaths.GameVersionFilePath, () => loaded, Instance._localResVerDict, list => load = list);
+        if (load == null)
+            yield break;
         GameLogger.Info("[GameVersionMgr] 设置CDN版本信息");
-        Instance.InitLoadVersion(loadText);
+        Instance.InitLoadVersion(load);
         Instance.MarkLoadDone();
     }
 
@@ -122,18 +133,27 @@ public sealed partial class GameVersionMgr
         _serverResVerDict = [];
     }
 
-    public void InitLocalVersion(string? content)
+    public void InitLocalVersion(string? content) => InitLocalVersion(Read(content, null));
+
+    /// <summary>Entries that are the same as the local view's are shared with it.</summary>
+    public void InitLoadVersion(string? content) => InitLoadVersion(Read(content, _localResVerDict));
+
+    /// <summary>The list on disk is not known to be this one until it has been written whole.</summary>
+    void InitLocalVersion(GameVersionList list)
     {
-        GameVersionEntryUtils.LoadVersionsInfoFromStr(
-            content, out _localMajorVer, out var resVersions, out var pkgVersions, out var config);
-        (_localResVerDict, _localPkgVerDict, _localConfigData) = (resVersions, pkgVersions, config);
+        (_localMajorVer, _localResVerDict, _localPkgVerDict, _localConfigData) = (list.Major, list.Files, list.Packages, list.Config);
+        MarkChangedWhole();
     }
 
-    public void InitLoadVersion(string? content)
+    void InitLoadVersion(GameVersionList list) =>
+        (_loadMajorVer, _loadResVerDict, _loadPkgVerDict, _loadConfigData) = (list.Major, list.Files, list.Packages, list.Config);
+
+    static GameVersionList Read(string? content, ResList? sharing)
     {
-        GameVersionEntryUtils.LoadVersionsInfoFromStr(
-            content, out _loadMajorVer, out var resVersions, out var pkgVersions, out var config);
-        (_loadResVerDict, _loadPkgVerDict, _loadConfigData) = (resVersions, pkgVersions, config);
+        var list = GameVersionList.Read(content, sharing, out var refusal);
+        if (refusal != null)
+            GameLogger.Error(GameVersionList.Refused, ["given as text", refusal]);
+        return list;
     }
 
     /// <summary>The loaders go by the load view's files from now on.</summary>
@@ -147,7 +167,44 @@ public sealed partial class GameVersionMgr
         (_serverResVerDict, _loadMajorVer, _loadResVerDict, _loadPkgVerDict, _loadConfigData) = (null, null, null, null, null);
     }
 
-    static string? TextOf(object asset) => LoadedAsset.Text(asset, "GameVersion文件数据获取错误 ({0})");
+    static byte[]? BytesOf(object? asset) => asset == null ? null : LoadedAsset.Bytes(asset, "GameVersion文件数据获取错误 ({0})");
+
+    /// <summary>
+    /// Reads a list on another thread. Missing bytes make an empty list; bytes that are no list, or too long a list, are
+    /// refused: one error line, and the error box.
+    /// </summary>
+    /// <param name="taken">Gets the list, on the main thread; not called for a refused one.</param>
+    static IEnumerator ReadInBackground(string name, Func<byte[]?> bytes, ResList? sharing, Action<GameVersionList> taken)
+    {
+        var (list, refusal, done) = (default(GameVersionList), default(string), false);
+        Background.Run(_ => Task.FromResult(ReadBytes(bytes())), ended =>
+        {
+            done = true;
+            if (ended.IsCompletedSuccessfully)
+                (list, refusal) = ended.Result;
+            else
+                refusal = ended.Exception?.InnerException?.Message;
+        });
+        yield return Wait.Until(() => done);
+        if (list != null)
+        {
+            taken(list);
+            yield break;
+        }
+
+        GameLogger.Error(GameVersionList.Refused, [name, refusal]);
+        StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent(UnreadableListText), onClose: () => App.Quit());
+
+        (GameVersionList? List, string? Refusal) ReadBytes(byte[]? read)
+        {
+            if (read == null)
+                return (new(), null);
+            if (GameVersionList.Unreadable(read) is { } why)
+                return (null, why);
+            var list = GameVersionList.Read(GameVersionList.Decode(read), sharing, out var refused);
+            return refused == null ? (list, null) : (null, refused);
+        }
+    }
 
     static void ClearExcept(string folder, string relative, HashSet<string> kept)
     {

@@ -164,7 +164,8 @@ public sealed class GameVersionMgrTests : IDisposable
         Versions.UpdateMajorVersion();
         Versions.UpdateResVersByStr("#odd,v,1,1\nlater,v,2,3,1\nbroken");
 
-        Assert.Equal("#odd,v,1,1,2\nlater,v,2,3,1\n#version,4,0,0\n\n", File.ReadAllText(LocalList));
+        // Written whole for the major version; then the files' lines are appended, as the later lines of their paths.
+        Assert.Equal("\n#version,4,0,0\n\n\n#odd,v,1,1,2\nlater,v,2,3,1", File.ReadAllText(LocalList));
         world.ExpectError("非法的版本信息字符串");
     }
 

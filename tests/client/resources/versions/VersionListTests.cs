@@ -67,6 +67,48 @@ public sealed class VersionListTests : IDisposable
         Assert.Equal(3, world.ExpectError("非法的版本信息字符串"));
     }
 
+    [Fact]
+    public void Lines_appended_to_a_list_win_and_one_without_a_version_takes_its_file_out()
+    {
+        var text = string.Join('\n', "a,v1,1,1,1", "b,v2,2,1,1", "c,v3,3,1,1,m/c,mv,4", "#version,3,0,0",
+            GameResVerEntry.Unlisted("a"), "b,v4,4,1,1", GameResVerEntry.Unlisted("never"), "a,v5,5,1,1");
+
+        var list = GameVersionList.Read(text, null, out var refusal);
+
+        Assert.Equal((null, "3", 3), (refusal, list.Major?.version, list.Superseded));
+        Assert.Equal(["b,v4,4,1,1", "c,v3,3,1,1,m/c,mv,4", "a,v5,5,1,1"], list.Files.Values.Select(entry => entry.ToVersionStr()));
+    }
+
+    [Fact]
+    public void A_loaded_list_shares_the_entries_that_are_the_same_as_the_local_ones()
+    {
+        var local = GameVersionList.Read("a,v1,1,1,1\nb,v2,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,2", null, out _);
+
+        var load = GameVersionList.Read("a,v1,1,1,1\nb,other,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,1", local.Files, out _);
+
+        Assert.Equal([true, false, true, false],
+            load.Files.Values.Select(entry => ReferenceEquals(entry, local.Files[entry.filePath])));
+        Assert.Equal("b,other,2,1,1", load.Files["b"].ToVersionStr());
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x1f, 0x8b, 8, 0, 0, 0 }, "it is not a text of lines")]
+    [InlineData(new byte[] { (byte)'P', (byte)'K', 3, 4, 20, 0 }, "it is not a text of lines")]
+    [InlineData(new byte[] { (byte)'a', (byte)',', 0xc3, 0x28 }, "it is not a text of lines")]
+    [InlineData(new byte[] { 0xef, 0xbb, 0xbf, (byte)'a', (byte)',', 0xe6, 0x96, 0x87 }, null)]
+    public void Bytes_that_are_no_text_are_no_list(byte[] bytes, string? why) =>
+        Assert.Equal(why, GameVersionList.Unreadable(bytes));
+
+    [Fact]
+    public void A_list_of_more_files_than_a_game_has_is_refused_whole()
+    {
+        var text = string.Join('\n', Enumerable.Range(0, GameVersionList.MaxEntries + 1).Select(i => $"f{i},v,1,1,1"));
+
+        var list = GameVersionList.Read(text, null, out var refusal);
+
+        Assert.Equal(("it lists more than 500000 files", 0), (refusal, list.Files.Count));
+    }
+
     [Theory]
     [InlineData("#version,3,0,0", "3")]
     [InlineData("#version,3", null)]
