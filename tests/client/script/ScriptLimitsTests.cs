@@ -1,4 +1,5 @@
 using Devpulse;
+using Lumo.Scripting;
 using Jint;
 using Lumo.Utilities;
 using static Lumo.Tests.Scripts;
@@ -121,11 +122,16 @@ public sealed class ScriptLimitsTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_callback_that_keeps_a_little_more_each_frame_is_stopped_at_the_heap_limit_and_the_game_goes_on()
+    public void Past_the_heap_limit_the_scripts_are_stopped_once_with_one_line_and_the_box_and_what_they_held_is_let_go()
     {
-        // Each frame's 4 MB is well within one call's memory limit; what they add up to is not.
+        string? shown = null;
+        Tavi.Core.Entry.StartUpFailure.Shown += text => shown = text;
+
+        // Each frame's 4 MB is well within one call's memory limit; what they add up to is not. A listener that native code
+        // holds keeps the scripts' world reachable unless the stop cuts it.
         Run("""
             globalThis.kept = [];
+            new Tavi.Engine.SceneObject("Held").AddComponent(Lumo.UI.XButton).onUp.AddListener(() => kept.length);
             Lumo.Scripting.TypescriptTick.AddUpdate(() => kept.push("x".repeat(2e6) + frames));
             """);
 
@@ -136,11 +142,22 @@ public sealed class ScriptLimitsTests : IDisposable
             errors.AddRange(world.TakeErrors());
         }
 
-        Assert.NotEmpty(errors);
-        Assert.All(errors, line => Assert.Contains($"heap limit of {heapLimit} MB", line, StringComparison.Ordinal));
-        Assert.Contains("scriptHeapLimit", errors[0], StringComparison.Ordinal);
-        world.Step(30);
-        world.TakeErrors();
-        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) >> 20, 0, heapLimit + (heapLimit / 8) + 16);
+        world.Step(60);
+        errors.AddRange(world.TakeErrors());
+
+        var line = Assert.Single(errors);
+        Assert.Contains($"heap limit of {heapLimit} MB, and the scripts were stopped", line, StringComparison.Ordinal);
+        Assert.Contains("scriptHeapLimit", line, StringComparison.Ordinal);
+        Assert.Contains($"heap limit of {heapLimit} MB", shown, StringComparison.Ordinal);
+        Assert.Null(Manager.Env);
+        Tavi.Engine.Scenes.Find("Held")!.GetComponent<Lumo.UI.XButton>()!.onUp.Raise(default);
+        Assert.Empty(world.TakeErrors());
+
+        // The wrappers' tables let go of their values only at a second collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, ScriptEngines.Living);
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) >> 20, 0, heapLimit - 64);
     }
 }
