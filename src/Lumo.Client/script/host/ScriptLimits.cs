@@ -26,9 +26,13 @@ public static partial class ScriptLimits
 
         // A regular expression runs as one step, which the engine's clock does not look into.
         options.Constraints.RegexTimeout = most;
+        options.Constraints.MaxArraySize = (uint)Math.Min(uint.MaxValue, ((long)settings.ScriptMemoryLimit << 20) / EntryBytes);
         return options.TimeoutInterval(most).LimitMemory((long)settings.ScriptMemoryLimit << 20)
             .Constraint(new HeapCeiling((long)settings.ScriptHeapLimit << 20));
     }
+
+    /// <summary>What one entry of an array costs at the least: a reference.</summary>
+    internal const int EntryBytes = 8;
 
     /// <summary>Whether the failure is a call that crossed a limit: nothing may catch it on the way to native code.</summary>
     public static bool IsCrossed(Exception failure) =>
