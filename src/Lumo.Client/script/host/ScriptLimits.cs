@@ -15,7 +15,9 @@ namespace Lumo.Scripting;
 /// makes, and not for the calls back into the scripts that such a call makes on the way, so a script cannot win itself time
 /// by calling native code that calls it back. Code pushed by the monitor enters the same way, and obeys the same limits.
 /// The memory limit counts what one call allocates, garbage included; what calls keep from one to the next is held to the
-/// heap limit, the most that the whole program may hold.
+/// heap limit, the most that the whole program may hold. What one statement builds in native code is bounded before it is
+/// built: an array by its length, a buffer or a text by its size (<see cref="Sizes"/>, <see cref="Builders"/>). Past the
+/// heap limit the scripts are stopped for good (<see cref="WhenHeapCrossed"/>).
 /// </remarks>
 public static partial class ScriptLimits
 {
