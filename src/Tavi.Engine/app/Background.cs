@@ -41,7 +41,7 @@ public static class Background
     }
 
     /// <summary>Calls back at the start of the next frame.</summary>
-    internal static void NextFrame(Action action) => jobs.Add((Task.CompletedTask, action));
+    public static void NextFrame(Action action) => jobs.Add((Task.CompletedTask, action));
 
     internal static void Deliver()
     {

@@ -6,6 +6,12 @@ namespace Tavi.Engine;
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
+    /// <summary>
+    /// How many may play at once. Each plays through a decoder process of its own, two at a loop point, which no memory limit
+    /// of the game's own sees; one more is refused with an error line, and ends.
+    /// </summary>
+    public const int MostPlaying = 4;
+
     static readonly Roster<VideoPlayer> playing = new();
 
     // The second is the next round of a loop, started ahead so that the picture does not halt at the loop point.
@@ -52,6 +58,13 @@ public sealed class VideoPlayer : Behaviour
         Stop();
         if (!MayRun)
             return;
+        if (playing.Count >= MostPlaying)
+        {
+            Log.Error($"The video {Url} is not played: {MostPlaying} videos play already, and no more may play at once.");
+            Background.NextFrame(() => Guard.RunEach(ReachedEnd));
+            return;
+        }
+
         (IsPlaying, playingUrl, picturesShown, untilNext) = (true, Url ?? "", 0, 0);
         playing.Add(this);
     }

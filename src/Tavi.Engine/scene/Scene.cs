@@ -35,10 +35,13 @@ public sealed class Scene
         // A last callback may hand a child to the top level, so look again; but not for ever.
         for (var round = 0; round < 8 && roots.Count > 0; round++)
         {
-            foreach (var root in Roots)
+            // Last first: each leaves the list from its end, so that a scene of many objects ends in a time that grows
+            // with their number, not with its square.
+            var all = Roots;
+            for (var i = all.Length - 1; i >= 0; i--)
             {
-                if (root.RootOf == this)
-                    root.DestroyNow();
+                if (all[i].RootOf == this)
+                    all[i].DestroyNow();
             }
         }
     }

@@ -6,8 +6,20 @@ public sealed class SceneObject : EngineObject
     // Replaced, never changed, so that a walk over it survives whatever a callback adds or destroys.
     Component[] components = [];
 
+    /// <summary>
+    /// How many objects, not counting templates, may be in the scenes at once: far more than any screen holds, and few enough
+    /// that code which makes them in a loop, every frame, is stopped before the memory goes. One more is refused.
+    /// </summary>
+    public const int MostLiving = 200_000;
+
+    // Made and not yet destroyed, templates aside.
+    static int living;
+
+    static SceneObject() => StaticState.StartsAs(() => living = 0);
+
     /// <summary>Makes an active object at the top level of the active scene.</summary>
-    public SceneObject(string name = "SceneObject") : this(name, isTemplate: false, typeof(Transform))
+    /// <exception cref="InvalidOperationException"><see cref="MostLiving"/> objects are alive already.</exception>
+    public SceneObject(string name = "SceneObject") : this(Admitted(name, 1), isTemplate: false, typeof(Transform))
     {
         Transform.Link(null, Scenes.Active);
         RefreshActive();
@@ -19,6 +31,24 @@ public sealed class SceneObject : EngineObject
         Name = name;
         IsTemplate = isTemplate;
         Transform = (Transform)Attach(transformType);
+        if (!isTemplate)
+            Interlocked.Increment(ref living);
+    }
+
+    /// <summary>How many objects are alive, templates aside.</summary>
+    public static int Living => living;
+
+    /// <summary>The name, when so many more objects may be made.</summary>
+    /// <exception cref="InvalidOperationException">They may not.</exception>
+    internal static string Admitted(string name, int more)
+    {
+        if (living + more > MostLiving)
+        {
+            throw new InvalidOperationException(
+                $"{name} is not made: {MostLiving} scene objects are alive already, and no more may be; destroy some first.");
+        }
+
+        return name;
     }
 
     public Transform Transform { get; private set; }
@@ -278,8 +308,15 @@ public sealed class SceneObject : EngineObject
         foreach (var part in parts.List)
             (part as Behaviour)?.AnnounceDestroyed();
         Transform.Unlink();
+        // This object is ending already, so it is not among the parts; the objects below it are.
+        if (!IsTemplate)
+            Interlocked.Decrement(ref living);
         foreach (var part in parts.List)
+        {
             part.IsDestroyed = true;
+            if (part is SceneObject { IsTemplate: false })
+                Interlocked.Decrement(ref living);
+        }
     }
 
     Component Make(Type type)

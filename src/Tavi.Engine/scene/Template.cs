@@ -58,7 +58,10 @@ public static class Template
         }
 
         parent = parent is { IsEnding: false } ? parent : null;
-        var clone = CopyTree(root, parent?.SceneObject.IsTemplate ?? false, copies);
+        var asTemplate = parent?.SceneObject.IsTemplate ?? false;
+        if (!asTemplate)
+            SceneObject.Admitted(root.Name, CountTree(root));
+        var clone = CopyTree(root, asTemplate, copies);
         clone.Name += CloneSuffix;
         copies.CopyFields();
         clone.Transform.Link(parent, parent == null ? Scenes.Active : null);
@@ -67,6 +70,14 @@ public static class Template
             (clone.Transform.Position, clone.Transform.Rotation) = (position, rotation);
         clone.RefreshActive();
         return copies.Map(original)!;
+    }
+
+    static int CountTree(SceneObject root)
+    {
+        var count = 1;
+        foreach (var child in root.Transform.ChildList)
+            count += CountTree(child.SceneObject);
+        return count;
     }
 
     static SceneObject CopyTree(SceneObject original, bool asTemplate, CloneMap copies)

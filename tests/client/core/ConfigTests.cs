@@ -90,9 +90,10 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"scriptTimeLimit":0}""", "scriptTimeLimit must be a number of seconds above 0")]
+    [InlineData("""{"scriptTimeLimit":0}""", "scriptTimeLimit must be a number of seconds from 0.001 to 3600")]
+    [InlineData("""{"scriptTimeLimit":1e-8}""", "scriptTimeLimit must be a number of seconds from 0.001")]
     [InlineData("""{"scriptTimeLimit":"5"}""", "scriptTimeLimit")]
-    [InlineData("""{"scriptTimeLimit":1e9}""", "at most 3600")]
+    [InlineData("""{"scriptTimeLimit":1e9}""", "from 0.001 to 3600")]
     [InlineData("""{"scriptMemoryLimit":8}""", "scriptMemoryLimit must be a whole number of megabytes from 16")]
     [InlineData("""{"scriptMemoryLimit":1.5}""", "scriptMemoryLimit")]
     [InlineData("""{"backupHost":{}}""", "backupHost")]

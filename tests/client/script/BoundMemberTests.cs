@@ -284,21 +284,17 @@ public sealed class BoundMemberTests : IDisposable
     }
 
     [Theory]
-    [InlineData("thing.Nmae = 'x'", "Tavi.Engine.SceneObject has no member Nmae")]
-    [InlineData("label.txt = 'x'", "Lumo.Localization.LocalizedText has no member txt")]
     [InlineData("thing.SetActive = () => {}", "Tavi.Engine.SceneObject.SetActive is a method and cannot be set")]
-    [InlineData("Object.defineProperty(thing, 'extra', { value: 1 })", "Tavi.Engine.SceneObject has no member extra")]
     [InlineData("Tavi.Engine.Screen.Width = 3", "Tavi.Engine.Screen.Width is read-only")]
     [InlineData("Lumo.Scripting.TypescriptMgr.Instance.Env = null", "Lumo.Scripting.TypescriptMgr.Env is read-only")]
     [InlineData("Tavi.Core.Utilities.FileUtils.dataPath = '/'", "Tavi.Core.Utilities.FileUtils.dataPath is read-only")]
-    [InlineData("(function () { 'use strict'; Tavi.Engine.Clock.TimeScal = 2; })()", "TimeScal")]
     [InlineData("new Tavi.Engine.Shader().FragmentSource = 'void main() { for (;;) {} }'",
         "Tavi.Engine.Shader.FragmentSource is read-only")]
     [InlineData("Tavi.Engine.Texture.White.Filter = 0", "Tavi.Engine.Texture.Filter is read-only")]
     [InlineData("Tavi.Engine.TextAsset.FromText('a', 'b').Bytes = new ArrayBuffer(1)",
         "Tavi.Engine.TextAsset.Bytes is read-only")]
     [InlineData("new Lumo.Network.ProtocolLog().protoName = 'x'", "Lumo.Network.ProtocolLog.protoName is read-only")]
-    public void Writing_what_a_native_object_has_not_or_only_reads_is_an_error_in_the_script(string write, string message)
+    public void Giving_a_method_a_value_or_writing_what_a_native_object_only_reads_is_an_error_in_the_script(string write, string message)
     {
         var caught = Run($$"""
             const thing = new Tavi.Engine.SceneObject("Thing");
@@ -308,6 +304,43 @@ public sealed class BoundMemberTests : IDisposable
             """).AsString();
 
         Assert.Contains(message, caught);
+    }
+
+    [Fact]
+    public void A_script_keeps_values_of_its_own_on_native_objects_and_bound_classes_and_reads_them_back_in_a_handler()
+    {
+        var kept = Run("""
+            "use strict";
+            const row = new Tavi.Engine.SceneObject("Row");
+            const handlers = [];
+            for (let i = 0; i < 3; i++) {
+                const button = new Tavi.Engine.SceneObject("Button" + i);
+                button.index = i;
+                button.index += 10;
+                button.onPick = function () { return this.index; };
+                handlers.push(button);
+            }
+            Object.defineProperty(row, "extra", { value: 1 });
+            Tavi.Engine.Clock.mine = 2;
+            const again = Tavi.Engine.Scenes.Find("Row");
+            [...handlers.map(button => button.onPick()), again.extra, Tavi.Engine.Clock.mine, again.Name].join()
+            """).AsString();
+
+        Assert.Equal("10,11,12,1,2,Row", kept);
+    }
+
+    [Fact]
+    public void A_value_named_like_a_member_but_for_case_is_kept_and_warned_of_once()
+    {
+        Run("""
+            const label = new Tavi.Engine.SceneObject("Label").AddComponent(Lumo.Localization.LocalizedText);
+            label.TEXT = "a";
+            new Tavi.Engine.SceneObject("Other").AddComponent(Lumo.Localization.LocalizedText).TEXT = "b";
+            label.TEXT = "c";
+            """);
+
+        Assert.Equal(1, world.ExpectWarning("named TEXT on a Lumo.Localization.LocalizedText, which has the member"));
+        Assert.Equal("c", Run("Tavi.Engine.Scenes.Find('Label').GetComponent(Lumo.Localization.LocalizedText).TEXT").AsString());
     }
 
     [Fact]

@@ -32,6 +32,11 @@ sealed class EchoServer : IDisposable
 
     public Flood Flooding { get; private set; }
 
+    /// <summary>How many floods, each on a connection of its own, have stalled so far.</summary>
+    public int StalledFloods => stalledFloods;
+
+    int stalledFloods;
+
     public string Url { get; }
 
     public void Dispose() => Task.Run(async () =>
@@ -62,13 +67,19 @@ sealed class EchoServer : IDisposable
             if (part.MessageType == WebSocketMessageType.Text && buffer.AsSpan(0, part.Count).SequenceEqual("flood"u8))
             {
                 Flooding = Flood.Sending;
+                var hasStalled = false;
                 for (var message = 0; message < FloodMessages; message++)
                 {
                     var bytes = new byte[1 << 20];
                     Array.Fill(bytes, (byte)message);
                     var sending = socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, context.RequestAborted);
                     if (await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(1))) != sending)
+                    {
                         Flooding = Flood.Stalled;
+                        if (!hasStalled)
+                            Interlocked.Increment(ref stalledFloods);
+                        hasStalled = true;
+                    }
                     await sending;
                 }
 

@@ -1,4 +1,5 @@
 using Devpulse;
+using Lumo.Scripting;
 using Jint;
 using Lumo.Utilities;
 using static Lumo.Tests.Scripts;
@@ -67,6 +68,64 @@ public sealed class ScriptLimitsTests : IDisposable
         Assert.Equal(before + 2, Run("frames").AsNumber());
     }
 
+    // Each would build hundreds of megabytes to gigabytes in one statement, where the engine checks the memory limit only
+    // between statements.
+    [Theory]
+    [InlineData("Array(1200).fill(s).join('')")]
+    [InlineData("`${s.replaceAll('x', s)}${s.replaceAll('x', s)}${s.replaceAll('x', s)}`")]
+    [InlineData("Array(300).fill([s]).join('')")]
+    [InlineData("''.concat(...Array(300).fill(s))")]
+    [InlineData("String.raw({ raw: Array(300).fill(s) })")]
+    [InlineData("JSON.stringify(Array(300).fill(s))")]
+    [InlineData("JSON.stringify({ a: Array(300).fill(s) }, ['a'])")]
+    [InlineData("s.padStart(5e8)")]
+    [InlineData("s.slice(0, 1e4).replace(/x/g, \"$'\")")]
+    [InlineData("s.slice(0, 1e3).replaceAll('x', () => s)")]
+    [InlineData("new Uint8Array(1e6).join(s.slice(0, 300))")]
+    [InlineData("Math.max.apply(null, { length: 5e7 })")]
+    [InlineData("Array(5e7).toReversed()")]
+    [InlineData("Object.entries(s.repeat(4))")]
+    public void One_statement_cannot_build_far_past_the_memory_limit(string hostile)
+    {
+        Run($"hostile = () => {{ const s = 'x'.repeat(1e6); globalThis.kept = [{hostile}]; }};");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        world.Step();
+
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) >> 20;
+        var line = Assert.Single(world.TakeErrors());
+        Assert.Contains("memory limit of 16 MB", line, StringComparison.Ordinal);
+        Assert.Contains("scriptMemoryLimit", line, StringComparison.Ordinal);
+        Assert.InRange(allocated, 0, 3 * 16);
+    }
+
+    /// <summary>What the guarded built-ins build, as the language says they build it.</summary>
+    public static TheoryData<string, string> Built => new()
+    {
+        { "[1, null, undefined, 'a', [2, [3]]].join('-')", "1---a-2,3" },
+        { "(() => { const a = [1]; a.push(a); return a.join(); })()", "1," },
+        { "Array.prototype.join.call({ length: 2, 0: 'x', 1: 'y' }, '+') + Array.prototype.join.call('abc', '.') + Array(3).join('x') + [,].join()", "x+ya.b.cxx" },
+        { "'a'.concat(1, null, [2, 3])", "a1null2,3" },
+        { "String.raw`a${1}b${2}c` + String.raw({ raw: ['x', 'y', 'z'] }, 0)", "a1b2cx0yz" },
+        { "'5'.padStart(3, '0') + 'x'.padEnd(3, 'ab')", "005xab" },
+        { "'abcabc'.replace('b', '[$&$`$\\']')", "a[bacabc]cabc" },
+        { "'abc'.replaceAll(/(?<x>b)/g, '$<x>$1$2$$$0$10$<y>$')", "abb$2$$0b0$c" },
+        { "'a.b.c'.replaceAll('.', '$$') + 'x-y'.replace(/-/, () => '+') + 'aaa'.replaceAll('a', (m, i) => i)", "a$b$cx+y012" },
+        { "'aXbX'.replace(/x/gi, '_') + 'ab'.replace(/(a)(z)?/, '[$2|$1]')", "a_b_[|a]b" },
+        { "JSON.stringify({ b: [1, 'two', null, true, '\\n\"'], a: { c: undefined, d: () => 1 } })", "{\"b\":[1,\"two\",null,true,\"\\n\\\"\"],\"a\":{}}" },
+        { "JSON.stringify({ a: 1, b: { a: 2, c: 3 }, c: 4 }, ['b', 'a'])", "{\"b\":{\"a\":2},\"a\":1}" },
+        { "JSON.stringify({ a: 1, b: [1] }, (k, v) => typeof v === 'number' ? v * 2 : v, 2)", "{\n  \"a\": 2,\n  \"b\": [\n    2\n  ]\n}" },
+        { "JSON.stringify([new Date(0), new String('s'), new Number(1)], ['x'])", "[\"1970-01-01T00:00:00.000Z\",\"s\",1]" },
+        { "String(Math.max.apply(null, [1, 5, 3]) + Math.max.apply(null, { length: 2, 0: 7, 1: 2 }) + Reflect.apply(Math.min, null, [4, 2]) + Reflect.construct(Date, [0]).getTime())", "14" },
+        { "Object.entries('ab').join(';') + Object.keys({ x: 1 }) + Object.assign({}, 'ab')[1] + Object.values('cd') + Object.getOwnPropertyNames('e')", "0,a;1,bxbc,d0,length" },
+        { "new Uint8Array([1, 2]).join('-') + [1, [2, 3]].toString()", "1-21,2,3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Built))]
+    public void The_guarded_built_ins_build_what_they_always_built(string code, string built) =>
+        Assert.Equal(built, Run(code).AsString());
+
     [Fact]
     public void A_pattern_that_a_script_gives_native_code_is_held_to_the_time_limit_and_then_switched_off()
     {
@@ -121,11 +180,16 @@ public sealed class ScriptLimitsTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_callback_that_keeps_a_little_more_each_frame_is_stopped_at_the_heap_limit_and_the_game_goes_on()
+    public void Past_the_heap_limit_the_scripts_are_stopped_once_with_one_line_and_the_box_and_what_they_held_is_let_go()
     {
-        // Each frame's 4 MB is well within one call's memory limit; what they add up to is not.
+        string? shown = null;
+        Tavi.Core.Entry.StartUpFailure.Shown += text => shown = text;
+
+        // Each frame's 4 MB is well within one call's memory limit; what they add up to is not. A listener that native code
+        // holds keeps the scripts' world reachable unless the stop cuts it.
         Run("""
             globalThis.kept = [];
+            new Tavi.Engine.SceneObject("Held").AddComponent(Lumo.UI.XButton).onUp.AddListener(() => kept.length);
             Lumo.Scripting.TypescriptTick.AddUpdate(() => kept.push("x".repeat(2e6) + frames));
             """);
 
@@ -136,11 +200,22 @@ public sealed class ScriptLimitsTests : IDisposable
             errors.AddRange(world.TakeErrors());
         }
 
-        Assert.NotEmpty(errors);
-        Assert.All(errors, line => Assert.Contains($"heap limit of {heapLimit} MB", line, StringComparison.Ordinal));
-        Assert.Contains("scriptHeapLimit", errors[0], StringComparison.Ordinal);
-        world.Step(30);
-        world.TakeErrors();
-        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) >> 20, 0, heapLimit + (heapLimit / 8) + 16);
+        world.Step(60);
+        errors.AddRange(world.TakeErrors());
+
+        var line = Assert.Single(errors);
+        Assert.Contains($"heap limit of {heapLimit} MB, and the scripts were stopped", line, StringComparison.Ordinal);
+        Assert.Contains("scriptHeapLimit", line, StringComparison.Ordinal);
+        Assert.Contains($"heap limit of {heapLimit} MB", shown, StringComparison.Ordinal);
+        Assert.Null(Manager.Env);
+        Tavi.Engine.Scenes.Find("Held")!.GetComponent<Lumo.UI.XButton>()!.onUp.Raise(default);
+        Assert.Empty(world.TakeErrors());
+
+        // The wrappers' tables let go of their values only at a second collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, ScriptEngines.Living);
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) >> 20, 0, heapLimit - 64);
     }
 }

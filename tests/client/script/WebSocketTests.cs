@@ -117,6 +117,41 @@ public sealed class WebSocketTests : IDisposable
         Assert.Equal(Enumerable.Range(0, EchoServer.FloodMessages), Run("numbers.join()").AsString().Split(',').Select(int.Parse));
     }
 
+    [Fact]
+    public void Peers_that_flood_at_once_have_no_more_waiting_in_all_than_the_bound_for_all()
+    {
+        const int Most = Lumo.Network.WebSocketClient.MOST_CONNECTIONS;
+        Run($$"""
+            globalThis.received = 0;
+            globalThis.opened = 0;
+            globalThis.sockets = Array.from({ length: {{Most}} }, () => {
+                const socket = new Lumo.Network.JavascriptWebSocket('{{echo.Url}}');
+                socket.add_OnOpen(() => { opened++; socket.Send('flood'); });
+                socket.add_OnMessage(() => received++);
+                socket.ConnectAsync();
+                return socket;
+            });
+            """);
+        Patience.Await(() =>
+        {
+            world.Step();
+            return Run("opened").AsNumber() == Most;
+        }, "every connection to open");
+
+        // No frame runs meanwhile, so nothing is handed over; each connection may finish the message that it was reading.
+        Patience.Await(() => echo.StalledFloods == Most, "every flood to stall");
+        Assert.InRange(Lumo.Network.WebSocketClient.AllWaitingBytes, 1,
+            Lumo.Network.WebSocketClient.MOST_WAITING_BYTES_IN_ALL + (Most << 20));
+
+        var before = Run("received").AsNumber();
+        Patience.Await(() =>
+        {
+            world.Step();
+            return Run("received").AsNumber() > before + Most;
+        }, "the floods to go on");
+        Run("sockets.forEach(socket => socket.Destroy())");
+    }
+
     void Hear(string expected) => Patience.Await(() =>
     {
         world.Step();

@@ -58,6 +58,9 @@ public sealed record ClientSettings
     // 0.4 s, and no call allocated 1 MB.
     public const double DefaultScriptTimeLimit = 5, MostScriptTimeLimit = 3600;
 
+    // The engine's clock counts whole ticks of 100 ns, and a limit shorter than one would switch the limit off.
+    public const double LeastScriptTimeLimit = 0.001;
+
     public const int DefaultScriptMemoryLimit = 64, LeastScriptMemoryLimit = 16, MostScriptMemoryLimit = 65536;
 
     // Room for the game and all that it loads; what lies beyond it is what scripts keep.
@@ -83,11 +86,11 @@ public sealed record ClientSettings
             throw new InvalidDataException($"\"{bad}\" is not an address: begin it with https:// or http://");
         if (settings.Monitor is { ValueKind: not (JsonValueKind.Object or JsonValueKind.Null) })
             throw new InvalidDataException("monitor must be an object of the monitor's settings");
-        if (settings.ScriptTimeLimit is not (> 0 and <= MostScriptTimeLimit))
+        if (settings.ScriptTimeLimit is not (>= LeastScriptTimeLimit and <= MostScriptTimeLimit))
         {
             throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                "scriptTimeLimit must be a number of seconds above 0 and at most {0} (left out, it is {1})", MostScriptTimeLimit,
-                DefaultScriptTimeLimit));
+                "scriptTimeLimit must be a number of seconds from {0} to {1} (left out, it is {2})", LeastScriptTimeLimit,
+                MostScriptTimeLimit, DefaultScriptTimeLimit));
         }
 
         if (settings.ScriptMemoryLimit is < LeastScriptMemoryLimit or > MostScriptMemoryLimit)

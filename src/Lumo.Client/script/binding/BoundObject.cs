@@ -7,9 +7,10 @@ using Jint.Runtime.Descriptors;
 namespace Lumo.Scripting;
 
 /// <summary>
-/// A native object as a script sees it: its class's prototype and nothing of its own. A value type is held in a box, so that a
-/// script that sets <c>v.X</c> changes its own copy. A script that writes a member that the class has not, or gives a method
-/// a value, gets an error: nothing native would ever read what it wrote.
+/// A native object as a script sees it: its class's prototype, and whatever values the scripts keep on it of their own
+/// (<c>button.index = i</c>, read back in a handler), which native code never reads. A value type is held in a box, so that a
+/// script that sets <c>v.X</c> changes its own copy. Giving a bound method a value is an error: the native object would go
+/// on calling its own.
 /// </summary>
 sealed class BoundObject : ObjectInstance
 {
@@ -28,10 +29,31 @@ sealed class BoundObject : ObjectInstance
 
     public override bool DefineOwnProperty(JsValue property, PropertyDescriptor desc)
     {
-        var type = Target is System.Runtime.CompilerServices.IStrongBox box ? box.Value?.GetType() : Target.GetType();
-        var name = ScriptClasses.ScriptNameOf(type);
-        throw new JavaScriptException(engine.Intrinsics.TypeError, HasProperty(property)
-            ? $"{name}.{property} is a method and cannot be set"
-            : $"{name} has no member {property}");
+        if (GetOwnProperty(property) != PropertyDescriptor.Undefined || !property.IsString())
+            return base.DefineOwnProperty(property, desc);
+        var name = property.AsString();
+        var (like, warned) = ((string?)null, (HashSet<string>?)null);
+        for (var home = Prototype; home is ClassTable.PrototypeObject bound; home = home.Prototype)
+        {
+            if (bound.GetOwnProperty(property) is var own && own != PropertyDescriptor.Undefined && own.IsDataDescriptor())
+            {
+                throw new JavaScriptException(engine.Intrinsics.TypeError,
+                    $"{ScriptNameOfTarget()}.{name} is a method and cannot be set");
+            }
+
+            if (like == null && bound.NameLike(name) is { } member)
+                (like, warned) = (member, bound.Warned);
+        }
+
+        if (like != null && warned!.Add(name))
+        {
+            Tavi.Engine.Log.Warning($"A script keeps a value of its own named {name} on a {ScriptNameOfTarget()}, "
+                + $"which has the member {like}: native code reads {like} and never {name}.");
+        }
+
+        return base.DefineOwnProperty(property, desc);
     }
+
+    string ScriptNameOfTarget() => ScriptClasses.ScriptNameOf(
+        Target is System.Runtime.CompilerServices.IStrongBox box ? box.Value?.GetType() : Target.GetType());
 }

@@ -26,9 +26,6 @@ sealed class ClassTable
         Constructor = bridge.MakeClass(make, Prototype, name, shape.Binding.ScriptName);
         foreach (var member in shape.Members)
             Define(bridge, member.IsStatic ? Constructor : Prototype, member);
-
-        // A static that the class has not, written from a script, is an error there rather than a value that nothing reads.
-        Constructor.PreventExtensions();
     }
 
     public ClassShape Shape { get; }
@@ -60,8 +57,24 @@ sealed class ClassTable
     /// <summary>
     /// An object whose prototype is given at creation, which a plain script object does not let native code do.
     /// </summary>
-    sealed class PrototypeObject : ObjectInstance
+    internal sealed class PrototypeObject : ObjectInstance
     {
         public PrototypeObject(Engine engine, ObjectInstance parent) : base(engine) => Prototype = parent;
+
+        /// <summary>The names of the scripts' own values that were warned of, once each.</summary>
+        public HashSet<string> Warned { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The member of this class whose name differs from the name only in case; null when there is none.</summary>
+        public string? NameLike(string name)
+        {
+            foreach (var key in GetOwnPropertyKeys(Types.String))
+            {
+                var member = key.AsString();
+                if (member != name && string.Equals(member, name, StringComparison.OrdinalIgnoreCase))
+                    return member;
+            }
+
+            return null;
+        }
     }
 }

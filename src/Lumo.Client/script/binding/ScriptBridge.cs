@@ -61,6 +61,16 @@ public sealed class ScriptBridge
 
     internal ScriptCallbacks Callbacks { get; }
 
+    /// <summary>Whether the scripts were stopped: native code no longer calls them, and the engine ends soon.</summary>
+    public bool IsStopped { get; private set; }
+
+    /// <summary>Cuts every callback that native code holds, so that nothing calls the scripts any more.</summary>
+    public void Stop()
+    {
+        IsStopped = true;
+        Callbacks.Clear();
+    }
+
     /// <summary>
     /// Ends the engine, and forgets what its scripts were given. A native object that outlives the engine, such as a manager,
     /// would otherwise keep its wrapper, and through it the whole engine, for as long as the process runs.

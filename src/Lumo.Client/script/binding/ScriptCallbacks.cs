@@ -17,11 +17,36 @@ sealed class ScriptCallbacks(ScriptBridge bridge)
     readonly ConditionalWeakTable<JsValue, Dictionary<Type, Delegate>> made = [];
     readonly ConditionalWeakTable<Delegate, JsValue> functions = [];
 
-    /// <summary>Forgets every function and delegate, when the engine ends.</summary>
+    // Weakly, so that a delegate that native code dropped goes; cut when the engine ends.
+    readonly List<WeakReference<ScriptCallback>> issued = [];
+    int pruneAt = 64;
+
+    /// <summary>
+    /// Forgets every function and delegate, when the engine ends. A delegate that native code still holds then does nothing
+    /// and keeps nothing of the engine alive, so that what the scripts held is let go.
+    /// </summary>
     public void Clear()
     {
         made.Clear();
         functions.Clear();
+        foreach (var reference in issued)
+        {
+            if (reference.TryGetTarget(out var callback))
+                callback.Cut();
+        }
+
+        issued.Clear();
+    }
+
+    void Remember(ScriptCallback callback)
+    {
+        if (issued.Count >= pruneAt)
+        {
+            issued.RemoveAll(reference => !reference.TryGetTarget(out _));
+            pruneAt = Math.Max(64, issued.Count * 2);
+        }
+
+        issued.Add(new(callback));
     }
 
     /// <summary>Compiles the making of a callback type ahead of its first use.</summary>
@@ -36,7 +61,9 @@ sealed class ScriptCallbacks(ScriptBridge bridge)
         var byType = made.GetOrCreateValue(value);
         if (byType.TryGetValue(typeof(T), out var known))
             return (T)known;
-        var callback = (T)makers.GetOrAdd(typeof(T), Compile)(new(bridge, value));
+        var issue = new ScriptCallback(bridge, value);
+        Remember(issue);
+        var callback = (T)makers.GetOrAdd(typeof(T), Compile)(issue);
         byType[typeof(T)] = callback;
         functions.AddOrUpdate(callback, value);
         return callback;
@@ -79,6 +106,9 @@ sealed class ScriptCallbacks(ScriptBridge bridge)
                 ?? throw new NotSupportedException($"A script function cannot stand in for {type}.");
         }
 
+        // A callback whose engine has ended does nothing, and answers the type's default.
+        call = Expression.Condition(Expression.Property(callback, nameof(ScriptCallback.IsLive)), call,
+            Expression.Default(call.Type));
         var inner = Expression.Lambda(type, call, parameters);
         return Expression.Lambda<Func<ScriptCallback, Delegate>>(inner, callback).Compile();
     }
@@ -87,17 +117,29 @@ sealed class ScriptCallbacks(ScriptBridge bridge)
 /// <summary>One script function behind a native callback.</summary>
 sealed class ScriptCallback(ScriptBridge bridge, JsValue function)
 {
-    public ScriptBridge Bridge { get; } = bridge;
+    ScriptBridge? bridge = bridge;
+    JsValue? function = function;
+
+    /// <summary>Until the engine ends.</summary>
+    public bool IsLive => bridge != null;
+
+    public ScriptBridge Bridge => bridge ?? throw new ObjectDisposedException(nameof(ScriptBridge));
+
+    /// <summary>Lets go of the engine.</summary>
+    public void Cut() => (bridge, function) = (null, null);
 
     /// <summary>A failure reaches native code as a <see cref="ScriptException"/>, which names the module and the line.</summary>
     public JsValue Call(JsValue[] arguments)
     {
         try
         {
-            return function.Call(JsValue.Undefined, arguments);
+            return function?.Call(JsValue.Undefined, arguments) ?? JsValue.Undefined;
         }
         catch (Exception failure) when (failure is JintException || ScriptLimits.IsCrossed(failure))
         {
+            // The scripts were stopped during the call, which was said once.
+            if (!IsLive)
+                return JsValue.Undefined;
             throw new ScriptException(failure);
         }
     }

@@ -27,6 +27,11 @@ public static partial class ScriptLimits
 
         readonly long slack = Math.Max(most / 8, 16 << 20);
 
+        bool isCrossed;
+
+        /// <summary>Told once, when the heap is first found over the limit, with what crossing it means.</summary>
+        public Action<string>? Crossed { get; set; }
+
         public override bool IsAmortizable => false;
 
         public override void Check()
@@ -39,14 +44,26 @@ public static partial class ScriptLimits
             if (!isDue && (isOver || held - heldAfterCollection < slack))
             {
                 if (isOver)
-                    throw new HeapLimitExceededException(most);
+                    Cross();
                 return;
             }
 
             GC.Collect();
             (heldAfterCollection, collectedAt) = (GC.GetTotalMemory(false), Environment.TickCount64);
             if (heldAfterCollection > most)
-                throw new HeapLimitExceededException(most);
+                Cross();
+        }
+
+        void Cross()
+        {
+            var failure = new HeapLimitExceededException(most);
+            if (!isCrossed)
+            {
+                isCrossed = true;
+                Crossed?.Invoke(failure.Message);
+            }
+
+            throw failure;
         }
 
         public override void Reset()
@@ -54,8 +71,15 @@ public static partial class ScriptLimits
         }
     }
 
+    /// <summary>
+    /// Calls <paramref name="stop"/> once, the first time that a call of the engine's scripts finds the program over the heap
+    /// limit: the scripts cannot go on past it, and what they hold must go.
+    /// </summary>
+    public static void WhenHeapCrossed(Engine engine, Action<string> stop) =>
+        engine.Constraints.Find<HeapCeiling>()!.Crossed = stop;
+
     /// <summary>A call that found the program's memory over the heap limit.</summary>
     sealed class HeapLimitExceededException(long most) : Exception(string.Format(CultureInfo.InvariantCulture,
-        "The program holds more than the scripts' heap limit of {0} MB, and the script was stopped (the setting "
+        "The program holds more than the scripts' heap limit of {0} MB, and the scripts were stopped (the setting "
         + "scriptHeapLimit).", most >> 20));
 }

@@ -122,5 +122,6 @@ public static partial class ScriptLimits
             "A script may not allocate more than its memory limit of {0} MB at once (the setting scriptMemoryLimit).",
             settings.ScriptMemoryLimit);
         ((Function)engine.Evaluate(Sizes).AsObject()).Call(JsValue.Undefined, [JsNumber.Create(most), new JsString(refusal)]);
+        _ = new Builders(engine, most, refusal);
     }
 }

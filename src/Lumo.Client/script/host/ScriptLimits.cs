@@ -15,7 +15,9 @@ namespace Lumo.Scripting;
 /// makes, and not for the calls back into the scripts that such a call makes on the way, so a script cannot win itself time
 /// by calling native code that calls it back. Code pushed by the monitor enters the same way, and obeys the same limits.
 /// The memory limit counts what one call allocates, garbage included; what calls keep from one to the next is held to the
-/// heap limit, the most that the whole program may hold.
+/// heap limit, the most that the whole program may hold. What one statement builds in native code is bounded before it is
+/// built: an array by its length, a buffer or a text by its size (<see cref="Sizes"/>, <see cref="Builders"/>). Past the
+/// heap limit the scripts are stopped for good (<see cref="WhenHeapCrossed"/>).
 /// </remarks>
 public static partial class ScriptLimits
 {
@@ -26,9 +28,13 @@ public static partial class ScriptLimits
 
         // A regular expression runs as one step, which the engine's clock does not look into.
         options.Constraints.RegexTimeout = most;
+        options.Constraints.MaxArraySize = (uint)Math.Min(uint.MaxValue, ((long)settings.ScriptMemoryLimit << 20) / EntryBytes);
         return options.TimeoutInterval(most).LimitMemory((long)settings.ScriptMemoryLimit << 20)
             .Constraint(new HeapCeiling((long)settings.ScriptHeapLimit << 20));
     }
+
+    /// <summary>What one entry of an array costs at the least: a reference.</summary>
+    internal const int EntryBytes = 8;
 
     /// <summary>Whether the failure is a call that crossed a limit: nothing may catch it on the way to native code.</summary>
     public static bool IsCrossed(Exception failure) =>

@@ -83,11 +83,13 @@ public class TypescriptMgr
     /// </summary>
     public void Update()
     {
+        if (bridge is not { IsStopped: false } running)
+            return;
         try
         {
-            bridge?.Engine.Advanced.ProcessTasks();
+            running.Engine.Advanced.ProcessTasks();
         }
-        catch (Exception failure) when (failure is JintException || ScriptLimits.IsCrossed(failure))
+        catch (Exception failure) when ((failure is JintException || ScriptLimits.IsCrossed(failure)) && !running.IsStopped)
         {
             GameLogger.Error("TypescriptMgr Update error: {0}", [ScriptException.Describe(failure)]);
         }
@@ -153,6 +155,7 @@ public class TypescriptMgr
     public void CreateJsEnv(IRuntimeCodeLoader loader)
     {
         bridge = ScriptEngines.Create(loader);
+        ScriptLimits.WhenHeapCrossed(bridge.Engine, StopScripts);
         Log.Info($"backend:{ScriptEngines.Backend}");
         foreach (var signature in CallbackSignatures)
             ScriptCallbacks.Prepare(signature);
@@ -160,6 +163,29 @@ public class TypescriptMgr
     }
 
     protected virtual void StartJsEnv() => ExecuteModule(ENTRY_MODULE);
+
+    /// <summary>
+    /// Stops the scripts for good once they hold more than the program may: said once, in the log and to the player, and
+    /// what they held is let go. Past that limit every call would fail again, and each would say so.
+    /// </summary>
+    void StopScripts(string reason)
+    {
+        if (bridge is not { IsStopped: false } stopped)
+            return;
+        stopped.Stop();
+        TypescriptTick.ClearCallback();
+        (tsCallback, tsEventDispatcher) = (null, null);
+        GameLogger.Error("TypescriptMgr stopped the scripts: {0}", [reason]);
+        StartUpFailure.Show(reason);
+
+        // The engine is still running the call that found the heap over the limit; it ends once that call is over.
+        Background.NextFrame(() =>
+        {
+            if (bridge == stopped)
+                Dispose();
+            GC.Collect();
+        });
+    }
 
     /// <summary>
     /// A one-shot load of a bundle's text asset through the resource manager, so that the version lists choose where the pack

@@ -24,8 +24,17 @@ public class WebSocketClient
     // peer that sends faster than the game takes in waits, as TCP makes it.
     const int MOST_WAITING_BYTES = 4 * MOST_MESSAGE_BYTES;
 
+    /// <summary>
+    /// What all connections together may have waiting, past which none reads on: so many peers that flood at once hold no
+    /// more than this, and the message that each was reading (at most <see cref="MOST_MESSAGE_BYTES"/>).
+    /// </summary>
+    public const int MOST_WAITING_BYTES_IN_ALL = 4 * MOST_MESSAGE_BYTES;
+
     // Sockets live on their own threads until they close, across restarts of the game.
     [ProcessWide] static int connections;
+
+    // The connections that read, each with what it has waiting.
+    [ProcessWide] static readonly ConcurrentDictionary<WebSocketClient, bool> reading = [];
     long waitingBytes;
 
     readonly ClientWebSocket socket = new();
@@ -114,6 +123,9 @@ public class WebSocketClient
     /// <summary>What has arrived and waits for the next frame.</summary>
     internal long WaitingBytes => Interlocked.Read(ref waitingBytes);
 
+    /// <summary>What has arrived on all connections and waits for the next frame.</summary>
+    internal static long AllWaitingBytes => reading.Keys.Sum(client => client.WaitingBytes);
+
     void Send(byte[] bytes, WebSocketMessageType type)
     {
         if (state != WebSocketState.Open)
@@ -145,6 +157,7 @@ public class WebSocketClient
             await socket.ConnectAsync(address, ending.Token);
             state = WebSocketState.Open;
             Post(() => Raise(OnOpen));
+            reading[this] = true;
             (code, reason, clean) = await Listen();
         }
         catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or HttpRequestException
@@ -154,6 +167,7 @@ public class WebSocketClient
                 Post(() => Raise(OnError, new ErrorEventArgs(failure.Message)));
         }
 
+        reading.TryRemove(this, out _);
         state = WebSocketState.Closed;
         socket.Dispose();
         Interlocked.Decrement(ref connections);
@@ -170,7 +184,7 @@ public class WebSocketClient
         using var message = new MemoryStream();
         while (true)
         {
-            while (WaitingBytes > MOST_WAITING_BYTES)
+            while (WaitingBytes > MOST_WAITING_BYTES || AllWaitingBytes > MOST_WAITING_BYTES_IN_ALL)
                 await Task.Delay(TimeSpan.FromMilliseconds(10), ending.Token);
             var part = await socket.ReceiveAsync(buffer, ending.Token);
             if (part.MessageType == WebSocketMessageType.Close)
@@ -190,10 +204,12 @@ public class WebSocketClient
             var args = part.MessageType == WebSocketMessageType.Text
                 ? new MessageEventArgs(Encoding.UTF8.GetString(bytes), null)
                 : new MessageEventArgs(null, bytes);
-            Interlocked.Add(ref waitingBytes, bytes.Length);
+            // A text costs two bytes a character.
+            var held = args.Data is { } text ? text.Length * 2L : bytes.Length;
+            Interlocked.Add(ref waitingBytes, held);
             Post(() =>
             {
-                Interlocked.Add(ref waitingBytes, -bytes.Length);
+                Interlocked.Add(ref waitingBytes, -held);
                 Raise(OnMessage, args);
             });
         }
