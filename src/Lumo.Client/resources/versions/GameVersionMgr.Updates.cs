@@ -223,34 +223,39 @@ public sealed partial class GameVersionMgr
         var (rewrite, path, content) = (++_localListRewrites, LocalListPath, LocalListSnapshot());
         string[] flushed = [.. _unflushed];
         _unflushed.Clear();
-        var (staged, finished) = ((string?)null, false);
+        var finished = false;
         Background.Run(_ => Task.FromResult(AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed)),
             ended =>
             {
+                // Put in place here, not when the routine goes on: the game may stop in between.
                 finished = true;
                 if (ended.IsCompletedSuccessfully)
                 {
-                    staged = ended.Result;
+                    Commit(ended.Result, rewrite, path);
                     return;
                 }
 
                 _unflushed.UnionWith(flushed);
+                _failedRewrite = Math.Max(_failedRewrite, rewrite);
                 GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
+            },
+            abandon: ended =>
+            {
+                if (ended.IsCompletedSuccessfully)
+                    AtomicFile.Discard(ended.Result);
             });
         yield return Wait.Until(() => finished);
-        if (staged == null)
-        {
-            _failedRewrite = Math.Max(_failedRewrite, rewrite);
-            yield break;
-        }
+    }
 
+    void Commit(string staged, int rewrite, string path)
+    {
         try
         {
             // A later rewrite leaves out whatever this one does, and answers for it.
             if (rewrite != _localListRewrites)
             {
                 AtomicFile.Discard(staged);
-                yield break;
+                return;
             }
 
             AtomicFile.Commit(staged, path);
