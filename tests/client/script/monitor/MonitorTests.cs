@@ -256,6 +256,7 @@ public sealed class MonitorTests : IDisposable
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "https://dev.example/" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev example" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:99999" }""", "monitor.devHost must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:0" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "hostName": "no such/address" }""", "monitor.hostName")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "port": 70000, "maxPort": 70010 }""", "monitor.port")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "maxPort": 51736 }""", "monitor.port")]
