@@ -23,10 +23,14 @@ public sealed class DevEndpoint : IDisposable
     readonly ConcurrentQueue<Request> requests = [];
     readonly CancellationTokenSource stopping = new();
 
+    // Kept, so that an endpoint that has stopped still names the port where nobody answers now.
+    readonly int port;
+
     public DevEndpoint()
     {
         _ = certificate.Value;
         listener.Start();
+        port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _ = Task.Run(Accept);
     }
 
@@ -34,7 +38,7 @@ public sealed class DevEndpoint : IDisposable
     public int Status { get; set; } = 200;
 
     /// <summary>As the monitor's setting names it: address and port.</summary>
-    public string Host => $"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+    public string Host => $"127.0.0.1:{port}";
 
     /// <summary>Each as "https /path?query" or "http /path?query".</summary>
     public IReadOnlyList<string> Requests => [.. requests.Select(request => $"{request.Scheme} {request.Target}")];
