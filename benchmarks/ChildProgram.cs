@@ -122,14 +122,14 @@ sealed class ChildProgram : IDisposable
         var (clock, peak) = (Stopwatch.StartNew(), 0L);
         while (!process.WaitForExit(TimeSpan.FromMilliseconds(20)) && clock.Elapsed < Patience)
         {
-            // The system's own high-water mark: nothing between two looks is missed. One that ends between the wait and the
-            // look has no mark left to read; the look before stands.
-            process.Refresh();
+            // The system's own high-water mark: nothing between two looks is missed. Once it has ended, even before it has
+            // been reaped, there is nothing left to read, and the last look stands.
             try
             {
+                process.Refresh();
                 peak = Math.Max(peak, process.PeakWorkingSet64);
             }
-            catch (InvalidOperationException) when (process.HasExited)
+            catch (InvalidOperationException)
             {
                 break;
             }

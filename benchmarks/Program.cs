@@ -44,21 +44,33 @@ static class Program
             return 2;
         }
 
-        var missed = false;
+        var (missed, failed) = (false, new List<string>());
         foreach (var (name, run) in chosen)
         {
-            foreach (var (what, value, unit, most) in run())
+            try
             {
-                var met = double.IsNaN(most) || value <= most;
-                missed |= !met;
-                var verdict = double.IsNaN(most) ? "reference, no target"
-                    : string.Create(CultureInfo.InvariantCulture, $"target <= {most,-5:0.###} {(met ? "met" : "MISSED")}");
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name,-10} {what,-72} {value,8:0.###} {unit,-6} {verdict}"));
+                foreach (var (what, value, unit, most) in run())
+                {
+                    var met = double.IsNaN(most) || value <= most;
+                    missed |= !met;
+                    var verdict = double.IsNaN(most) ? "reference, no target"
+                        : string.Create(CultureInfo.InvariantCulture, $"target <= {most,-5:0.###} {(met ? "met" : "MISSED")}");
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{name,-10} {what,-72} {value,8:0.###} {unit,-6} {verdict}"));
+                }
+            }
+            catch (Exception failure) when (failure is not OutOfMemoryException)
+            {
+                // One broken benchmark costs its own figures, not those of the rest.
+                Console.WriteLine($"{name,-10} FAILED: {failure.GetType().Name}: {failure.Message.Split('\n')[0]}");
+                Console.Error.WriteLine($"{name}: {failure}");
+                failed.Add(name);
             }
         }
 
-        return missed ? 1 : 0;
+        if (failed.Count > 0)
+            Console.WriteLine($"These benchmarks failed: {string.Join(", ", failed)}.");
+        return failed.Count > 0 || missed ? 1 : 0;
     }
 }
 

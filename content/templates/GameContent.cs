@@ -21,7 +21,7 @@ public static class GameContent
             .Bundle("ResLib/UI/Atlas/Global_Common.assetbundle", sources.Atlas("Global_Common", "art/common"))
             .StandAloneBundle("ResLib/Shader/AllShader.assetbundle", Shaders.All(sources))
             .StandAloneBundle("Data/UIAnimation/AnimationData.assetbundle", sources.UIAnimationTable())
-            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.FilePack("scripts", "scripts"))
+            .StandAloneBundle("Data/typescript/scripts.assetbundle", sources.ScriptFilePack("scripts", "scripts"))
             .StandAloneBundle("Data/config/config.assetbundle", sources.FilePack("config", "tables/config"));
     }
 

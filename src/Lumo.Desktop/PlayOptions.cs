@@ -25,11 +25,14 @@ sealed record PlayOptions(
         var language = new Option<string>("--language") { Description = "A language code such as en or zh-CN." };
         var size =
             new Option<(int, int)?>("--size") { Description = "The window's size, such as 750x1334.", CustomParser = ParseSize };
-        var seed = new Option<int?>("--seed") { Description = "Makes chance repeatable." };
+        var seed = new Option<int?>("--seed") { Description = "Makes chance repeatable.", CustomParser = ParseSeed };
         var headless = new Option<bool>("--headless") { Description = "Runs without a window, as fast as it can." };
-        var command = new RootCommand("Plays Lumo.") { app.AcceptExistingOnly(), data, settings, language, size, seed, headless };
-        command.SetAction(given => play(new(
-            given.GetValue(app)?.FullName ?? Path.Combine(AppContext.BaseDirectory, "app"),
+        app.Validators.Add(CheckPackagedData);
+        var command = new RootCommand("Plays Lumo.") { app, data, settings, language, size, seed, headless };
+        command.SetAction(given => given.GetValue(app) == null && PackagedDataProblem(DefaultApp, given: false) is { } missing
+            ? Refuse(missing)
+            : play(new(
+            given.GetValue(app)?.FullName ?? DefaultApp,
             given.GetValue(data)?.FullName ?? UserDataFolder(),
             given.GetValue(settings) ?? new(),
             given.GetValue(language) ?? CultureInfo.CurrentUICulture.Name,
@@ -43,6 +46,47 @@ sealed record PlayOptions(
             return parsed.Invoke(new() { ProcessTerminationTimeout = null });
         Console.Error.WriteLine($"{parsed.Errors[0].Message} See ./run play --help.");
         return 2;
+    }
+
+    static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+
+    static string DefaultApp => Path.Combine(AppContext.BaseDirectory, "app");
+
+    static void CheckPackagedData(OptionResult result)
+    {
+        if (result.Tokens is [var token] && PackagedDataProblem(token.Value, given: true) is { } problem)
+            result.AddError(problem);
+    }
+
+    /// <summary>What is wrong with a folder given as the packaged data, in a line that says how to make it; null for none.</summary>
+    /// <remarks>The first file that a start reads is the list of addresses, which every pack writes.</remarks>
+    static string? PackagedDataProblem(string folder, bool given)
+    {
+        const string Make = "Make it with ./run pack --out DIR and give --app DIR/app, or let ./run play pack it.";
+        if (folder.Trim().Length == 0)
+            return "--app needs a folder: the packaged data. " + Make;
+        if (File.Exists(Path.Combine(folder, DriverCommPaths.UrlListFilePath)))
+            return null;
+        var inside = Path.Combine(folder, "app");
+        if (File.Exists(Path.Combine(inside, DriverCommPaths.UrlListFilePath)))
+            return $"'{folder}' is the folder that ./run pack wrote; its packaged data is '{inside}': give --app {inside}.";
+        var what = given ? $"'{folder}' holds no packaged data" : $"No --app was given, and '{folder}' holds no packaged data";
+        return Directory.Exists(folder) || !given
+            ? $"{what} (no {DriverCommPaths.UrlListFilePath}). {Make}"
+            : $"There is no folder '{folder}' for --app. {Make}";
+    }
+
+    static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+            return seed;
+        result.AddError($"'{text}' is not a seed: give a whole number from {int.MinValue} to {int.MaxValue}, such as 42.");
+        return null;
     }
 
     static string UserDataFolder() => Path.Combine(

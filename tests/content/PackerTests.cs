@@ -105,6 +105,22 @@ public sealed class PackerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("export function start() {\n  console.log('a'\n", "scripts/Entry/Entry.js, line 3, column 1: Unexpected end of input")]
+    [InlineData("const a = 1;\nconst a = 2;\n", "scripts/Entry/Entry.js, line 2, column 7: ")]
+    [InlineData("import x from './other.js';\nexport default x;\n", null)]
+    public void A_script_that_cannot_be_parsed_is_refused_by_its_file_and_line(string script, string? message)
+    {
+        world.Files.Write("overlay/scripts/Entry/Entry.js", script);
+
+        var failure = Record.Exception(() => sources.ScriptFilePack("scripts", "scripts"));
+
+        if (message == null)
+            Assert.Null(failure);
+        else
+            Assert.StartsWith(message, Assert.IsType<InvalidDataException>(failure).Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("missing sprite", "the atlas Art has no sprite \"nope\"")]
     [InlineData("missing file", "art/nope.svg: there is no such file")]
     [InlineData("broken SVG", "broken.svg: ")]

@@ -11,7 +11,7 @@ namespace Lumo.Tests;
 
 /// <summary>
 /// A development endpoint on the loopback interface. It speaks HTTPS and plain HTTP on one port, as a host name with a port
-/// must for both, under a certificate that this machine's user trusts while the tests run.
+/// must for both, under a certificate that only the test process trusts.
 /// </summary>
 public sealed class DevEndpoint : IDisposable
 {
@@ -23,10 +23,14 @@ public sealed class DevEndpoint : IDisposable
     readonly ConcurrentQueue<Request> requests = [];
     readonly CancellationTokenSource stopping = new();
 
+    // Kept, so that an endpoint that has stopped still names the port where nobody answers now.
+    readonly int port;
+
     public DevEndpoint()
     {
         _ = certificate.Value;
         listener.Start();
+        port = ((IPEndPoint)listener.LocalEndpoint).Port;
         _ = Task.Run(Accept);
     }
 
@@ -34,7 +38,7 @@ public sealed class DevEndpoint : IDisposable
     public int Status { get; set; } = 200;
 
     /// <summary>As the monitor's setting names it: address and port.</summary>
-    public string Host => $"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+    public string Host => $"127.0.0.1:{port}";
 
     /// <summary>Each as "https /path?query" or "http /path?query".</summary>
     public IReadOnlyList<string> Requests => [.. requests.Select(request => $"{request.Scheme} {request.Target}")];
@@ -70,19 +74,8 @@ public sealed class DevEndpoint : IDisposable
         using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
         var withKey = X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
 
-        // Trusted by the user whom the tests run as, and by nobody once they end; one left by a killed run goes now.
-        using var store = new X509Store(StoreName.Root, StoreLocation.CurrentUser);
-        store.Open(OpenFlags.ReadWrite);
-        foreach (var old in store.Certificates.Find(X509FindType.FindBySubjectDistinguishedName, Subject, false))
-            store.Remove(old);
-        var trusted = X509CertificateLoader.LoadCertificate(withKey.RawData);
-        store.Add(trusted);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            using var leaving = new X509Store(StoreName.Root, StoreLocation.CurrentUser);
-            leaving.Open(OpenFlags.ReadWrite);
-            leaving.Remove(trusted);
-        };
+        // Trusted by this process alone: another run, or the program itself, never sees it.
+        ServerTrust.AddRoot(withKey);
         return withKey;
     }
 

@@ -59,7 +59,7 @@ public sealed class ProgramTests : IDisposable
 
     [Theory]
     [InlineData("--size 750", "750x1334")]
-    [InlineData("--seed many", "many")]
+    [InlineData("--seed many", "'many' is not a seed: give a whole number")]
     [InlineData("--settings nowhere.json", "nowhere.json")]
     [InlineData("--fast", "--fast")]
     public void A_bad_option_gets_one_line_and_exit_code_2(string options, string says)
@@ -68,6 +68,24 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(2, game.AwaitEnd());
         Assert.Contains(says, Assert.Single(game.Errors.Split('\n')), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "No --app was given, and ")]
+    [InlineData("", "--app needs a folder: the packaged data. Make it with ./run pack --out DIR and give --app DIR/app")]
+    [InlineData(".", "is the folder that ./run pack wrote; its packaged data is")]
+    [InlineData("data", "holds no packaged data (no UrlList_Android.txt). Make it with ./run pack")]
+    [InlineData("nowhere", "There is no folder")]
+    public void Packaged_data_that_is_not_there_is_told_in_one_line_that_says_how_to_make_it(string? app, string says)
+    {
+        Directory.CreateDirectory(world.Files.PathOf("data"));
+        string[] given = app == null ? [] : ["--app", app == "" ? "" : world.Files.PathOf(app)];
+
+        var (exitCode, _, errors) = Workstation.Outcome(Workstation.Start([], "dotnet",
+            [RunningGame.Command[0], .. given, "--data", world.Files.PathOf("data"), "--headless", "--language", "en"]));
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains(says, Assert.Single(errors.Trim().Split('\n')), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -156,15 +156,37 @@ public sealed class UpdateTests : IDisposable
         AssertInstalled(first);
     }
 
+    [Fact]
+    public void When_the_list_that_takes_a_file_out_cannot_be_put_in_place_the_file_stays_as_the_list_on_disk_names_it()
+    {
+        var random = new Random(23);
+        world.Install(Extras(random, 40, "script 1 runs"));
+        Publish(2, Fault.None, Extras(random, 40));
+        new RunningGame().VisitLobby().Dispose();
+        Publish(3, Fault.None, Extras(random, 40));
+
+        // From its fifth on, each thread's every rename fails, as on a disk that has gone bad. The main thread's first four
+        // put the start-up files in place, and from the fifth on no list that takes a file out reaches the disk; the other
+        // threads each install a few files before their renames fail too.
+        string[] failing = ["strace", "-f", "-qq", "-o", "/dev/null", "-e", "trace=" + Renames,
+            "-e", $"inject={Renames}:error=EIO:when=5+"];
+        using (var game = new RunningGame([], null, failing))
+        {
+            Patience.Await(() => game.HasEnded || game.Count(Shipped.LobbyShown) > 0, "the lobby, or the program's end");
+            Assert.Empty(LocalLists.Mismatches());
+        }
+
+        Assert.Empty(LocalLists.Mismatches());
+    }
+
     // The system kills it as its main thread, which puts the lists and the start-up files in place and appends to the game's
     // list, is about to rename or write a file for the k-th time. The game's files go into place on other threads, between
     // two writes of the list: each list that could stand beside them is on disk just before the next write.
-    static RunningGame KilledAtReplacement(int k)
-    {
-        const string Renames = "rename,renameat,renameat2,pwrite64";
-        return new([], null, ["strace", "-qq", "-o", "/dev/null", "-e", "trace=" + Renames,
-            "-e", FormattableString.Invariant($"inject={Renames}:signal=KILL:when={k}")]);
-    }
+    static RunningGame KilledAtReplacement(int k) =>
+        new([], null, ["strace", "-f", "-qq", "-o", "/dev/null", "-e", "trace=" + RenamesAndWrites,
+            "-e", FormattableString.Invariant($"inject={RenamesAndWrites}:signal=KILL:when={k}")]);
+
+    const string Renames = "rename,renameat,renameat2", RenamesAndWrites = Renames + ",pwrite64";
 
     static (string, byte[]?)[] Extras(Random random, int count, string? script = null) =>
     [

@@ -7,7 +7,7 @@ namespace Tavi.Engine;
 /// </summary>
 public static class Background
 {
-    static readonly List<(Task Work, Action Finish)> jobs = [];
+    static readonly List<(Task Work, Action Finish, Action? Abandon)> jobs = [];
     static CancellationTokenSource stopping = new();
 
     static Background() => StaticState.StartsAs(() =>
@@ -26,12 +26,24 @@ public static class Background
     /// <param name="finish">Gets the ended task, on the main thread; not called once the engine has stopped.</param>
     /// <param name="what">What the work is, for the <see cref="Timeline"/>.</param>
     public static void Run<T>(
-        Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, [CallerMemberName] string what = "")
+        Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, [CallerMemberName] string what = "") =>
+        Add(work, finish, null, what);
+
+    /// <summary>
+    /// As the other, for work that leaves something behind, such as a file staged beside its target, which
+    /// <paramref name="finish"/> would put in place: when the engine stops first, <paramref name="abandon"/> gets the ended
+    /// task instead, on whatever thread, so that nothing half done outlives the program.
+    /// </summary>
+    public static void Run<T>(Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, Action<Task<T>> abandon,
+        [CallerMemberName] string what = "") => Add(work, finish, abandon, what);
+
+    static void Add<T>(
+        Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, Action<Task<T>>? abandon, string what)
     {
         var token = stopping.Token;
         var task = Timeline.IsOn ? Task.Run(() => Timed(work, what, token), CancellationToken.None)
             : Task.Run(() => work(token), CancellationToken.None);
-        jobs.Add((task, () => finish(task)));
+        jobs.Add((task, () => finish(task), abandon == null ? null : () => abandon(task)));
     }
 
     static async Task<T> Timed<T>(Func<CancellationToken, Task<T>> work, string what, CancellationToken token)
@@ -41,7 +53,7 @@ public static class Background
     }
 
     /// <summary>Calls back at the start of the next frame.</summary>
-    public static void NextFrame(Action action) => jobs.Add((Task.CompletedTask, action));
+    public static void NextFrame(Action action) => jobs.Add((Task.CompletedTask, action, null));
 
     internal static void Deliver()
     {
@@ -65,6 +77,20 @@ public static class Background
         stopping.Cancel();
         var all = Task.WhenAll(jobs.Select(job => job.Work));
         Task.WaitAny([all], TimeSpan.FromSeconds(5));
+
+        // What is still at work after that is abandoned when it ends, if the process lasts so long; what it leaves then is
+        // swept at the next start.
+        foreach (var (work, _, abandon) in jobs)
+        {
+            if (abandon == null)
+                continue;
+            if (work.IsCompleted)
+                Guard.Run(abandon);
+            else
+                work.ContinueWith(_ => Guard.Run(abandon), CancellationToken.None, TaskContinuationOptions.None,
+                    TaskScheduler.Default);
+        }
+
         jobs.Clear();
     }
 }

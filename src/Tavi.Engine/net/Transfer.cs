@@ -12,7 +12,12 @@ sealed class Transfer
 {
     const int FirstPiece = 64 << 10, ErrorPageBytes = 64 << 10, LargeBuffer = 1 << 20, FilePiece = 128 << 10;
 
-    static readonly SocketsHttpHandler connections = new() { UseCookies = false, PooledConnectionLifetime = new(0, 5, 0) };
+    static readonly SocketsHttpHandler connections = new()
+    {
+        UseCookies = false,
+        PooledConnectionLifetime = new(0, 5, 0),
+        SslOptions = { RemoteCertificateValidationCallback = ServerTrust.Check },
+    };
 
     // Time-outs are the request's pace watch; bodies arrive as they were sent, so nothing here ever unpacks a compressed one.
     static readonly HttpClient http = new(connections) { Timeout = Timeout.InfiniteTimeSpan };

@@ -99,6 +99,8 @@ public sealed class ConfigTests : IDisposable
     [InlineData("""{"backupHost":{}}""", "backupHost")]
     [InlineData("""{"backupHosts":null}""", "backupHosts")]
     [InlineData("""{"backupHosts":{"https://a":"b"}}""", "\"b\" is not an address")]
+    [InlineData("""{"backupHosts":{"https://a":"ftp://b"}}""", "\"ftp://b\" is not an address: begin it with https://")]
+    [InlineData("""{"logCollector":"file:///etc/passwd"}""", "\"file:///etc/passwd\" is not an address")]
     [InlineData("""{"codeKey":"secret"}""", "8 ASCII characters")]
     [InlineData("{", "line 1")]
     public void Wrong_settings_are_refused_by_name_and_the_key_is_not_shown(string json, string says)

@@ -104,6 +104,20 @@ public sealed class GameUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_list_written_in_the_background_when_the_game_stops_leaves_no_partial_file()
+    {
+        List("a.assetbundle,1,1,1,1");
+        var folder = PathHelper.GetPDResPath("");
+        CoroutineHelper.Instance.StartCoroutine(Versions.UpdateLocalVersionFileInBackground());
+        Patience.Await(() => Background.Running is [], "the list to be staged");
+
+        // Staged on disk, but the frame that would put it in place never comes.
+        GameLoop.Stop();
+
+        Assert.Empty(Directory.GetFiles(folder, "*.partial"));
+    }
+
+    [Fact]
     public void An_update_of_hundreds_of_installed_files_never_leaves_a_list_on_disk_that_names_another_file()
     {
         const int Files = 300, BatchSize = 8;

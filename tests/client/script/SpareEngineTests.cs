@@ -15,14 +15,16 @@ public sealed class SpareEngineTests : IDisposable
     [Fact]
     public void It_is_taken_once_under_its_own_settings_and_keeps_their_limits()
     {
-        var settings = new ClientSettings { ScriptTimeLimit = 0.2 };
+        // Counted in bytes, not seconds: a loop that allocates four times the limit and ends, however busy the machine.
+        var settings = new ClientSettings { ScriptMemoryLimit = ClientSettings.LeastScriptMemoryLimit };
         var spare = MadeUnder(settings);
 
         var bridge = spare.Take(settings);
 
         Assert.NotNull(bridge);
         Assert.Null(spare.Take(settings));
-        Assert.True(ScriptLimits.IsCrossed(Assert.ThrowsAny<Exception>(() => bridge.Engine.Evaluate("while (true) {}"))));
+        const string allocating = "const keep = []; for (let i = 0; i < 80; i++) keep.push(new Float64Array(1e5)); keep.length";
+        Assert.True(ScriptLimits.IsCrossed(Assert.ThrowsAny<Exception>(() => bridge.Engine.Evaluate(allocating))));
     }
 
     [Fact]

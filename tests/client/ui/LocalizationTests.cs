@@ -35,6 +35,20 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void A_chosen_language_that_the_game_has_no_texts_in_is_told_once_with_the_one_shown_instead()
+    {
+        using var world = new World();
+        DriverConfig.urlList = new();
+        DriverConfig.urlList.LoadConfig("""{"languageCode":"en,zh-CN"}""");
+        KeyValueStore.SetText(LocalizationManager.StorageLanguage, "fr");
+
+        LocalizationManager.SelectStartUpLanguage();
+
+        Assert.Equal("en", LocalizationManager.CurrentLanguageCode);
+        Assert.Equal(1, world.ExpectWarning("There are no texts in fr: the game has en, zh-CN, and shows en."));
+    }
+
+    [Fact]
     public void A_new_language_is_stored_and_announced_once_and_an_unknown_code_ends_as_no_code()
     {
         using var world = new World();

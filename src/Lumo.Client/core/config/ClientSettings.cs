@@ -82,7 +82,7 @@ public sealed record ClientSettings
 
         var addresses = settings.BackupHosts.SelectMany(pair => new[] { pair.Key, pair.Value ?? "" })
             .Concat(new[] { settings.EventCollector, settings.LogCollector }.OfType<string>().Where(url => url != ""));
-        if (addresses.FirstOrDefault(url => !url.Contains("://", StringComparison.Ordinal)) is { } bad)
+        if (addresses.FirstOrDefault(url => !Address.IsNetwork(url) || !Uri.TryCreate(url, UriKind.Absolute, out _)) is { } bad)
             throw new InvalidDataException($"\"{bad}\" is not an address: begin it with https:// or http://");
         if (settings.Monitor is { ValueKind: not (JsonValueKind.Object or JsonValueKind.Null) })
             throw new InvalidDataException("monitor must be an object of the monitor's settings");

@@ -32,7 +32,9 @@ public sealed class WavesTimer : SceneComponent
 
     readonly Action<SceneObject?, string?> restartLevel;
 
-    public WavesTimer() => restartLevel = (_, _) => StartTimer();
+    bool started;
+
+    public WavesTimer() => restartLevel = (_, _) => Restart();
 
     protected override void OnCreated()
     {
@@ -44,7 +46,11 @@ public sealed class WavesTimer : SceneComponent
 
     protected override void OnDisabled() => EventManager.StopListening("RestartLevel", restartLevel);
 
-    protected override void OnFirstFrame() => StartTimer();
+    protected override void OnFirstFrame()
+    {
+        if (!started)
+            StartTimer();
+    }
 
     public int GetCurrentLevelMaxWave()
     {
@@ -92,8 +98,18 @@ public sealed class WavesTimer : SceneComponent
             timeBar.FillAmount = currentTimeout > 0 ? counter / currentTimeout : 0;
     }
 
+    // The restart rebuilds the level's screen, and the timer with it, which hears the restart before its first frame. It
+    // carries on from the timer that it replaces, on the same level: started once, the first wave at once.
+    void Restart()
+    {
+        if (!started)
+            maxWave = GetCurrentLevelMaxWave();
+        StartTimer();
+    }
+
     void StartTimer()
     {
+        started = true;
         highlightedFX?.SetActive(false);
         (currentWave, counter, finished) = (0, FIRST_WAIT, false);
         if (maxWave > 0)

@@ -88,32 +88,41 @@ public sealed partial class GameVersionMgr
     {
         _wholeSince = _wholeSince == None ? _localListRewrites : _wholeSince;
         var (rewrite, path, content, flushed) = (++_localListRewrites, LocalListPath, LocalListSnapshot(), Captured(_unflushed));
-        var (staged, finished) = ((string?)null, false);
+        var finished = false;
         var work = _disk.ContinueWith(
             _ => AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed), TaskScheduler.Default);
         _disk = work;
-        Background.Run(_ => work, ended =>
-        {
-            finished = true;
-            if (ended.IsCompletedSuccessfully)
-                staged = ended.Result;
-            else
-                GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
-        });
-        yield return Wait.Until(() => finished);
-        if (staged == null)
-        {
-            Ended(rewrite, written: false, whole: true);
-            yield break;
-        }
+        Background.Run(_ => work,
+            ended =>
+            {
+                // Put in place here, not when the routine goes on: the game may stop in between.
+                finished = true;
+                if (ended.IsCompletedSuccessfully)
+                {
+                    Commit(ended.Result, rewrite, path);
+                    return;
+                }
 
+                Ended(rewrite, written: false, whole: true);
+                GameLogger.Error("CreateTxtFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
+            },
+            abandon: ended =>
+            {
+                if (ended.IsCompletedSuccessfully)
+                    AtomicFile.Discard(ended.Result);
+            });
+        yield return Wait.Until(() => finished);
+    }
+
+    void Commit(string staged, int rewrite, string path)
+    {
         try
         {
             // A later write leaves out whatever this one does, and answers for it.
             if (rewrite != _localListRewrites)
             {
                 AtomicFile.Discard(staged);
-                yield break;
+                return;
             }
 
             AtomicFile.Commit(staged, path);

@@ -70,7 +70,7 @@ public sealed partial class Devpulse
     static bool IsHostAndPort(string devHost) =>
         !devHost.Any(letter => letter is '/' or '\\' or '?' or '#' or '@' || char.IsWhiteSpace(letter) || char.IsControl(letter))
         && Uri.TryCreate("https://" + devHost + "/", UriKind.Absolute, out var address)
-        && address.Host.Length > 0 && address.AbsolutePath == "/";
+        && address.Host.Length > 0 && address.Port > 0 && address.AbsolutePath == "/";
 
     /// <summary>Of this component's own fields, however they were set.</summary>
     string? SettingsProblem() =>

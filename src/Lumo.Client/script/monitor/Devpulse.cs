@@ -199,7 +199,7 @@ public sealed partial class Devpulse : SceneComponent
         (deviceName, deviceModel) = (Device.Name, Device.Model);
         StartLogFile();
         stopping = new();
-        http = new() { Timeout = TimeSpan.FromMilliseconds(RequestTimeout) };
+        http = new(ServerTrust.Handler()) { Timeout = TimeSpan.FromMilliseconds(RequestTimeout) };
         var token = stopping.Token;
         threadStartServer = new(() => Guarded("the start-up", () => StartServer(token), SwitchOffAfterFailure))
         {

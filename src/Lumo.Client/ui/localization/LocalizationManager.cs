@@ -84,6 +84,11 @@ public static partial class LocalizationManager
             configured = stored != "" && codes.Contains(stored) ? stored
                 : device != "" && codes.Contains(device) ? device
                 : codes[0];
+            if (stored != "" && configured != stored)
+            {
+                Log.Warning($"[Localization] There are no texts in {stored}: the game has {string.Join(", ", codes)}, "
+                    + $"and shows {configured}.");
+            }
         }
 
         CurrentLanguageCode = string.IsNullOrEmpty(configured) ? stored != "" ? stored : device : configured;

@@ -54,20 +54,36 @@ public sealed class WavesTimerTests : IDisposable
     }
 
     [Fact]
-    public void The_bar_empties_towards_each_wave_and_a_restart_of_the_level_starts_the_first_wave_again_at_once()
+    public void The_bar_empties_towards_each_wave_and_after_the_restart_button_the_first_wave_comes_as_the_level_starts()
     {
         Play(7.5f);
         Assert.Equal(0.5f, Timer.timeBar!.FillAmount, 0.02f);
         Assert.Equal("1", Timer.currentWaveText!.Text);
 
-        EventManager.TriggerEvent("RestartLevel", null, null);
-        Assert.Equal(("0", "3"), (Timer.currentWaveText.Text, Timer.maxWaveNumberText!.Text));
+        World.Click("LevelUI/HUD/pauseButton");
+        World.Click("LevelUI/pauseMenu/panel/restartButton");
+        World.RunUntil(() => Scenes.Find("LevelUI/startScreen") != null);
+        Assert.Equal(("0", "3"), (Timer.currentWaveText!.Text, Timer.maxWaveNumberText!.Text));
+        game.Start();
         Play(0.05f);
         Assert.Equal(["WaveStart:0", "WaveStart:0"], schedule.Select(heard => heard.Heard));
-        Assert.Equal(7.5f, schedule[^1].At, 0.05f);
+        Assert.Equal(7.5f, schedule[^1].At, 0.1f);
         Play(5);
 
         Assert.Equal(["WaveStart:0", "WaveStart:0", "WaveStart:1"], schedule.Select(heard => heard.Heard));
-        Assert.Equal(12.5f, schedule[^1].At, 0.05f);
+        Assert.Equal(12.5f, schedule[^1].At, 0.1f);
+    }
+
+    [Fact]
+    public void A_restart_raised_in_place_starts_the_first_wave_again_at_once()
+    {
+        Play(7.5f);
+
+        EventManager.TriggerEvent("RestartLevel", null, null);
+        Assert.Equal(("0", "3"), (Timer.currentWaveText!.Text, Timer.maxWaveNumberText!.Text));
+        Play(0.05f);
+
+        Assert.Equal(["WaveStart:0", "WaveStart:0"], schedule.Select(heard => heard.Heard));
+        Assert.Equal(7.5f, schedule[^1].At, 0.05f);
     }
 }

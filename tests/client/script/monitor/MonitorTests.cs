@@ -15,8 +15,8 @@ public sealed class MonitorTests : IDisposable
 {
     const string Key = "the project's key, kept & secret";
 
-    // Below the range from which the system hands out ports of its own choice, which the game's range lies in.
-    const int FirstPort = 24736, EndPort = FirstPort + 30;
+    // Ports of this test's own, so that no other test, run or program meets it there.
+    readonly (int First, int End) ports = FreePorts.Range(30);
 
     readonly World world = new();
     readonly DevEndpoint endpoint = new();
@@ -40,7 +40,7 @@ public sealed class MonitorTests : IDisposable
     {
         var monitor = new SceneObject("Monitor").AddComponent<Monitor>();
         (monitor.isEnable, monitor.key, monitor.hostName, monitor.devHost) = (true, Key, "127.0.0.1", endpoint.Host);
-        (monitor.port, monitor.maxPort) = (FirstPort, EndPort);
+        (monitor.port, monitor.maxPort) = (ports.First, ports.End);
         setUp?.Invoke(monitor);
         DevpulseRegister.Init();
         world.Step();
@@ -61,8 +61,8 @@ public sealed class MonitorTests : IDisposable
                 key = Key,
                 hostName = "127.0.0.1",
                 devHost = endpoint.Host,
-                port = FirstPort,
-                maxPort = EndPort,
+                port = ports.First,
+                maxPort = ports.End,
             }),
         };
         world.Boot();
@@ -207,15 +207,15 @@ public sealed class MonitorTests : IDisposable
     [Fact]
     public void When_the_first_ports_are_taken_it_serves_on_the_third_and_registers_that_port_over_HTTPS_with_the_key_aside()
     {
-        using var first = new Occupied(FirstPort);
-        using var second = new Occupied(FirstPort + 1);
+        using var first = new Occupied(ports.First);
+        using var second = new Occupied(ports.First + 1);
 
         var monitor = Started(setUp: monitor => monitor.projectName = "Lumo & co");
 
-        Assert.Equal(FirstPort + 2, monitor.port);
+        Assert.Equal(ports.First + 2, monitor.port);
         Patience.Await(() => endpoint.Pulses.Count > 0, "the registration");
         var pulse = endpoint.Pulses[0];
-        Assert.Equal(($"{FirstPort + 2}", "Lumo & co", "lua", "Desktop", "127.0.0.1"),
+        Assert.Equal(($"{ports.First + 2}", "Lumo & co", "lua", "Desktop", "127.0.0.1"),
             (pulse["port"], pulse["project"], pulse["lang"], pulse["type"], pulse["ip"]));
         Assert.Contains("https /pass", endpoint.Requests);
         var registration = endpoint.PulseRequests[0];
@@ -229,19 +229,19 @@ public sealed class MonitorTests : IDisposable
     [InlineData("127.0.0.1", 30)]
     public void A_port_range_that_cannot_be_bound_is_told_once(string hostName, int taken)
     {
-        var occupied = Enumerable.Range(FirstPort, taken).Select(port => new Occupied(port)).ToList();
+        var occupied = Enumerable.Range(ports.First, taken).Select(port => new Occupied(port)).ToList();
         try
         {
             var lines = new Counter();
             Log.Written += _ => lines.Add();
 
             var monitor = Started(setUp: monitor => monitor.hostName = hostName, serves: false);
-            Patience.Await(() => monitor.port == EndPort, "the range to be tried");
+            Patience.Await(() => monitor.port == ports.End, "the range to be tried");
             world.Step(3);
 
             Assert.False(monitor.IsServing);
             var told = Assert.Single(world.TakeErrors());
-            Assert.Contains($"出错了！ -> no port from {FirstPort} to {EndPort - 1} can be used on {hostName}", told, Ordinal);
+            Assert.Contains($"出错了！ -> no port from {ports.First} to {ports.End - 1} can be used on {hostName}", told, Ordinal);
             Assert.InRange(lines.Count, 1, 4);
             Assert.Empty(endpoint.Pulses);
         }
@@ -256,6 +256,7 @@ public sealed class MonitorTests : IDisposable
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "https://dev.example/" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev example" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:99999" }""", "monitor.devHost must be")]
+    [InlineData("""{ "isEnable": true, "key": "k", "devHost": "dev.example:0" }""", "monitor.devHost must be")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "hostName": "no such/address" }""", "monitor.hostName")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "port": 70000, "maxPort": 70010 }""", "monitor.port")]
     [InlineData("""{ "isEnable": true, "key": "k", "devHost": "a", "maxPort": 51736 }""", "monitor.port")]

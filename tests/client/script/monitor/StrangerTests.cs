@@ -11,7 +11,8 @@ namespace Lumo.Tests;
 public sealed class StrangerTests : IDisposable
 {
     const string Key = "the key that strangers lack";
-    const int FirstPort = 24836, EndPort = FirstPort + 30;
+    // Ports of this test's own, so that no other test, run or program meets it there.
+    readonly (int First, int End) ports = FreePorts.Range(30);
 
     readonly World world = new();
     readonly DevEndpoint endpoint = new();
@@ -33,7 +34,7 @@ public sealed class StrangerTests : IDisposable
     {
         var monitor = new SceneObject("Monitor").AddComponent<Monitor>();
         (monitor.isEnable, monitor.key, monitor.hostName, monitor.devHost) = (true, Key, "127.0.0.1", endpoint.Host);
-        (monitor.port, monitor.maxPort, monitor.isStealth) = (FirstPort, EndPort, true);
+        (monitor.port, monitor.maxPort, monitor.isStealth) = (ports.First, ports.End, true);
         DevpulseRegister.Init();
         world.Step();
         Patience.Await(() => monitor.IsServing, "the monitor to serve");
