@@ -179,6 +179,23 @@ public sealed class UpdateTests : IDisposable
         Assert.Empty(LocalLists.Mismatches());
     }
 
+    [Fact]
+    public void A_disk_that_does_not_take_what_is_flushed_is_told_and_no_list_vouches_for_what_it_did_not_take()
+    {
+        Publish(2, Fault.None, Extras(new Random(29), 40));
+
+        // Every flush to disk fails, as on a disk that has gone bad; the writes before it look as if they went well.
+        string[] failing = ["strace", "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync,fdatasync",
+            "-e", "inject=fsync,fdatasync:error=EIO"];
+        using (var game = new RunningGame([], null, failing))
+        {
+            Patience.Await(() => game.HasEnded || game.Count(Shipped.LobbyShown) > 0, "the lobby, or the program's end");
+            Assert.Contains("The disk did not take", game.Output + game.Errors, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(LocalLists.Mismatches());
+    }
+
     // The system kills it as its main thread, which puts the lists and the start-up files in place and appends to the game's
     // list, is about to rename or write a file for the k-th time. The game's files go into place on other threads, between
     // two writes of the list: each list that could stand beside them is on disk just before the next write.

@@ -27,7 +27,7 @@ public static class AtomicFile
                 try
                 {
                     using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Write);
-                    RandomAccess.FlushToDisk(file);
+                    DiskSync.Flush(file, path);
                 }
                 catch (Exception failure) when (failure is FileNotFoundException or DirectoryNotFoundException)
                 {
@@ -104,7 +104,9 @@ public static class AtomicFile
         {
             using var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write);
             file.Write(bytes);
-            file.Flush(flushToDisk);
+            file.Flush();
+            if (flushToDisk)
+                DiskSync.Flush(file.SafeFileHandle, partial);
             return partial;
         }
         catch

@@ -214,7 +214,7 @@ public sealed partial class GameVersionMgr
             using var file = File.OpenHandle(LocalListPath, FileMode.Open, FileAccess.Write);
             RandomAccess.Write(file, lines, RandomAccess.GetLength(file));
             if (flush)
-                RandomAccess.FlushToDisk(file);
+                DiskSync.Flush(file, LocalListPath);
             return true;
         }
         catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
