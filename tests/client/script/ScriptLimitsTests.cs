@@ -1,6 +1,6 @@
 using Devpulse;
-using Lumo.Scripting;
 using Jint;
+using Lumo.Scripting;
 using Lumo.Utilities;
 using static Lumo.Tests.Scripts;
 
