@@ -38,19 +38,20 @@ public sealed class ScriptObjectsTests : IDisposable
     }
 
     [Fact]
-    public void A_script_that_makes_twenty_thousand_scene_objects_a_frame_is_refused_at_the_bound_and_the_game_goes_on()
+    public void A_script_that_makes_thousands_of_scene_objects_a_frame_is_refused_at_the_bound_and_the_game_goes_on()
     {
+        // Few enough a frame that even a busy machine makes them well within a frame callback's budget of time.
         Run("""
             globalThis.made = [];
             Lumo.Scripting.TypescriptTick.AddUpdate(() => {
-                for (let i = 0; i < 20000; i++)
+                for (let i = 0; i < 4000; i++)
                     made.push(new Tavi.Engine.SceneObject("Spam"));
             });
             new Tavi.Engine.SceneObject("Tick").GetOrAddComponent(Lumo.Scripting.TypescriptTick);
             """);
 
         var errors = new List<string>();
-        for (var frame = 0; frame < 20 && errors.Count == 0; frame++)
+        for (var frame = 0; frame < 60 && errors.Count == 0; frame++)
         {
             world.Step();
             errors.AddRange(world.TakeErrors());
