@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Tavi.Core.Updator;
 
@@ -75,10 +76,28 @@ public sealed class GameResVerEntry(
     /// <summary>
     /// A modified file's line says kind 1 whatever the entry's kind, so it reads back as a necessary file.
     /// </summary>
-    public override string ToVersionStr() => modifyVersion != null
-        ? string.Create(CultureInfo.InvariantCulture,
-            $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}")
-        : string.Create(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}");
+    public override string ToVersionStr()
+    {
+        for (var size = 256; ; size *= 2)
+        {
+            var line = ArrayPool<char>.Shared.Rent(size);
+            try
+            {
+                if (TryFormat(line, out var length))
+                    return new string(line, 0, length);
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(line);
+            }
+        }
+    }
+
+    /// <summary>Writes <see cref="ToVersionStr"/> into the span; false, with nothing to go by, when it is too short.</summary>
+    public bool TryFormat(Span<char> line, out int length) => modifyVersion != null
+        ? line.TryWrite(CultureInfo.InvariantCulture,
+            $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}", out length)
+        : line.TryWrite(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}", out length);
 
     /// <summary>
     /// A line that takes the file out of a list that has it: later lines win, and one without a version names no file on disk.

@@ -201,7 +201,7 @@ public sealed partial class GameVersionMgr
                 return (new(), null);
             if (GameVersionList.Unreadable(read) is { } why)
                 return (null, why);
-            var list = GameVersionList.Read(GameVersionList.Decode(read), sharing, out var refused);
+            var list = GameVersionList.Read(read, sharing, out var refused);
             return refused == null ? (list, null) : (null, refused);
         }
     }
