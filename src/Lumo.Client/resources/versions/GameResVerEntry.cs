@@ -39,11 +39,16 @@ public sealed class GameResVerEntry(
 
     public int resType { get; } = resType;
 
-    public string? modifyPath { get; set; } = modifyPath;
+    public string? modifyPath { get => modification?.Path; set => Modified().Path = value; }
 
-    public string? modifyVersion { get; set; } = modifyVersion;
+    public string? modifyVersion { get => modification?.Version; set => Modified().Version = value; }
 
-    public int modifyOffset { get; set; } = modifyOffset;
+    public int modifyOffset { get => modification?.Offset ?? 0; set => Modified().Offset = value; }
+
+    // Few files are modified, and a list may have 100,000 entries: the three fields live apart, and most entries go without.
+    Modification? modification = modifyPath != null || modifyVersion != null || modifyOffset != 0
+        ? new() { Path = modifyPath, Version = modifyVersion, Offset = modifyOffset }
+        : null;
 
     /// <summary>The path under which the file is downloaded and stored.</summary>
     public string realPath => isModify ? modifyPath ?? filePath : filePath;
@@ -111,4 +116,15 @@ public sealed class GameResVerEntry(
 
     public GameResVerEntry Clone() =>
         new(filePath, version, byteSize, svnVersion, resType, modifyPath, modifyVersion, modifyOffset);
+
+    Modification Modified() => modification ??= new();
+
+    sealed class Modification
+    {
+        public string? Path { get; set; }
+
+        public string? Version { get; set; }
+
+        public int Offset { get; set; }
+    }
 }
