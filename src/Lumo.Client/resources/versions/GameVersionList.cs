@@ -204,10 +204,9 @@ public sealed class GameVersionList
             return (known.filePath, known);
         }
 
-        var text = line.ToString();
-        if (!VersionLine.AcceptPath(path, text))
+        if (!VersionLine.AcceptPath(path, line))
             return null;
-        if (modified && (modifyOffset != 0 || !modifyPath.IsEmpty) && !VersionLine.AcceptPath(modifyPath.ToString(), text))
+        if (modified && (modifyOffset != 0 || !modifyPath.IsEmpty) && !VersionLine.AcceptPath(modifyPath.ToString(), line))
             return null;
         if (version.IsEmpty)
             return (path, null);
