@@ -217,29 +217,29 @@ public sealed partial class GameVersionMgr
 
     // The local view as it is now, but for the files being replaced, to be written out on any thread: the files' lines, of
     // which there may be a hundred thousand, too. They go to the writer a line at a time, and are never one text in memory.
+    // The main thread only copies: the entries, and the few files being replaced, which the writer leaves out.
     Action<TextWriter> LocalListSnapshot()
     {
-        var files = new List<GameResVerEntry>(_localResVerDict?.Count ?? 0);
-        foreach (var (path, entry) in _localResVerDict ?? [])
-        {
-            if (!_unlisted.ContainsKey(path))
-                files.Add(entry);
-        }
-
+        var files = new GameResVerEntry[_localResVerDict?.Count ?? 0];
+        _localResVerDict?.Values.CopyTo(files, 0);
+        var unlisted = _unlisted.Keys.ToHashSet(StringComparer.Ordinal);
         var major = _localMajorVer?.ToVersionStr() ?? "";
         var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
         var config = _localConfigData?.ToConfigDataStr() ?? "";
         return writer =>
         {
-            var line = new char[256];
-            for (var i = 0; i < files.Count; i++)
+            var (line, first) = (new char[256], true);
+            foreach (var entry in files)
             {
-                if (i > 0)
+                if (unlisted.Contains(entry.filePath))
+                    continue;
+                if (!first)
                     writer.Write('\n');
                 int length;
-                while (!files[i].TryFormat(line, out length))
+                while (!entry.TryFormat(line, out length))
                     line = new char[line.Length * 2];
                 writer.Write(line, 0, length);
+                first = false;
             }
 
             writer.Write($"\n{major}\n{packages}\n{config}");
