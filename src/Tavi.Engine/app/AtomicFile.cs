@@ -61,6 +61,27 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// As <see cref="Stage(string, ReadOnlySpan{byte}, IReadOnlyCollection{string})"/> does, for content that is written as it
+    /// is made, so that a large file is never held whole in memory.
+    /// </summary>
+    public static string Stage(string path, Action<Stream> write, IReadOnlyCollection<string> flushedWith)
+    {
+        var staged = PartialOf(path);
+        try
+        {
+            using (var file = new FileStream(staged, FileMode.CreateNew, FileAccess.Write))
+                write(file);
+            FlushToDisk([.. flushedWith, staged]);
+            return staged;
+        }
+        catch
+        {
+            Discard(staged);
+            throw;
+        }
+    }
+
     /// <summary>The second half of a replacement: puts what was staged for the file in its place, in one step.</summary>
     public static void Commit(string staged, string path) => Commit(staged, path, flushToDisk: false);
 

@@ -87,13 +87,16 @@ public sealed class UMain : SceneComponent
     {
         var configured = DriverConfig.urlList?.GetConfig("updateBatchSize").AsText();
         var batchSize = int.TryParse(configured, CultureInfo.InvariantCulture, out var number) ? number : 1;
-        GameVersionMgr.Instance.CollectNeedToUpdateGameReses(out var files, out var totalSize, 0, false);
+        var (files, totalSize) = (new List<GameResVerEntry>(), 0);
+
+        // Both walk what may be a hundred thousand files: the list, and what writes that were cut short left on disk.
+        yield return GameVersionMgr.Instance.CollectNeedToUpdateGameResesInBackground(0, false,
+            () => AtomicFile.SweepLeftovers(FileUtils.resRoot), (needed, size) => (files, totalSize) = (needed, size));
         GameLogger.Info("[UMain] GameUpdateHandle, totalFiles: {0} totalSize: {1}, batchSize: {2}",
             [files.Count, totalSize, batchSize]);
         if (files.Count == 0)
             yield break;
 
-        AtomicFile.SweepLeftovers(FileUtils.resRoot);
         var text = IsUnderReview ? "" : DriverTPHelper.I18NGetContent("UpdateTips");
         View.SetContent(text);
         View.SetProgress(0);

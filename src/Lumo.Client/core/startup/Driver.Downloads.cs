@@ -181,6 +181,20 @@ public sealed partial class Driver
     IEnumerator VerifyCritFiles() => VerifyFileVersion(DriverCommPaths.GameVersionFilePath);
 
     // The local list says what should be installed; this looks at what is.
+    // Null when the file cannot be read, which is logged.
+    static IEnumerator DigestInBackground(string path, Action<string?> taken)
+    {
+        var done = false;
+        Background.Run(_ => Task.FromResult(FileUtils.GenFileMD5(path)), ended =>
+        {
+            done = true;
+            if (!ended.IsCompletedSuccessfully)
+                GameLogger.Error("ReadBinFromFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
+            taken(ended.IsCompletedSuccessfully ? ended.Result : null);
+        }, "Driver.VerifyFileVersion");
+        yield return Wait.Until(() => done);
+    }
+
     IEnumerator VerifyFileVersion(string filePath)
     {
         var versions = DriverVersionMgr.Instance;
@@ -188,23 +202,31 @@ public sealed partial class Driver
             yield break;
 
         var sound = false;
-        yield return SimpleLoader.LoadBytes(filePath, Check, isFindInPersistentDataPath: true);
+
+        // A downloaded copy may be as large as the list of a big game: it is read a piece at a time, off the main thread.
+        var copy = PathUtils.GetPathInResRoot(filePath);
+        if (FileUtils.StaysInside(filePath) && File.Exists(copy))
+            yield return DigestInBackground(copy, Check);
+        else
+            yield return SimpleLoader.LoadBytes(filePath, Loaded, isFindInPersistentDataPath: true);
         if (sound)
             yield break;
         GameLogger.Warning("本地文件跟服务器上的版本不一致，强制下载更新，url：{0}", [filePath]);
         Download();
         yield return Wait.Until(() => sound);
 
-        void Check(object? loaded)
+        void Loaded(object? loaded)
         {
-            if (loaded is not byte[] bytes)
-            {
-                if (loaded != null)
-                    GameLogger.Error("{0} 数据文件数据获取错误 ({1})", [filePath, loaded.GetType()]);
-                return;
-            }
+            if (loaded is byte[] bytes)
+                Check(MD5Hash.Get(bytes));
+            else if (loaded != null)
+                GameLogger.Error("{0} 数据文件数据获取错误 ({1})", [filePath, loaded.GetType()]);
+        }
 
-            var digest = MD5Hash.Get(bytes);
+        void Check(string? digest)
+        {
+            if (digest == null)
+                return;
             sound = versions.IsTheSameVersionWithServer(filePath, digest);
             if (sound)
             {

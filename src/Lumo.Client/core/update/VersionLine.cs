@@ -54,18 +54,22 @@ sealed record VersionLine(string FilePath, string Version, int ByteSize, int Svn
     }
 
     /// <summary>Lists come from the network and their paths are written to, so none may lead out of the resource root.</summary>
-    public static bool AcceptPath(string path, string line)
+    public static bool AcceptPath(string path, string line) => AcceptPath(path, line.AsSpan());
+
+    /// <inheritdoc cref="AcceptPath(string, string)"/>
+    /// <remarks>The line becomes a string only to be logged.</remarks>
+    public static bool AcceptPath(string path, ReadOnlySpan<char> line)
     {
         if (FileUtils.IsTestersUrlList(path))
         {
             if (LogBudget.Allows(TestersList, LogLevel.ERROR))
-                GameLogger.Error(TestersList, [line]);
+                GameLogger.Error(TestersList, [line.ToString()]);
             return false;
         }
 
         var accepted = FileUtils.StaysInside(path);
         if (!accepted && LogBudget.Allows(BadPath, LogLevel.ERROR))
-            GameLogger.Error(BadPath, [line]);
+            GameLogger.Error(BadPath, [line.ToString()]);
         return accepted;
     }
 

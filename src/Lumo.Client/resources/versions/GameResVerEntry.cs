@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Tavi.Core.Updator;
 
@@ -38,11 +39,16 @@ public sealed class GameResVerEntry(
 
     public int resType { get; } = resType;
 
-    public string? modifyPath { get; set; } = modifyPath;
+    public string? modifyPath { get => modification?.Path; set => Modified().Path = value; }
 
-    public string? modifyVersion { get; set; } = modifyVersion;
+    public string? modifyVersion { get => modification?.Version; set => Modified().Version = value; }
 
-    public int modifyOffset { get; set; } = modifyOffset;
+    public int modifyOffset { get => modification?.Offset ?? 0; set => Modified().Offset = value; }
+
+    // Few files are modified, and a list may have 100,000 entries: the three fields live apart, and most entries go without.
+    Modification? modification = modifyPath != null || modifyVersion != null || modifyOffset != 0
+        ? new() { Path = modifyPath, Version = modifyVersion, Offset = modifyOffset }
+        : null;
 
     /// <summary>The path under which the file is downloaded and stored.</summary>
     public string realPath => isModify ? modifyPath ?? filePath : filePath;
@@ -75,10 +81,28 @@ public sealed class GameResVerEntry(
     /// <summary>
     /// A modified file's line says kind 1 whatever the entry's kind, so it reads back as a necessary file.
     /// </summary>
-    public override string ToVersionStr() => modifyVersion != null
-        ? string.Create(CultureInfo.InvariantCulture,
-            $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}")
-        : string.Create(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}");
+    public override string ToVersionStr()
+    {
+        for (var size = 256; ; size *= 2)
+        {
+            var line = ArrayPool<char>.Shared.Rent(size);
+            try
+            {
+                if (TryFormat(line, out var length))
+                    return new string(line, 0, length);
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(line);
+            }
+        }
+    }
+
+    /// <summary>Writes <see cref="ToVersionStr"/> into the span; false, with nothing to go by, when it is too short.</summary>
+    public bool TryFormat(Span<char> line, out int length) => modifyVersion != null
+        ? line.TryWrite(CultureInfo.InvariantCulture,
+            $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}", out length)
+        : line.TryWrite(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}", out length);
 
     /// <summary>
     /// A line that takes the file out of a list that has it: later lines win, and one without a version names no file on disk.
@@ -92,4 +116,15 @@ public sealed class GameResVerEntry(
 
     public GameResVerEntry Clone() =>
         new(filePath, version, byteSize, svnVersion, resType, modifyPath, modifyVersion, modifyOffset);
+
+    Modification Modified() => modification ??= new();
+
+    sealed class Modification
+    {
+        public string? Path { get; set; }
+
+        public string? Version { get; set; }
+
+        public int Offset { get; set; }
+    }
 }

@@ -3,7 +3,7 @@ namespace Tavi.Updator;
 public static class GameVersionEntryUtils
 {
     /// <summary>
-    /// Reads a whole list, skipping malformed lines, as <see cref="GameVersionList.Read"/> does; one that is too long reads as
+    /// Reads a whole list, skipping malformed lines, as <see cref="GameVersionList.Read(string, OrderedDictionary{string, GameResVerEntry}, out string)"/> does; one that is too long reads as
     /// empty. The maps and the settings are new, also for an empty text.
     /// </summary>
     public static void LoadVersionsInfoFromStr(

@@ -45,9 +45,42 @@ public sealed class GameVersionList
         : VersionLine.NotText(bytes) ? "it is not a text of lines"
         : null;
 
-    /// <summary>A list's text, without the mark that some editors put before UTF-8.</summary>
-    public static string Decode(ReadOnlySpan<byte> bytes) => System.Text.Encoding.UTF8.GetString(
-        bytes.StartsWith(System.Text.Encoding.UTF8.Preamble) ? bytes[System.Text.Encoding.UTF8.Preamble.Length..] : bytes);
+    /// <summary>
+    /// Reads a whole list from its UTF-8 bytes, as <see cref="Read(string, OrderedDictionary{string, GameResVerEntry}, out string)"/> reads its text, without the
+    /// mark that some editors put before UTF-8. A line at a time is decoded, so the text is never held whole beside its bytes.
+    /// </summary>
+    public static GameVersionList Read(ReadOnlySpan<byte> bytes, ResList? sharing, out string? refusal)
+    {
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble))
+            bytes = bytes[System.Text.Encoding.UTF8.Preamble.Length..];
+        using var reading = new Reading(bytes.Count((byte)'\n') + 1, sharing);
+        var line = System.Buffers.ArrayPool<char>.Shared.Rent(256);
+        try
+        {
+            while (!bytes.IsEmpty)
+            {
+                var end = bytes.IndexOf((byte)'\n');
+                var utf8 = end < 0 ? bytes : bytes[..end];
+                bytes = end < 0 ? [] : bytes[(end + 1)..];
+                if (System.Text.Encoding.UTF8.GetMaxCharCount(utf8.Length) > line.Length)
+                {
+                    System.Buffers.ArrayPool<char>.Shared.Return(line);
+                    line = System.Buffers.ArrayPool<char>.Shared.Rent(System.Text.Encoding.UTF8.GetMaxCharCount(utf8.Length));
+                }
+
+                var chars = line.AsSpan(0, System.Text.Encoding.UTF8.GetChars(utf8, line));
+                chars.Replace('\r', ' ');
+                if (!reading.Take(chars))
+                    break;
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(line);
+        }
+
+        return reading.End(out refusal);
+    }
 
     /// <summary>
     /// Reads a whole list, skipping malformed lines. Of two lines with one path the later wins, in the place of the earlier;
@@ -57,14 +90,8 @@ public sealed class GameVersionList
     /// <param name="refusal">Why the list was not read, when it has more files than any game has; null otherwise.</param>
     public static GameVersionList Read(string? text, ResList? sharing, out string? refusal)
     {
-        refusal = null;
-
-        // Sized once, as most lines are files: a list of 100,000 entries would otherwise keep room for as many again.
-        var lineCount = (text ?? "").AsSpan().Count('\n') + 1;
-        var list = new GameVersionList { Files = new(Math.Min(lineCount, MaxEntries + 1)) };
-        using var budget = LogBudget.Open("A version list");
         var rest = (text ?? "").AsSpan();
-        var lines = 0;
+        using var reading = new Reading(rest.Count('\n') + 1, sharing);
         while (!rest.IsEmpty)
         {
             var end = rest.IndexOf('\n');
@@ -74,24 +101,47 @@ public sealed class GameVersionList
             // A CR counts as a blank; lists rarely have one.
             if (line.Contains('\r'))
                 line = line.ToString().Replace('\r', ' ');
-            if (line.IsEmpty)
-                continue;
-            if (line[0] != '#')
-            {
-                list.TakeFile(line, sharing);
-                if (list.Files.Count > MaxEntries || ++lines > 2 * MaxEntries)
-                {
-                    refusal = string.Create(CultureInfo.InvariantCulture, $"it lists more than {MaxEntries} files");
-                    return new();
-                }
-            }
-            else
-            {
-                list.TakeHeaded(line.ToString());
-            }
+            if (!reading.Take(line))
+                break;
         }
 
-        return list;
+        return reading.End(out refusal);
+    }
+
+    /// <summary>One pass over a list's lines, whatever they are read from.</summary>
+    sealed class Reading(int lineCount, ResList? sharing) : IDisposable
+    {
+        // Sized once, as most lines are files: a list of 100,000 entries would otherwise keep room for as many again.
+        readonly GameVersionList list = new() { Files = new(Math.Min(lineCount, MaxEntries + 1)) };
+        readonly LogBudget budget = LogBudget.Open("A version list");
+        int fileLines;
+        string? refusal;
+
+        /// <summary>False once the list is refused: the lines after it are not read.</summary>
+        public bool Take(ReadOnlySpan<char> line)
+        {
+            if (line.IsEmpty)
+                return true;
+            if (line[0] == '#')
+            {
+                list.TakeHeaded(line.ToString());
+                return true;
+            }
+
+            list.TakeFile(line, sharing);
+            if (list.Files.Count <= MaxEntries && ++fileLines <= 2 * MaxEntries)
+                return true;
+            refusal = string.Create(CultureInfo.InvariantCulture, $"it lists more than {MaxEntries} files");
+            return false;
+        }
+
+        public GameVersionList End(out string? refused)
+        {
+            refused = refusal;
+            return refusal == null ? list : new();
+        }
+
+        public void Dispose() => budget.Dispose();
     }
 
     void TakeFile(ReadOnlySpan<char> line, ResList? sharing)
@@ -154,10 +204,9 @@ public sealed class GameVersionList
             return (known.filePath, known);
         }
 
-        var text = line.ToString();
-        if (!VersionLine.AcceptPath(path, text))
+        if (!VersionLine.AcceptPath(path, line))
             return null;
-        if (modified && (modifyOffset != 0 || !modifyPath.IsEmpty) && !VersionLine.AcceptPath(modifyPath.ToString(), text))
+        if (modified && (modifyOffset != 0 || !modifyPath.IsEmpty) && !VersionLine.AcceptPath(modifyPath.ToString(), line))
             return null;
         if (version.IsEmpty)
             return (path, null);

@@ -38,7 +38,7 @@ public sealed partial class GameVersionMgr
     {
         var (rewrite, flushed) = (++_localListRewrites, Captured(_unflushed));
         var written = FlushStoredFiles(flushed) && (_wholeSince != None
-            ? FileUtils.CreateTxtFile(LocalListPath, LocalListSnapshot()())
+            ? FileUtils.CreateTxtFile(LocalListPath, Text(LocalListSnapshot()))
             : Append(ChangedLines(), flush: true));
         Ended(rewrite, written, _wholeSince != None);
     }
@@ -90,7 +90,7 @@ public sealed partial class GameVersionMgr
         var (rewrite, path, content, flushed) = (++_localListRewrites, LocalListPath, LocalListSnapshot(), Captured(_unflushed));
         var finished = false;
         var work = _disk.ContinueWith(
-            _ => AtomicFile.Stage(path, FileUtils.DEFAULT_ENCODING.GetBytes(content()), flushed), TaskScheduler.Default);
+            _ => AtomicFile.Stage(path, stream => Write(stream, content), flushed), TaskScheduler.Default);
         _disk = work;
         Background.Run(_ => work,
             ended =>
@@ -225,20 +225,47 @@ public sealed partial class GameVersionMgr
     }
 
     // The local view as it is now, but for the files being replaced, to be written out on any thread: the files' lines, of
-    // which there may be a hundred thousand, too.
-    Func<string> LocalListSnapshot()
+    // which there may be a hundred thousand, too. They go to the writer a line at a time, and are never one text in memory.
+    // The main thread only copies: the entries, and the few files being replaced, which the writer leaves out.
+    Action<TextWriter> LocalListSnapshot()
     {
-        var files = new List<GameResVerEntry>(_localResVerDict?.Count ?? 0);
-        foreach (var (path, entry) in _localResVerDict ?? [])
-        {
-            if (!_unlisted.ContainsKey(path))
-                files.Add(entry);
-        }
-
+        var files = new GameResVerEntry[_localResVerDict?.Count ?? 0];
+        _localResVerDict?.Values.CopyTo(files, 0);
+        var unlisted = _unlisted.Keys.ToHashSet(StringComparer.Ordinal);
         var major = _localMajorVer?.ToVersionStr() ?? "";
         var packages = _localPkgVerDict is { Count: > 0 } ? GenPkgVersionsContentByDict(_localPkgVerDict) : "";
         var config = _localConfigData?.ToConfigDataStr() ?? "";
-        return () => $"{string.Join('\n', files.Select(entry => entry.ToVersionStr()))}\n{major}\n{packages}\n{config}";
+        return writer =>
+        {
+            var (line, first) = (new char[256], true);
+            foreach (var entry in files)
+            {
+                if (unlisted.Contains(entry.filePath))
+                    continue;
+                if (!first)
+                    writer.Write('\n');
+                int length;
+                while (!entry.TryFormat(line, out length))
+                    line = new char[line.Length * 2];
+                writer.Write(line, 0, length);
+                first = false;
+            }
+
+            writer.Write($"\n{major}\n{packages}\n{config}");
+        };
+    }
+
+    static void Write(Stream stream, Action<TextWriter> content)
+    {
+        using var writer = new StreamWriter(stream, FileUtils.DEFAULT_ENCODING, 64 << 10, leaveOpen: true);
+        content(writer);
+    }
+
+    static string Text(Action<TextWriter> content)
+    {
+        using var writer = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        content(writer);
+        return writer.ToString();
     }
 
     static bool FlushStoredFiles(string[] flushed)

@@ -52,6 +52,35 @@ public sealed partial class GameVersionMgr
     }
 
     /// <summary>
+    /// As <see cref="CollectNeedToUpdateGameReses"/> does, on another thread, since going through a list of 100,000 files takes
+    /// longer than a frame. The views must not change meanwhile.
+    /// </summary>
+    /// <param name="ifAny">Done there too, when some file is needed, before <paramref name="taken"/>.</param>
+    /// <param name="taken">Gets the needed files and their size together, on the main thread.</param>
+    public IEnumerator CollectNeedToUpdateGameResesInBackground(
+        int contentPack, bool downloadAll, Action ifAny, Action<List<GameResVerEntry>, int> taken)
+    {
+        var (collected, done) = (default((List<GameResVerEntry>, int)?), false);
+        Background.Run(_ =>
+        {
+            CollectNeedToUpdateGameReses(out var entries, out var totalByteSize, contentPack, downloadAll);
+            if (entries.Count > 0)
+                ifAny();
+            return Task.FromResult((entries, totalByteSize));
+        }, ended =>
+        {
+            done = true;
+            if (ended.IsCompletedSuccessfully)
+                collected = ended.Result;
+            else
+                GameLogger.Error("CollectNeedToUpdateGameReses failed ({0})", [ended.Exception?.InnerException?.Message]);
+        }, "GameVersionMgr.CollectNeedToUpdateGameReses");
+        yield return Wait.Until(() => done);
+        if (collected is var (entries, size))
+            taken(entries, size);
+    }
+
+    /// <summary>
     /// The update packages on offer for the installed major version and content pack that are not installed yet.
     /// </summary>
     /// <param name="neededSize">Of the packages in <paramref name="packages"/>.</param>

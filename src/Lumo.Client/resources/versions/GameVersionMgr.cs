@@ -55,11 +55,12 @@ public sealed partial class GameVersionMgr
         var installedFor = File.Exists(appVersionPath) ? FileUtils.ReadTxtFromFile(appVersionPath) ?? "" : "";
         if (installedFor != App.Version || !File.Exists(localListPath))
         {
-            ClearResFolder();
+            // What a game of 100,000 files installed is too much to delete, or the list to write, between two frames.
+            yield return InBackground(ClearResFolder);
             byte[]? packaged = null;
             yield return SimpleLoader.Load(GameCommPaths.GameVersionFilePath, asset => packaged = BytesOf(asset));
-            yield return ReadInBackground(GameCommPaths.GameVersionFilePath, () => packaged, null, list =>
-                (local, onDisk) = (list, packaged != null && FileUtils.CreateBinFile(localListPath, packaged)));
+            yield return ReadInBackground(GameCommPaths.GameVersionFilePath, () => packaged, null, list => local = list,
+                read => onDisk = read != null && FileUtils.CreateBinFile(localListPath, read));
         }
         else
         {
@@ -174,10 +175,12 @@ public sealed partial class GameVersionMgr
     /// refused: one error line, and the error box.
     /// </summary>
     /// <param name="taken">Gets the list, on the main thread; not called for a refused one.</param>
-    static IEnumerator ReadInBackground(string name, Func<byte[]?> bytes, ResList? sharing, Action<GameVersionList> taken)
+    /// <param name="kept">Gets the bytes of a list that was read, or null, on that other thread, before <paramref name="taken"/>.</param>
+    static IEnumerator ReadInBackground(
+        string name, Func<byte[]?> bytes, ResList? sharing, Action<GameVersionList> taken, Action<byte[]?>? kept = null)
     {
         var (list, refusal, done) = (default(GameVersionList), default(string), false);
-        Background.Run(_ => Task.FromResult(ReadBytes(bytes())), ended =>
+        Background.Run(_ => Task.FromResult(ReadAndKeep(bytes())), ended =>
         {
             done = true;
             if (ended.IsCompletedSuccessfully)
@@ -195,15 +198,38 @@ public sealed partial class GameVersionMgr
         GameLogger.Error(GameVersionList.Refused, [name, refusal]);
         StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent(UnreadableListText), onClose: () => App.Quit());
 
+        (GameVersionList? List, string? Refusal) ReadAndKeep(byte[]? read)
+        {
+            var result = ReadBytes(read);
+            kept?.Invoke(result.List != null ? read : null);
+            return result;
+        }
+
         (GameVersionList? List, string? Refusal) ReadBytes(byte[]? read)
         {
             if (read == null)
                 return (new(), null);
             if (GameVersionList.Unreadable(read) is { } why)
                 return (null, why);
-            var list = GameVersionList.Read(GameVersionList.Decode(read), sharing, out var refused);
+            var list = GameVersionList.Read(read, sharing, out var refused);
             return refused == null ? (list, null) : (null, refused);
         }
+    }
+
+    static IEnumerator InBackground(Action work, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(work))] string what = "")
+    {
+        var done = false;
+        Background.Run(_ =>
+        {
+            work();
+            return Task.FromResult(true);
+        }, ended =>
+        {
+            done = true;
+            if (!ended.IsCompletedSuccessfully)
+                GameLogger.Error("{0} failed ({1})", [what, ended.Exception?.InnerException?.Message]);
+        }, what);
+        yield return Wait.Until(() => done);
     }
 
     static void ClearExcept(string folder, string relative, HashSet<string> kept)

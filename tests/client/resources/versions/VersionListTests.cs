@@ -1,3 +1,4 @@
+using System.Text;
 using Tavi.Updator;
 
 namespace Lumo.Tests;
@@ -89,6 +90,32 @@ public sealed class VersionListTests : IDisposable
         Assert.Equal([true, false, true, false],
             load.Files.Values.Select(entry => ReferenceEquals(entry, local.Files[entry.filePath])));
         Assert.Equal("b,other,2,1,1", load.Files["b"].ToVersionStr());
+    }
+
+    public static TheoryData<string> Texts => new()
+    {
+        "a,v1,1,1,1\r\nb,v2,2,1,1\r\n",
+        "#version,3,0,0\nb,v2,2,1,1,m/b,mv,4\n\n\n" + GameResVerEntry.Unlisted("b") + "\nc,v3,3,1,2",
+        "文件/图片.png,v1,1,1,1\né,v2,2,1,1",
+        $"short,v,1,1,1\n{new string('p', 700)}/文件.png,v,1,1,1\nx,v,2,2,2",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_list_reads_the_same_from_its_bytes_as_from_its_text(string text)
+    {
+        var fromText = GameVersionList.Read(text, null, out var textRefusal);
+
+        foreach (var bytes in new[] { Encoding.UTF8.GetBytes(text), [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)] })
+        {
+            var fromBytes = GameVersionList.Read(bytes, null, out var bytesRefusal);
+            Assert.Equal((textRefusal, fromText.Major?.version, fromText.Superseded),
+                (bytesRefusal, fromBytes.Major?.version, fromBytes.Superseded));
+            Assert.Equal(fromText.Files.Values.Select(entry => entry.ToVersionStr()),
+                fromBytes.Files.Values.Select(entry => entry.ToVersionStr()));
+        }
+
+        Assert.NotEmpty(fromText.Files);
     }
 
     [Theory]
