@@ -138,16 +138,6 @@ sealed class ChildProgram : IDisposable
         return (AwaitEnd(), peak);
     }
 
-    /// <summary>The most memory that it has held resident so far, in bytes: the system's own high-water mark.</summary>
-    public long PeakBytes
-    {
-        get
-        {
-            process.Refresh();
-            return process.PeakWorkingSet64;
-        }
-    }
-
     /// <summary>The bytes that it has handed to the system to write so far, to files and pipes alike.</summary>
     public long WrittenBytes
     {

@@ -179,7 +179,7 @@ static class ScaleBenchmark
             var start = game.Await(Invariant($"{StartupBenchmark.UpdateStarts}{changed} "));
             var writtenBefore = game.WrittenBytes;
             var end = game.Await(StartupBenchmark.UpdateEnds);
-            var (written, peak) = (game.WrittenBytes - writtenBefore, game.PeakBytes);
+            var (written, peak) = (game.WrittenBytes - writtenBefore, game.PeakResidentBytes);
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "Unit*.assetbundle", SearchOption.AllDirectories).Length;
             Require(installed == changed, Invariant($"The update installed {installed} files, not {changed}."));
