@@ -122,7 +122,9 @@ public sealed class ReportTests : IDisposable
         HttpRequest.GetTexture(world.Cdn.Publish("b.png", "text"), (ok, sprite, error) => heard.Add($"{ok} {sprite} {error}"));
         world.Step(2);
 
-        Assert.Equal(["False 404 NotFound", "True 3 ", "False  The answer is not a picture."], heard);
+        // Each answers when its own request ends, so in whatever order they end.
+        Assert.Equal(["False  The answer is not a picture.", "False 404 NotFound", "True 3 "],
+            heard.Order(StringComparer.Ordinal));
         world.ExpectError("GetRequestTexture Fail");
     }
 
