@@ -72,32 +72,17 @@ static class ScaleBenchmark
     /// <summary>The memory that a list keeps, for each of its entries, alone and beside a second list that it shares with.</summary>
     static (double One, double Both) BytesPerEntry(int entries)
     {
-        var scratch = Directory.CreateTempSubdirectory("lumo-lists-");
-        GameLoop.Start(new()
-        {
-            PackagedFolder = scratch.FullName,
-            DataFolder = scratch.FullName,
-            ContentAssemblies = [typeof(Driver).Assembly],
-            LogOutput = TextWriter.Null,
-        });
-        try
-        {
-            var (local, load) = (ListText(entries, changedEvery: 0), ListText(entries, changedEvery: 20));
-            var before = GC.GetTotalMemory(forceFullCollection: true);
-            var localList = GameVersionList.Read(local, null, out _);
-            var one = GC.GetTotalMemory(forceFullCollection: true) - before;
-            var loadList = GameVersionList.Read(load, localList.Files, out _);
-            var both = GC.GetTotalMemory(forceFullCollection: true) - before;
-            GC.KeepAlive(localList);
-            GC.KeepAlive(loadList);
-            Require(localList.Files.Count == entries && loadList.Files.Count == entries, "The lists were not read whole.");
-            return (one / (double)entries, both / (double)entries);
-        }
-        finally
-        {
-            GameLoop.Stop();
-            scratch.Delete(recursive: true);
-        }
+        using var engine = new QuietEngine("lists");
+        var (local, load) = (ListText(entries, changedEvery: 0), ListText(entries, changedEvery: 20));
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var localList = GameVersionList.Read(local, null, out _);
+        var one = GC.GetTotalMemory(forceFullCollection: true) - before;
+        var loadList = GameVersionList.Read(load, localList.Files, out _);
+        var both = GC.GetTotalMemory(forceFullCollection: true) - before;
+        GC.KeepAlive(localList);
+        GC.KeepAlive(loadList);
+        Require(localList.Files.Count == entries && loadList.Files.Count == entries, "The lists were not read whole.");
+        return (one / (double)entries, both / (double)entries);
     }
 
     // Paths and digests as long as a real game's.

@@ -264,25 +264,10 @@ static class StartupBenchmark
     /// <summary>What <c>./run pack</c> packs: the files, which of them start-up needs, and the remote configuration.</summary>
     internal static (Dictionary<string, byte[]> Files, string[] StartUp, System.Text.Json.Nodes.JsonObject Config) Packed()
     {
-        var scratch = Directory.CreateTempSubdirectory("lumo-pack-");
-        GameLoop.Start(new()
-        {
-            PackagedFolder = scratch.FullName,
-            DataFolder = scratch.FullName,
-            ContentAssemblies = [typeof(Driver).Assembly],
-            LogOutput = TextWriter.Null,
-        });
-        try
-        {
-            var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
-            var pack = GameContent.Build(sources);
-            return (new(pack.Finish()), [.. pack.StartUpPaths], GameContent.RemoteConfig(sources));
-        }
-        finally
-        {
-            GameLoop.Stop();
-            scratch.Delete(recursive: true);
-        }
+        using var engine = new QuietEngine("pack");
+        var sources = new Sources(Path.Combine(RepositoryRoot(AppContext.BaseDirectory), "content"));
+        var pack = GameContent.Build(sources);
+        return (new(pack.Finish()), [.. pack.StartUpPaths], GameContent.RemoteConfig(sources));
     }
 
     // Each run as well as the median, since they vary from run to run.
