@@ -134,6 +134,48 @@ public sealed class BigDownloadTests : IDisposable
     }
 
     // Sixty entries of a megabyte each that do not shrink when packed, as pictures and sounds do not.
+    [Fact]
+    public void The_largest_picture_that_a_texture_may_hold_opens_from_a_bundle_on_disk()
+    {
+        const int Side = Texture.MaxSize;
+        var pixels = new byte[Side * Side * 4];
+        pixels[^1] = 7;
+        var path = PathHelper.GetPDResPath("Big/picture.assetbundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, BundleBytes(new Texture(Side, Side, pixels) { Name = "sky" }));
+
+        var opened = world.Finish(Bundle.OpenAsync(path)).Result!;
+
+        var sky = opened.Load<Texture>("sky")!;
+        Assert.Equal((Side, Side, 7), (sky.Width, sky.Height, sky.Pixels[^1]));
+    }
+
+    [Fact]
+    public void A_bundle_on_disk_whose_entry_would_unpack_past_the_largest_picture_is_refused_before_it_is_unpacked()
+    {
+        var path = PathHelper.GetPDResPath("Big/bomb.assetbundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var zip = new System.IO.Compression.ZipArchive(File.Create(path), System.IO.Compression.ZipArchiveMode.Create))
+        {
+            void Add(string name, byte[] bytes, int times = 1)
+            {
+                using var entry = zip.CreateEntry(name).Open();
+                for (var i = 0; i < times; i++)
+                    entry.Write(bytes);
+            }
+
+            Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
+            Add("objects.json", "{}"u8.ToArray());
+            Add("data/0", new byte[Megabyte], times: 65);
+        }
+
+        Assert.Null(world.Finish(Bundle.OpenAsync(path)).Result);
+
+        Assert.InRange(new FileInfo(path).Length, 1, Megabyte);
+        Assert.Contains($"data/0 claims {65 * Megabyte} bytes, which is too large", Assert.Single(world.TakeErrors()),
+            StringComparison.Ordinal);
+    }
+
     static (byte[] Bundle, byte[][] Parts) Bundle60(int seed)
     {
         var random = new Random(seed);

@@ -37,7 +37,7 @@ sealed class BundleFile
                 continue;
             }
 
-            entries.Add(Claimed(zip, name, BundleFormat.MaxBytes, counted: false));
+            entries.Add(Claimed(zip, name, BundleFormat.MaxEntryBytes, counted: false));
             if (checkThrough)
                 CheckThrough(entries[^1]);
         }

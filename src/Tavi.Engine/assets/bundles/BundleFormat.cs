@@ -17,11 +17,14 @@ static class BundleFormat
     public const int Version = 1;
     public const string Manifest = "manifest.json", Objects = "objects.json", DataFolder = "data/";
 
-    /// <summary>
-    /// Of a bundle held in memory, both of the file and of all its entries unpacked; of one on disk, of each entry, which is
-    /// held in memory while it is used. A bundle on disk may be as large as its file.
-    /// </summary>
+    /// <summary>Of a bundle held in memory, both of the file and of all its entries unpacked.</summary>
     public const int MaxBytes = 48 << 20;
+
+    /// <summary>
+    /// Of each entry of a bundle on disk, which is held in memory while it is used: the pixels of the largest picture that a
+    /// texture may hold. A bundle on disk may be as large as its file.
+    /// </summary>
+    public const int MaxEntryBytes = Texture.MaxSize * Texture.MaxSize * 4;
 
     public const int MaxJsonBytes = 16 << 20;
     public const int MaxDataEntries = 10_000;
