@@ -107,9 +107,12 @@ public sealed class WebRequestTests : IDisposable
         world.Run(1);
         var running = requests.FindAll(request => !request.IsWaitingForRoom);
         running[..2].ForEach(request => request.Dispose());
-        world.RunUntil(() => requests.Count(request => request.IsWaitingForRoom) == 12, withinSeconds: 5);
-
+        world.Step();
         Assert.Equal((16, 2), (running.Count, requests.Count(request => request.IsDone)));
+
+        // The room that the two gave back lets two of those that wait in.
+        world.RunUntil(() => requests.Count(request => request.IsWaitingForRoom) == 12, withinSeconds: 5);
+        Assert.Equal(2, requests.Count(request => request.IsDone));
         Assert.All(running[..2], request => Assert.True(request.IsRefusedByClient));
         requests.ForEach(request => request.Dispose());
     }
