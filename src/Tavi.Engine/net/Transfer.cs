@@ -64,6 +64,9 @@ sealed class Transfer
 
     public byte[] Bytes { get; private set; } = [];
 
+    /// <summary>A local file that is used where it lies, read by nobody here: it answers as a file read whole does.</summary>
+    public void Found() => StatusCode = 200;
+
     public async Task ReadFile(string path, CancellationToken cancel)
     {
         await using var file = File.OpenRead(path);

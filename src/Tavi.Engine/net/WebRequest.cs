@@ -298,7 +298,11 @@ public sealed class WebRequest : Operation, IDisposable
             else
             {
                 var path = Address.ToLocalPath(Url) ?? throw new IOException($"\"{Url}\" is not an address that can be read.");
-                await transfer.ReadFile(form == null ? path : throw new IOException("A file cannot be posted to."), either.Token);
+                if (form != null)
+                    throw new IOException("A file cannot be posted to.");
+                if (OpenInPlace(path))
+                    return null;
+                await transfer.ReadFile(path, either.Token);
                 Decode();
             }
 
@@ -313,6 +317,28 @@ public sealed class WebRequest : Operation, IDisposable
                 Discard(staged);
             return failure.Message;
         }
+    }
+
+    // A bundle on disk is opened where it lies and read an entry at a time, so its size costs no memory; it is checked through
+    // once, as a download is. Where any file will do, one that is no sound bundle is read whole, as any file, if it may be.
+    bool OpenInPlace(string path)
+    {
+        if (expect is not (Expect.Bundle or Expect.BundleOrAnything) || !Looks(path))
+            return false;
+        try
+        {
+            decodedBundle = BundleFile.Read(path, 0, checkThrough: true);
+        }
+        catch (InvalidDataException failure)
+        {
+            if (expect == Expect.BundleOrAnything && new FileInfo(path).Length <= transfer.Limit)
+                return false;
+            throw new InvalidDataException($"The file is not a sound bundle: {failure.Message}", failure);
+        }
+
+        kept = path;
+        transfer.Found();
+        return true;
     }
 
     async Task Download(CancellationToken cancel)

@@ -133,7 +133,31 @@ public sealed class BigDownloadTests : IDisposable
         return GC.GetTotalAllocatedBytes(precise: true) - before;
     }
 
-    // Sixty entries of a megabyte each that do not shrink when packed, as pictures and sounds do not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_up_loader_opens_a_60_MB_bundle_where_it_lies_and_never_reads_a_damaged_one_as_bytes(bool damaged)
+    {
+        var (bundle, parts) = Bundle60(seed: 4);
+        if (damaged)
+            bundle[bundle.Length / 2] ^= 0xff;
+        world.Files.Write("data/res/Big/part59.assetbundle", bundle);
+        object? loaded = null;
+
+        var allocated = Allocated(() => world.Finish(SimpleLoader.Load(
+            "Big/part59.assetbundle", asset => loaded = (asset as TextAsset)?.Bytes ?? asset, isFindInPersistentDataPath: true)));
+
+        Assert.InRange(allocated, 1, 16 * Megabyte);
+        if (!damaged)
+        {
+            Assert.Equal(parts[59], loaded);
+            return;
+        }
+
+        Assert.Null(loaded);
+        Assert.Contains("The file is not a sound bundle", Assert.Single(world.TakeErrors()), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_largest_picture_that_a_texture_may_hold_opens_from_a_bundle_on_disk()
     {
@@ -176,6 +200,7 @@ public sealed class BigDownloadTests : IDisposable
             StringComparison.Ordinal);
     }
 
+    // Sixty entries of a megabyte each that do not shrink when packed, as pictures and sounds do not.
     static (byte[] Bundle, byte[][] Parts) Bundle60(int seed)
     {
         var random = new Random(seed);

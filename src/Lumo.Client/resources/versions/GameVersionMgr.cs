@@ -42,7 +42,8 @@ public sealed partial class GameVersionMgr
     /// <summary>
     /// Brings the local list in line with the installed app (a new app, or none yet, starts from its packaged list on a cleared
     /// resource root) and reads the current list. The lists are read on another thread. One that cannot be a list, or is too
-    /// long to take, stops start-up at the error box, and the local list on disk stays as it was.
+    /// long to take, stops start-up at the error box, and the local list on disk stays as it was; so does a current list that
+    /// cannot be loaded at all.
     /// </summary>
     public static IEnumerator InitGameVersionMgr()
     {
@@ -85,6 +86,15 @@ public sealed partial class GameVersionMgr
         byte[]? loaded = null;
         yield return CoroutineHelper.Instance.StartCoroutine(SimpleLoader.LoadDriverRes(
             GameCommPaths.GameVersionFilePath, asset => loaded = BytesOf(asset), isFindInPersistentDataPath: true));
+
+        // The loader has said why it has none. Without the current list nothing would be brought up to date, and the start
+        // would go on with what is installed as if it were current.
+        if (loaded == null)
+        {
+            StartUpFailure.ShowBox(DriverTPHelper.I18NGetContent(UnreadableListText), onClose: () => App.Quit());
+            yield break;
+        }
+
         yield return ReadInBackground(
             GameCommPaths.GameVersionFilePath, () => loaded, Instance._localResVerDict, list => load = list);
         if (load == null)

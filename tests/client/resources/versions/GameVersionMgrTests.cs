@@ -61,9 +61,11 @@ public sealed class GameVersionMgrTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_packaged_list_nothing_is_written_and_every_file_is_unlisted()
+    public void Without_a_packaged_list_nothing_is_written_every_file_is_unlisted_and_the_start_stops()
     {
         world.Finish(GameVersionMgr.InitGameVersionMgr());
+
+        Assert.True(StartUpFailure.IsPending);
 
         Assert.False(File.Exists(world.Files.PathOf("data/res/GameVersion_local.txt")));
         Assert.True(File.Exists(world.Files.PathOf("data/res/app_version.txt")));
