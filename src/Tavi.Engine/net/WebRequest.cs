@@ -319,20 +319,22 @@ public sealed class WebRequest : Operation, IDisposable
         }
     }
 
-    // A bundle on disk is opened where it lies and read an entry at a time, so its size costs no memory; it is checked through
-    // once, as a download is. Where any file will do, one that is no sound bundle is read whole, as any file, if it may be.
+    // A bundle that fits in memory is unpacked whole here, as a download is, so that using it costs the main thread nothing. A
+    // larger one is opened where it lies and read an entry at a time, so its size costs no memory; it is checked through once.
     bool OpenInPlace(string path)
     {
-        if (expect is not (Expect.Bundle or Expect.BundleOrAnything) || !Looks(path))
+        if (expect is not (Expect.Bundle or Expect.BundleOrAnything) || !File.Exists(path)
+            || new FileInfo(path).Length <= transfer.Limit || !Looks(path))
+        {
             return false;
+        }
+
         try
         {
             decodedBundle = BundleFile.Read(path, 0, checkThrough: true);
         }
         catch (InvalidDataException failure)
         {
-            if (expect == Expect.BundleOrAnything && new FileInfo(path).Length <= transfer.Limit)
-                return false;
             throw new InvalidDataException($"The file is not a sound bundle: {failure.Message}", failure);
         }
 
