@@ -195,8 +195,11 @@ public sealed class GameVersionList
             (modifyOffset, modified) = (offset, true);
         }
 
+        // A file that the other list knows costs nothing of its own when its line is the same, and shares the texts that are the
+        // same otherwise: a new release often changes only the revision of most lines.
         var path = line[fields[0]].ToString();
-        if (sharing?.GetValueOrDefault(path) is { } known && known.version.AsSpan().SequenceEqual(version)
+        var known = sharing?.GetValueOrDefault(path);
+        if (known != null && known.version.AsSpan().SequenceEqual(version)
             && (known.byteSize, known.svnVersion, known.resType, known.modifyOffset) == (byteSize, svnVersion, resType, modifyOffset)
             && (known.modifyVersion != null) == modified && known.modifyPath.AsSpan().SequenceEqual(modifyPath)
             && known.modifyVersion.AsSpan().SequenceEqual(modifyVersion))
@@ -204,13 +207,15 @@ public sealed class GameVersionList
             return (known.filePath, known);
         }
 
-        if (!VersionLine.AcceptPath(path, line))
+        path = known?.filePath ?? path;
+        if (known == null && !VersionLine.AcceptPath(path, line))
             return null;
         if (modified && (modifyOffset != 0 || !modifyPath.IsEmpty) && !VersionLine.AcceptPath(modifyPath.ToString(), line))
             return null;
         if (version.IsEmpty)
             return (path, null);
-        return (path, new(path, version.ToString(), byteSize, svnVersion, resType,
+        var versionText = known != null && known.version.AsSpan().SequenceEqual(version) ? known.version : version.ToString();
+        return (path, new(path, versionText, byteSize, svnVersion, resType,
             modified ? modifyPath.ToString() : null, modified ? modifyVersion.ToString() : null, modifyOffset));
     }
 

@@ -62,6 +62,7 @@ public sealed partial class GameVersionMgr
             yield return SimpleLoader.Load(GameCommPaths.GameVersionFilePath, asset => packaged = BytesOf(asset));
             yield return ReadInBackground(GameCommPaths.GameVersionFilePath, () => packaged, null, list => local = list,
                 read => onDisk = read != null && FileUtils.CreateBinFile(localListPath, read));
+            packaged = null;
         }
         else
         {
@@ -97,6 +98,7 @@ public sealed partial class GameVersionMgr
 
         yield return ReadInBackground(
             GameCommPaths.GameVersionFilePath, () => loaded, Instance._localResVerDict, list => load = list);
+        loaded = null;
         if (load == null)
             yield break;
         GameLogger.Info("[GameVersionMgr] 设置CDN版本信息");

@@ -81,15 +81,20 @@ public sealed class VersionListTests : IDisposable
     }
 
     [Fact]
-    public void A_loaded_list_shares_the_entries_that_are_the_same_as_the_local_ones()
+    public void A_loaded_list_shares_the_entries_that_are_the_same_as_the_local_ones_and_the_texts_that_are()
     {
-        var local = GameVersionList.Read("a,v1,1,1,1\nb,v2,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,2", null, out _);
+        var local = GameVersionList.Read("a,v1,1,1,1\nb,v2,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,2\ne,v5,5,1,1", null, out _);
 
-        var load = GameVersionList.Read("a,v1,1,1,1\nb,other,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,1", local.Files, out _);
+        var load = GameVersionList.Read(
+            "a,v1,1,1,1\nb,other,2,1,1\nc,v3,3,1,1,m/c,mv,4\nd,v4,4,1,1\ne,v5,5,2,1\nf,v6,6,1,1", local.Files, out _);
 
-        Assert.Equal([true, false, true, false],
-            load.Files.Values.Select(entry => ReferenceEquals(entry, local.Files[entry.filePath])));
-        Assert.Equal("b,other,2,1,1", load.Files["b"].ToVersionStr());
+        Assert.Equal([true, false, true, false, false, false],
+            load.Files.Values.Select(entry => ReferenceEquals(entry, local.Files.GetValueOrDefault(entry.filePath))));
+        Assert.Equal([true, true, true, true, true],
+            local.Files.Keys.Select(path => ReferenceEquals(path, load.Files[path].filePath)));
+        Assert.Equal([false, true, true, true],
+            "bcde".Select(path => ReferenceEquals(local.Files[$"{path}"].version, load.Files[$"{path}"].version)));
+        Assert.Equal(["b,other,2,1,1", "e,v5,5,2,1"], new[] { "b", "e" }.Select(path => load.Files[path].ToVersionStr()));
     }
 
     public static TheoryData<string> Texts => new()
