@@ -38,7 +38,7 @@ public sealed class PackShelf : SceneComponent
             foreach (var entry in versions.ServerEntries())
             {
                 if (entry.resType / GameResVerEntry.CONTENT_PACK_BASE != dlc
-                    || versions.GetLocalResVerEntry(entry.filePath)?.IsTheSameVersion(entry.version) == true)
+                    || versions.GetLocalResVerEntry(entry.filePath)?.Accepts(entry) == true)
                     continue;
                 queue.AddTask(entry.filePath);
                 queued++;

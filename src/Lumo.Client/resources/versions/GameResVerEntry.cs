@@ -99,10 +99,14 @@ public sealed class GameResVerEntry(
     }
 
     /// <summary>Writes <see cref="ToVersionStr"/> into the span; false, with nothing to go by, when it is too short.</summary>
-    public bool TryFormat(Span<char> line, out int length) => modifyVersion != null
-        ? line.TryWrite(CultureInfo.InvariantCulture,
-            $"{filePath},{version},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}", out length)
-        : line.TryWrite(CultureInfo.InvariantCulture, $"{filePath},{version},{byteSize},{svnVersion},{resType}", out length);
+    public bool TryFormat(Span<char> line, out int length)
+    {
+        var field = FormattedVersion;
+        return modifyVersion != null
+            ? line.TryWrite(CultureInfo.InvariantCulture,
+                $"{filePath},{field},{byteSize},{svnVersion},{RT_NECESSARY},{modifyPath},{modifyVersion},{modifyOffset}", out length)
+            : line.TryWrite(CultureInfo.InvariantCulture, $"{filePath},{field},{byteSize},{svnVersion},{resType}", out length);
+    }
 
     /// <summary>
     /// A line that takes the file out of a list that has it: later lines win, and one without a version names no file on disk.
@@ -113,6 +117,10 @@ public sealed class GameResVerEntry(
     public override bool IsTheSameVersion(object? value) =>
         base.IsTheSameVersion(value)
         || (modifyVersion != null && string.Equals(value?.ToString(), modifyVersion, StringComparison.Ordinal));
+
+    /// <inheritdoc/>
+    public override bool Accepts(GameVersionEntry other) =>
+        HasVersionOf(other) || (modifyVersion != null && other.HasVersion(modifyVersion));
 
     public GameResVerEntry Clone() =>
         new(filePath, version, byteSize, svnVersion, resType, modifyPath, modifyVersion, modifyOffset);

@@ -199,8 +199,9 @@ public sealed class GameVersionList
         // same otherwise: a new release often changes only the revision of most lines.
         var path = line[fields[0]].ToString();
         var known = sharing?.GetValueOrDefault(path);
-        if (known != null && known.version.AsSpan().SequenceEqual(version)
-            && (known.byteSize, known.svnVersion, known.resType, known.modifyOffset) == (byteSize, svnVersion, resType, modifyOffset)
+        if (known != null && known.HasVersion(version)
+            && (known.byteSize, known.svnVersion, known.resType) == (byteSize, svnVersion, resType)
+            && known.modifyOffset == modifyOffset
             && (known.modifyVersion != null) == modified && known.modifyPath.AsSpan().SequenceEqual(modifyPath)
             && known.modifyVersion.AsSpan().SequenceEqual(modifyVersion))
         {
@@ -214,9 +215,10 @@ public sealed class GameVersionList
             return null;
         if (version.IsEmpty)
             return (path, null);
-        var versionText = known != null && known.version.AsSpan().SequenceEqual(version) ? known.version : version.ToString();
-        return (path, new(path, versionText, byteSize, svnVersion, resType,
-            modified ? modifyPath.ToString() : null, modified ? modifyVersion.ToString() : null, modifyOffset));
+        var entry = new GameResVerEntry(path, "", byteSize, svnVersion, resType,
+            modified ? modifyPath.ToString() : null, modified ? modifyVersion.ToString() : null, modifyOffset);
+        entry.SetVersion(version, known);
+        return (path, entry);
     }
 
     // The same lines, and as few of them, as the line-by-line reader logs.

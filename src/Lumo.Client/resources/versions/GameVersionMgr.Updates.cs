@@ -19,7 +19,7 @@ public sealed partial class GameVersionMgr
     public bool IsNeedToUpdate(string filePath, GameResVerEntry loadEntry, int contentPack, bool downloadAll)
     {
         var local = GetLocalResVerEntry(filePath);
-        var same = local?.IsTheSameVersion(loadEntry.version) == true;
+        var same = local?.Accepts(loadEntry) == true;
         if (IsForceUpdate(filePath))
             return true;
         if (same && local!.resType == loadEntry.resType)
@@ -34,7 +34,7 @@ public sealed partial class GameVersionMgr
     {
         if (GetLoadVersionEntry(filePath) is not { } load)
             return false;
-        return GetLocalVersionEntry(filePath) is not { } local || !local.IsTheSameVersion(load.version);
+        return GetLocalVersionEntry(filePath) is not { } local || !local.Accepts(load);
     }
 
     /// <summary>The needed files in the order of the current list, and their size together.</summary>

@@ -97,6 +97,30 @@ public sealed class VersionListTests : IDisposable
         Assert.Equal(["b,other,2,1,1", "e,v5,5,2,1"], new[] { "b", "e" }.Select(path => load.Files[path].ToVersionStr()));
     }
 
+    [Theory]
+    [InlineData("0123456789abcdef0123456789abcdef", "0123456789ABCDEF0123456789ABCDEF")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", "0123456789abcdef0123456789abcdef")]
+    [InlineData("00000000000000000000000000000000", "0")]
+    [InlineData("0123456789abcdef0123456789abcde", "0123456789abcdef0123456789abcdef")]
+    [InlineData("+123456789abcdef0123456789abcdef", "0123456789abcdef0123456789abcdef")]
+    [InlineData("v2", "V2")]
+    public void A_version_is_read_back_and_written_as_it_was_given_whatever_form_it_is_held_in(string version, string other)
+    {
+        var line = $"a,{version},1,1,1";
+        var entry = GameVersionList.Read(line, null, out _).Files["a"];
+        var set = new GameResVerEntry("a", other, 1, 1, 1) { version = version };
+
+        foreach (var read in new[] { entry, set })
+        {
+            Assert.Equal((version, line), (read.version, read.ToVersionStr()));
+            Assert.Equal((true, false), (read.IsTheSameVersion(version), read.IsTheSameVersion(other)));
+            Assert.Equal((true, false), (read.HasVersion(version), read.HasVersion(other)));
+        }
+
+        Assert.True(entry.IsTheSameVersionWith(set));
+        Assert.False(entry.IsTheSameVersionWith(new GameResVerEntry("a", other, 1, 1, 1)));
+    }
+
     public static TheoryData<string> Texts => new()
     {
         "a,v1,1,1,1\r\nb,v2,2,1,1\r\n",
