@@ -18,8 +18,7 @@ public class GameVersionEntry
     /// <summary>For a file, the MD5 of its bytes; for the major version, that version.</summary>
     public string version
     {
-        get => text ?? string.Create(DigestLength, (upper, lower), static (chars, digest) =>
-            ((((UInt128)digest.upper) << 64) | digest.lower).TryFormat(chars, out _, "x32", CultureInfo.InvariantCulture));
+        get => text ?? string.Create(DigestLength, this, static (chars, entry) => entry.TryFormatVersion(chars, out _));
         set
         {
             if (TryDigest(value, out var digest))
