@@ -45,6 +45,25 @@ public static class Fixtures
         return set.Write()[0].Bytes;
     }
 
+    /// <summary>
+    /// A bundle whose one data entry unpacks to so many megabytes of zeros, written into the stream: a file of a few kilobytes
+    /// that a reader who trusts it would unpack whole.
+    /// </summary>
+    public static void WriteBomb(Stream into, int megabytes)
+    {
+        using var zip = new System.IO.Compression.ZipArchive(into, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true);
+        void Add(string name, byte[] bytes, int times = 1)
+        {
+            using var entry = zip.CreateEntry(name).Open();
+            for (var i = 0; i < times; i++)
+                entry.Write(bytes);
+        }
+
+        Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
+        Add("objects.json", "{}"u8.ToArray());
+        Add("data/0", new byte[1 << 20], times: megabytes);
+    }
+
     /// <summary>The asset or template as the game would get it: packed into a bundle, and loaded again.</summary>
     public static T ThroughBundle<T>(this T asset) where T : EngineObject =>
         Bundle.Open(BundleBytes(asset))!.Load<T>(asset.Name)!;

@@ -179,19 +179,8 @@ public sealed class BigDownloadTests : IDisposable
     {
         var path = PathHelper.GetPDResPath("Big/bomb.assetbundle");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var zip = new System.IO.Compression.ZipArchive(File.Create(path), System.IO.Compression.ZipArchiveMode.Create))
-        {
-            void Add(string name, byte[] bytes, int times = 1)
-            {
-                using var entry = zip.CreateEntry(name).Open();
-                for (var i = 0; i < times; i++)
-                    entry.Write(bytes);
-            }
-
-            Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
-            Add("objects.json", "{}"u8.ToArray());
-            Add("data/0", new byte[Megabyte], times: 65);
-        }
+        using (var file = File.Create(path))
+            WriteBomb(file, megabytes: 65);
 
         Assert.Null(world.Finish(Bundle.OpenAsync(path)).Result);
 

@@ -121,19 +121,7 @@ public sealed class WebRequestTests : IDisposable
     public void A_bundle_that_would_unpack_to_more_than_its_bound_is_refused_before_it_is_unpacked()
     {
         var bomb = new MemoryStream();
-        using (var zip = new System.IO.Compression.ZipArchive(bomb, System.IO.Compression.ZipArchiveMode.Create, true))
-        {
-            void Add(string name, byte[] bytes, int times = 1)
-            {
-                using var entry = zip.CreateEntry(name).Open();
-                for (var i = 0; i < times; i++)
-                    entry.Write(bytes);
-            }
-
-            Add("manifest.json", """{ "format": 1, "path": "bomb", "data": 1, "assets": [] }"""u8.ToArray());
-            Add("objects.json", "{}"u8.ToArray());
-            Add("data/0", new byte[1 << 20], times: 49);
-        }
+        WriteBomb(bomb, megabytes: 49);
 
         var request = Fetch(WebRequest.GetBundle(world.Cdn.Publish("bomb", bomb.ToArray())));
 
