@@ -97,7 +97,8 @@ public sealed class WebRequest : Operation, IDisposable
 
     /// <summary>
     /// The body once it has ended, that of an error status too. Never part of one. A body that was written to disk is read
-    /// back when it is first asked for, so a caller that can do without it should.
+    /// back when it is first asked for, so a caller that can do without it should; one larger than a bundle that opens from
+    /// memory is not read back, and this is empty.
     /// </summary>
     public byte[] Bytes => !answered ? [] : transfer.Staged != null || kept != null ? savedBytes ??= ReadSaved() : transfer.Bytes;
 
@@ -273,11 +274,21 @@ public sealed class WebRequest : Operation, IDisposable
         }
     }
 
+    // A body on disk may be any size; read back, it is held to the most that memory takes of one answer, a bundle opened from
+    // memory included.
     byte[] ReadSaved()
     {
+        var file = kept ?? transfer.Staged!;
         try
         {
-            return File.ReadAllBytes(kept ?? transfer.Staged!);
+            if (new FileInfo(file).Length is var length and > BundleFormat.MaxBytes)
+            {
+                Log.Warning($"The body of {Url} stays on disk, in {file}: it has {length} bytes, more than the "
+                    + $"{BundleFormat.MaxBytes} that memory takes of one.");
+                return [];
+            }
+
+            return File.ReadAllBytes(file);
         }
         catch (Exception failure) when (AtomicFile.IsFileFailure(failure))
         {

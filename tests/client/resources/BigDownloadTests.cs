@@ -159,6 +159,20 @@ public sealed class BigDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_body_on_disk_larger_than_memory_takes_is_never_read_back_whole()
+    {
+        var (bundle, parts) = Bundle60(seed: 5);
+        var path = world.Files.Write("data/res/Big/read.assetbundle", bundle);
+        var request = world.Finish(WebRequest.GetBundleOrBytes(new Uri(path).AbsoluteUri).Send());
+
+        var allocated = Allocated(() => Assert.Empty(request.Bytes));
+
+        Assert.InRange(allocated, 0, Megabyte);
+        Assert.Equal(parts[7], request.Bundle!.Load<TextAsset>("part7")!.Bytes);
+        world.ExpectWarning("stays on disk");
+    }
+
+    [Fact]
     public void The_largest_picture_that_a_texture_may_hold_opens_from_a_bundle_on_disk()
     {
         const int Side = Texture.MaxSize;
