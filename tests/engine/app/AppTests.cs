@@ -142,4 +142,25 @@ public sealed class AppTests : IDisposable
         Assert.Equal(r >= 0, Color.TryParse(text, out var color));
         Assert.Equal(r >= 0 ? new((byte)r, g, b, a) : Color32.White, (Color32)color);
     }
+
+    [Fact]
+    public async Task Paced_collections_collect_off_the_main_thread_each_time_enough_is_allocated_and_never_on_it()
+    {
+        // Eight megabytes in pieces of 64 KB, with a step after each, and a collection due after each megabyte.
+        static int Collected()
+        {
+            var (pacing, kept) = (new PacedCollections(1 << 20), new List<byte[]>());
+            for (var i = 0; i < 128; i++)
+            {
+                kept.Add(new byte[64 << 10]);
+                pacing.Step();
+            }
+
+            return pacing.Collections;
+        }
+
+        Assert.True(GameLoop.OnMainThread);
+        Assert.Equal(0, Collected());
+        Assert.InRange(await Task.Run(Collected), 7, 8);
+    }
 }

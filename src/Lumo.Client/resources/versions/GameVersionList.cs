@@ -49,7 +49,9 @@ public sealed class GameVersionList
     /// Reads a whole list from its UTF-8 bytes, as <see cref="Read(string, OrderedDictionary{string, GameResVerEntry}, out string)"/> reads its text, without the
     /// mark that some editors put before UTF-8. A line at a time is decoded, so the text is never held whole beside its bytes.
     /// </summary>
-    public static GameVersionList Read(ReadOnlySpan<byte> bytes, ResList? sharing, out string? refusal)
+    /// <param name="pacing">Off the main thread, moves the entries to the old generation as they are made.</param>
+    public static GameVersionList Read(
+        ReadOnlySpan<byte> bytes, ResList? sharing, out string? refusal, PacedCollections? pacing = null)
     {
         if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble))
             bytes = bytes[System.Text.Encoding.UTF8.Preamble.Length..];
@@ -72,6 +74,7 @@ public sealed class GameVersionList
                 chars.Replace('\r', ' ');
                 if (!reading.Take(chars))
                     break;
+                pacing?.Step();
             }
         }
         finally

@@ -223,7 +223,9 @@ public sealed partial class GameVersionMgr
                 return (new(), null);
             if (GameVersionList.Unreadable(read) is { } why)
                 return (null, why);
-            var list = GameVersionList.Read(read, sharing, out var refused);
+            // A list of 100,000 entries left to the collector would move to the old generation in one pause of tens of
+            // milliseconds, as the next frames allocate.
+            var list = GameVersionList.Read(read, sharing, out var refused, new PacedCollections());
             return refused == null ? (list, null) : (null, refused);
         }
     }
