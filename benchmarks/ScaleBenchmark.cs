@@ -13,7 +13,7 @@ namespace Lumo.Benchmarks;
 /// </summary>
 static class ScaleBenchmark
 {
-    const int FileBytes = 16 << 10, MemoryBudget = 200, GarbageEntries = 1_000_000;
+    const int FileBytes = 16 << 10, MemoryBudget = 200, GarbageEntries = 1_000_000, Turns = 3;
     const string ListRead = "GameVersionMgr.InitGameVersionMgr", Garbage = "非法的版本信息字符串";
 
     // Changed files, and the entries of the list: every changed file is among them. The rest of the table would add an hour
@@ -132,12 +132,23 @@ static class ScaleBenchmark
                     .Select(path => (AssetBundleExtend.AppendHashToAssetBundleName(path, MD5Hash.Get(next[path])),
                         MD5Hash.Get(next[path]))).ToArray();
 
-                // Once to warm up; then the loop and the update, side by side.
+                // Once to warm up; then the loop and the update in turns, so that whatever else the disk does falls on both
+                // alike. The time of each is its median; memory and frames, the worst of the runs.
                 StartupBenchmark.FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "loop"), safely: true);
-                var loop = StartupBenchmark.FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "loop"), safely: true);
-                var update = Update(Path.Combine(app, "app"), Path.Combine(folder, "data"), changed);
-                rows.Add(new(changed, entries, update.Seconds, loop, update.WrittenMb, changed * (double)FileBytes / 1e6,
-                    ListTextMb(next, startUp), update.PeakMb, update.UpdateFrame, update.ReadFrame));
+                var (loops, runs) = (new List<double>(), new List<(double Seconds, double WrittenMb, double PeakMb,
+                    double UpdateFrame, double ReadFrame)>());
+                for (var turn = 0; turn < Turns; turn++)
+                {
+                    loops.Add(StartupBenchmark.FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "loop"), safely: true));
+                    runs.Add(Update(Path.Combine(app, "app"), Path.Combine(folder, "data"), changed));
+                }
+
+                Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files, list of {entries:N0}: updates ")
+                    + string.Join(", ", runs.Select(run => Invariant($"{run.Seconds:0.00}")))
+                    + " s; loops " + string.Join(", ", loops.Select(loop => Invariant($"{loop:0.00}"))) + " s");
+                rows.Add(new(changed, entries, Bench.Median(runs.Select(run => run.Seconds)), Bench.Median(loops),
+                    Bench.Median(runs.Select(run => run.WrittenMb)), changed * (double)FileBytes / 1e6, ListTextMb(next, startUp),
+                    runs.Max(run => run.PeakMb), runs.Max(run => run.UpdateFrame), runs.Max(run => run.ReadFrame)));
             }
 
             Directory.Delete(app, recursive: true);
