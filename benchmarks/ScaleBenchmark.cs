@@ -133,7 +133,8 @@ static class ScaleBenchmark
                         MD5Hash.Get(next[path]))).ToArray();
 
                 // Once to warm up; then the loop and the update in turns, so that whatever else the disk does falls on both
-                // alike. The time of each is its median; memory and frames, the worst of the runs.
+                // alike. The time of each is its median, and frames the worst of the runs; memory is that of one more run,
+                // which records no frames.
                 StartupBenchmark.FetchHashAndWrite(cdn.Url, listed, Path.Combine(folder, "loop"), safely: true);
                 var (loops, runs) = (new List<double>(), new List<(double Seconds, double WrittenMb, double PeakMb,
                     double UpdateFrame, double ReadFrame)>());
@@ -143,12 +144,14 @@ static class ScaleBenchmark
                     runs.Add(Update(Path.Combine(app, "app"), Path.Combine(folder, "data"), changed));
                 }
 
+                var measured = Update(Path.Combine(app, "app"), Path.Combine(folder, "data"), changed, recorded: false);
                 Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files, list of {entries:N0}: updates ")
                     + string.Join(", ", runs.Select(run => Invariant($"{run.Seconds:0.00}")))
-                    + " s; loops " + string.Join(", ", loops.Select(loop => Invariant($"{loop:0.00}"))) + " s");
+                    + " s; loops " + string.Join(", ", loops.Select(loop => Invariant($"{loop:0.00}")))
+                    + Invariant($" s; peak {measured.PeakMb:0} MB, and {runs.Max(run => run.PeakMb):0} MB with frames recorded"));
                 rows.Add(new(changed, entries, Bench.Median(runs.Select(run => run.Seconds)), Bench.Median(loops),
                     Bench.Median(runs.Select(run => run.WrittenMb)), changed * (double)FileBytes / 1e6, ListTextMb(next, startUp),
-                    runs.Max(run => run.PeakMb), runs.Max(run => run.UpdateFrame), runs.Max(run => run.ReadFrame)));
+                    measured.PeakMb, runs.Max(run => run.UpdateFrame), runs.Max(run => run.ReadFrame)));
             }
 
             Directory.Delete(app, recursive: true);
@@ -164,14 +167,18 @@ static class ScaleBenchmark
         .Where(file => !startUp.Contains(file.Key))
         .Sum(file => Invariant($"{file.Key},{new string('0', 32)},{file.Value.Length},2,1\n").Length) / 1e6;
 
-    /// <summary>A start of the installed app that updates so many files, on a data folder of its own.</summary>
+    /// <summary>
+    /// A start of the installed app that updates so many files, on a data folder of its own. Its frames are recorded, or its
+    /// memory is measured: the record of 100,000 frames and 20,000 downloads takes some 60 MB of its own.
+    /// </summary>
     static (double Seconds, double WrittenMb, double PeakMb, double UpdateFrame, double ReadFrame) Update(
-        string app, string data, int changed)
+        string app, string data, int changed, bool recorded = true)
     {
         try
         {
-            using var game = ChildProgram.WithEnvironment(new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = "1" },
-                StartupBenchmark.Game, "--app", app, "--data", data, "--language", "en", "--headless");
+            var timeline = new Dictionary<string, string> { [Tavi.Engine.Timeline.Variable] = recorded ? "1" : "0" };
+            using var game = ChildProgram.WithEnvironment(
+                timeline, StartupBenchmark.Game, "--app", app, "--data", data, "--language", "en", "--headless");
             var start = game.Await(Invariant($"{StartupBenchmark.UpdateStarts}{changed} "));
             var writtenBefore = game.WrittenBytes;
             var end = game.Await(StartupBenchmark.UpdateEnds);
@@ -179,15 +186,17 @@ static class ScaleBenchmark
             Require(game.Quit() == 0, "The game did not quit in good order.");
             var installed = Directory.GetFiles(data, "Unit*.assetbundle", SearchOption.AllDirectories).Length;
             Require(installed == changed, Invariant($"The update installed {installed} files, not {changed}."));
-            var timeline = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(30)), game.Started);
-            var frames = timeline.FramesBetween(start * 1000, end * 1000);
+            if (!recorded)
+                return (end - start, written / 1e6, peak / 1e6, double.NaN, double.NaN);
+            var steps = new StartupTimeline(game.ReadToEnd(TimeSpan.FromSeconds(30)), game.Started);
+            var frames = steps.FramesBetween(start * 1000, end * 1000);
             Require(frames.Count > 0, "The update's frames were not recorded.");
-            var read = timeline.Named(ListRead) ?? throw new InvalidOperationException("The lists' reading was not recorded.");
-            var readFrames = timeline.FramesBetween(read.Start, read.End);
+            var read = steps.Named(ListRead) ?? throw new InvalidOperationException("The lists' reading was not recorded.");
+            var readFrames = steps.FramesBetween(read.Start, read.End);
             var (longest, longestRead) = (frames.MaxBy(frame => frame.Duration), readFrames.MaxBy(frame => frame.Duration));
-            Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the update's longest ") + timeline.Describe(longest));
+            Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the update's longest ") + steps.Describe(longest));
             if (readFrames.Count > 0)
-                Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the lists' longest ") + timeline.Describe(longestRead));
+                Console.WriteLine(Invariant($"{"scale",-10} {changed:N0} files: the lists' longest ") + steps.Describe(longestRead));
             return (end - start, written / 1e6, peak / 1e6, longest.Duration, longestRead.Duration);
         }
         finally
