@@ -21,9 +21,7 @@ public class GameVersionEntry
         get => text ?? string.Create(DigestLength, this, static (chars, entry) => entry.TryFormatVersion(chars, out _));
         set
         {
-            if (TryDigest(value, out var digest))
-                (upper, lower, text) = ((ulong)(digest >> 64), (ulong)digest, null);
-            else
+            if (!TryHoldDigest(value))
                 (upper, lower, text) = (0, 0, value ?? "");
         }
     }
@@ -55,10 +53,16 @@ public class GameVersionEntry
     /// <summary>Takes the version from a span; a text that the other entry holds already is shared, not copied.</summary>
     internal void SetVersion(ReadOnlySpan<char> value, GameVersionEntry? sharing)
     {
-        if (TryDigest(value, out var digest))
-            (upper, lower, text) = ((ulong)(digest >> 64), (ulong)digest, null);
-        else
+        if (!TryHoldDigest(value))
             (upper, lower, text) = (0, 0, sharing?.text is { } known && value.SequenceEqual(known) ? known : value.ToString());
+    }
+
+    bool TryHoldDigest(ReadOnlySpan<char> value)
+    {
+        if (!TryDigest(value, out var digest))
+            return false;
+        (upper, lower, text) = ((ulong)(digest >> 64), (ulong)digest, null);
+        return true;
     }
 
     /// <summary>Writes the version; false when the span is too short.</summary>
