@@ -152,6 +152,27 @@ public sealed class GameUpdateTests : IDisposable
         Assert.Equal(Files, lists[^1].Split('\n').Count(line => line.Contains(".assetbundle", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void An_update_of_a_few_files_of_a_long_list_appends_their_lines_and_leaves_the_rest_of_the_list_as_it_was()
+    {
+        var names = Enumerable.Range(0, 40).Select(i => FormattableString.Invariant($"Long/{i}.assetbundle")).ToArray();
+        Install(names.Select(name => (name, "old " + name)).ToArray());
+        string Content(int i) => (i < 3 ? "new " : "old ") + names[i];
+        foreach (var i in Enumerable.Range(0, 3))
+            world.Cdn.Publish($"{names[i][..^12]}_{MD5Hash.Get(Content(i))[..8]}.assetbundle", Content(i));
+        Versions.InitLoadVersion(string.Join('\n', names.Select((name, i) => $"{name},{MD5Hash.Get(Content(i))},{Content(i).Length},2,1")));
+        Versions.MarkLoadDone();
+        Versions.CollectNeedToUpdateGameReses(out var files, out var size, 0, false);
+
+        world.Finish(new GameUpdateHandle(files, size, 1).UpdateNecessaryFiles((_, _) => { }));
+
+        var text = File.ReadAllText(PathHelper.GetPDResPath("GameVersion_local.txt"));
+        var lines = text.Split('\n').Count(line => line.Contains(".assetbundle", StringComparison.Ordinal));
+        Assert.InRange(lines, 40 + 1, 40 + (3 * 3));
+        Assert.Empty(LocalLists.Mismatches());
+        Assert.All(Enumerable.Range(0, 40), i => Assert.Equal(MD5Hash.Get(Content(i)), Listed(text)[names[i]].version));
+    }
+
     [Theory]
     [InlineData("one file")]
     [InlineData("a batch")]

@@ -47,8 +47,9 @@ public sealed class GameUpdateHandle(List<GameResVerEntry> resEntries, int total
         while (listed is { IsDone: false })
             yield return null;
 
-        // The lines that the batches appended are folded into the list.
-        yield return versions.UpdateLocalVersionFileInBackground();
+        // The lines that the batches appended are folded into the list, once there are enough of them to be worth it.
+        if (versions.IsListWorthFolding)
+            yield return versions.UpdateLocalVersionFileInBackground();
 
         void OnComplete(bool success)
         {

@@ -3,7 +3,7 @@ namespace Tavi.Updator;
 // How the local list on disk follows the local view. A list of 100,000 files cannot be written whole after every batch of an
 // update, so what changes is appended to it as file lines: the later line of a path wins, and a line without a version takes
 // the file out. Any reader of the list's format reads it right at any moment. The list is written whole again, without those
-// lines, at the end of an update and at the next start after one that was cut short.
+// lines, at the end of an update or at a start, once they have come to more than half as many as its files.
 public sealed partial class GameVersionMgr
 {
     // Files that may be replaced at any moment, each with the last write that may still name it on disk (none, if it never was
@@ -15,6 +15,10 @@ public sealed partial class GameVersionMgr
     // What the list on disk may not say yet, each with the number of the last write that had started when it changed: a write
     // with a higher number answers for it once it has reached the disk. Files stored without waiting for the disk likewise.
     readonly Dictionary<string, int> _changed = [], _unflushed = [];
+
+    // Lines on the list on disk that the next reader passes over: those appended since it was written whole, and those that
+    // were superseded when it was read.
+    int _spentLines;
 
     // Since when the list must be written whole (a package, the major version or a setting has changed, or the file on disk
     // is not known to be the view's), or none.
@@ -136,7 +140,15 @@ public sealed partial class GameVersionMgr
     }
 
     /// <summary>The list on disk is the local view as it was last read or written whole: lines may be appended to it.</summary>
-    void KnowListOnDisk() => _wholeSince = None;
+    /// <param name="superseded">Lines of it that a later line replaces, or that take a file out.</param>
+    void KnowListOnDisk(int superseded) => (_wholeSince, _spentLines) = (None, superseded);
+
+    /// <summary>
+    /// Whether the lines appended to the list on disk, which a reader goes through for nothing, have come to more than half
+    /// as many as it has files, so that it is worth writing whole again. Until then an update that changes a few files of
+    /// 100,000 costs a few lines, not the whole list.
+    /// </summary>
+    public bool IsListWorthFolding => _spentLines > (_localResVerDict?.Count ?? 0) / 2;
 
     void MarkChanged(string filePath) => _changed[filePath] = _localListRewrites;
 
@@ -177,7 +189,7 @@ public sealed partial class GameVersionMgr
         Forget(_changed, rewrite);
         Forget(_unflushed, rewrite);
         if (whole && _wholeSince < rewrite)
-            _wholeSince = None;
+            (_wholeSince, _spentLines) = (None, 0);
     }
 
     static void Forget(Dictionary<string, int> marks, int rewrite)
@@ -207,12 +219,14 @@ public sealed partial class GameVersionMgr
         return FileUtils.DEFAULT_ENCODING.GetBytes(lines.ToString());
     }
 
-    static bool Append(byte[] lines, bool flush)
+    // Each line of them starts with a line break.
+    bool Append(byte[] lines, bool flush)
     {
         try
         {
             using var file = File.OpenHandle(LocalListPath, FileMode.Open, FileAccess.Write);
             RandomAccess.Write(file, lines, RandomAccess.GetLength(file));
+            _spentLines += lines.AsSpan().Count((byte)'\n');
             if (flush)
                 DiskSync.Flush(file, LocalListPath);
             return true;

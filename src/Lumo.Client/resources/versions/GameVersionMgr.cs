@@ -78,10 +78,11 @@ public sealed partial class GameVersionMgr
         GameLogger.Info("[GameVersionMgr] 设置本地版本信息");
         Instance.InitLocalVersion(local);
         if (onDisk)
-            Instance.KnowListOnDisk();
+            Instance.KnowListOnDisk(local.Superseded);
 
-        // A start after an update that was cut short folds the lines that it appended into the list.
-        if (onDisk && local.Superseded > 0)
+        // The lines that updates appended, which a cut-short one may have left many of, are folded into the list once they
+        // cost a reader more than half the list again.
+        if (onDisk && Instance.IsListWorthFolding)
             yield return Instance.UpdateLocalVersionFileInBackground();
 
         byte[]? loaded = null;

@@ -60,6 +60,26 @@ public sealed class GameVersionMgrTests : IDisposable
             .All(path => File.Exists(Path.Combine(root, path))));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(8, true)]
+    public void A_start_writes_the_list_whole_again_only_once_its_appended_lines_pass_half_its_files(int appended, bool folded)
+    {
+        var files = Enumerable.Range(0, 10).Select(i => $"f{i},v{i},1,1,1");
+        var list = string.Join('\n', files) + string.Concat(Enumerable.Range(0, appended).Select(i => $"\nf{i},w{i},1,1,1"));
+        world.Files.Write("app/GameVersion.assetbundle", ListBundle(Packaged));
+        world.Files.Write("data/res/GameVersion.assetbundle", ListBundle(list));
+        world.Files.Write("data/res/GameVersion_local.txt", list);
+        world.Files.Write("data/res/app_version.txt", "1.0.0");
+
+        world.Finish(GameVersionMgr.InitGameVersionMgr());
+
+        var lines = File.ReadAllLines(LocalList).Count(line => line.StartsWith('f'));
+        Assert.Equal(folded ? 10 : 10 + appended, lines);
+        Assert.All(Enumerable.Range(0, 10), i =>
+            Assert.Equal(i < appended ? $"w{i}" : $"v{i}", Versions.GetLocalResVerEntry($"f{i}")?.version));
+    }
+
     [Fact]
     public void Without_a_packaged_list_nothing_is_written_every_file_is_unlisted_and_the_start_stops()
     {
