@@ -30,6 +30,22 @@ public static class Background
         Add(work, finish, null, what);
 
     /// <summary>
+    /// As <see cref="Run{T}(Func{CancellationToken, Task{T}}, Action{Task{T}}, string)"/>, for a routine that waits for the work:
+    /// the wait ends once <paramref name="finish"/> has run.
+    /// </summary>
+    public static Wait RunAndWait<T>(
+        Func<CancellationToken, Task<T>> work, Action<Task<T>> finish, [CallerMemberName] string what = "")
+    {
+        var done = false;
+        Add(work, ended =>
+        {
+            done = true;
+            finish(ended);
+        }, null, what);
+        return Wait.Until(() => done);
+    }
+
+    /// <summary>
     /// As the other, for work that leaves something behind, such as a file staged beside its target, which
     /// <paramref name="finish"/> would put in place: when the engine stops first, <paramref name="abandon"/> gets the ended
     /// task instead, on whatever thread, so that nothing half done outlives the program.

@@ -184,15 +184,12 @@ public sealed partial class Driver
     // Null when the file cannot be read, which is logged.
     static IEnumerator DigestInBackground(string path, Action<string?> taken)
     {
-        var done = false;
-        Background.Run(_ => Task.FromResult(FileUtils.GenFileMD5(path)), ended =>
+        yield return Background.RunAndWait(_ => Task.FromResult(FileUtils.GenFileMD5(path)), ended =>
         {
-            done = true;
             if (!ended.IsCompletedSuccessfully)
                 GameLogger.Error("ReadBinFromFile Failed, file: {0}({1})", [path, ended.Exception?.InnerException?.Message]);
             taken(ended.IsCompletedSuccessfully ? ended.Result : null);
         }, "Driver.VerifyFileVersion");
-        yield return Wait.Until(() => done);
     }
 
     IEnumerator VerifyFileVersion(string filePath)

@@ -101,18 +101,16 @@ public static class GameUpdater
             // The check and the write are no work for the frame, and the files of a batch need not queue for them. The write
             // does not wait for the disk: the local list does, before it names the file, for a whole batch at once. The
             // reports wait for the main thread, as their hook expects.
-            var (reports, installed) = (new List<(int Code, string Message)>(), false);
+            var reports = new List<(int Code, string Message)>();
             var installer = new Installer(nameof(GameUpdater), (code, message) => reports.Add((code, message)))
             {
                 WithoutFlush = true,
                 MayReplace = () => clearance == Clearance.Clear,
             };
             Func<string, bool> accepts = digest => listed?.IsTheSameVersion(stored = digest) == true;
-            Background.Run(
+            yield return Background.RunAndWait(
                 _ => Task.FromResult(installer.Install(finished, downPath, listed?.version, accepts, out installedFile)),
-                ended => (outcome, installed) =
-                    (ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed, true));
-            yield return Wait.Until(() => installed);
+                ended => outcome = ended.IsCompletedSuccessfully ? ended.Result : InstallOutcome.WriteFailed);
             foreach (var (code, message) in reports)
                 simLogRespond?.Invoke(code, message);
         }

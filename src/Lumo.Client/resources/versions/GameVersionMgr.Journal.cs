@@ -159,17 +159,14 @@ public sealed partial class GameVersionMgr
     // Waits on another thread, after the disk's earlier work for the list.
     Wait OnDisk(Action work, string failure, Action<bool> ended)
     {
-        var done = false;
         var task = _disk.ContinueWith(_ => { work(); return true; }, TaskScheduler.Default);
         _disk = task;
-        Background.Run(_ => task, finished =>
+        return Background.RunAndWait(_ => task, finished =>
         {
-            done = true;
             ended(finished.IsCompletedSuccessfully);
             if (!finished.IsCompletedSuccessfully)
                 GameLogger.Error(failure, [finished.Exception?.InnerException?.Message]);
         });
-        return Wait.Until(() => done);
     }
 
     // The write numbered so has reached the disk, or failed to: what changed before it started is on disk now, or still to be

@@ -60,8 +60,8 @@ public sealed partial class GameVersionMgr
     public IEnumerator CollectNeedToUpdateGameResesInBackground(
         int contentPack, bool downloadAll, Action ifAny, Action<List<GameResVerEntry>, int> taken)
     {
-        var (collected, done) = (default((List<GameResVerEntry>, int)?), false);
-        Background.Run(_ =>
+        var collected = default((List<GameResVerEntry>, int)?);
+        yield return Background.RunAndWait(_ =>
         {
             CollectNeedToUpdateGameReses(out var entries, out var totalByteSize, contentPack, downloadAll);
             if (entries.Count > 0)
@@ -69,13 +69,11 @@ public sealed partial class GameVersionMgr
             return Task.FromResult((entries, totalByteSize));
         }, ended =>
         {
-            done = true;
             if (ended.IsCompletedSuccessfully)
                 collected = ended.Result;
             else
                 GameLogger.Error("CollectNeedToUpdateGameReses failed ({0})", [ended.Exception?.InnerException?.Message]);
         }, "GameVersionMgr.CollectNeedToUpdateGameReses");
-        yield return Wait.Until(() => done);
         if (collected is var (entries, size))
             taken(entries, size);
     }

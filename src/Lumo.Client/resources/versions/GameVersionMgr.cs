@@ -192,16 +192,14 @@ public sealed partial class GameVersionMgr
     static IEnumerator ReadInBackground(
         string name, Func<byte[]?> bytes, ResList? sharing, Action<GameVersionList> taken, Action<byte[]?>? kept = null)
     {
-        var (list, refusal, done) = (default(GameVersionList), default(string), false);
-        Background.Run(_ => Task.FromResult(ReadAndKeep(bytes())), ended =>
+        var (list, refusal) = (default(GameVersionList), default(string));
+        yield return Background.RunAndWait(_ => Task.FromResult(ReadAndKeep(bytes())), ended =>
         {
-            done = true;
             if (ended.IsCompletedSuccessfully)
                 (list, refusal) = ended.Result;
             else
                 refusal = ended.Exception?.InnerException?.Message;
         });
-        yield return Wait.Until(() => done);
         if (list != null)
         {
             taken(list);
@@ -233,18 +231,15 @@ public sealed partial class GameVersionMgr
 
     static IEnumerator InBackground(Action work, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(work))] string what = "")
     {
-        var done = false;
-        Background.Run(_ =>
+        yield return Background.RunAndWait(_ =>
         {
             work();
             return Task.FromResult(true);
         }, ended =>
         {
-            done = true;
             if (!ended.IsCompletedSuccessfully)
                 GameLogger.Error("{0} failed ({1})", [what, ended.Exception?.InnerException?.Message]);
         }, what);
-        yield return Wait.Until(() => done);
     }
 
     static void ClearExcept(string folder, string relative, HashSet<string> kept)
